@@ -1,0 +1,3 @@
+namespace Kartapult.Engine;
+
+public enum LightType { Directional, Point }
