@@ -1,0 +1,88 @@
+namespace Kartapult.Game;
+
+/// <summary>
+/// The player's coins and gold with their lifetime totals, and the energy counter. Balances live in
+/// the store and are read on every query; the bank holds only its event lists.
+/// </summary>
+public static class Bank
+{
+    const string c_coinsKey = "money_coins";
+    const string c_coinsTotalKey = "money_coins_total";
+    const string c_goldKey = "money_gold";
+    const string c_goldTotalKey = "money_gold_total";
+    const string c_energyKey = "money_energy";
+
+    /// <summary>Amount added, balance after the change, currency.</summary>
+    public static event Action<int, int, CurrencyType>? AddMoneyEvent;
+
+    /// <summary>Amount spent, balance after the change, currency.</summary>
+    public static event Action<int, int, CurrencyType>? SpentMoneyEvent;
+
+    /// <summary>Raised last by every add and spend call, whatever the currency.</summary>
+    public static event Action? MoneyChangeEvent;
+
+    public static int Coins => SaveDataCore.GetInt(c_coinsKey, 0);
+    public static int Gold => SaveDataCore.GetInt(c_goldKey, 0);
+    public static int CoinsTotal => SaveDataCore.GetInt(c_coinsTotalKey, 0);
+    public static int GoldTotal => SaveDataCore.GetInt(c_goldTotalKey, 0);
+
+    public static int Energy
+    {
+        get => SaveDataCore.GetInt(c_energyKey, 0);
+        set => SaveDataCore.SetInt(c_energyKey, value);
+    }
+
+    public static void SetCoins(int value) => SaveDataCore.SetInt(c_coinsKey, value);
+    public static void SetGold(int value) => SaveDataCore.SetInt(c_goldKey, value);
+
+    public static void AddCoins(int amount) => AddMoney(amount, CurrencyType.coins);
+    public static void AddGold(int amount) => AddMoney(amount, CurrencyType.gold);
+
+    public static void AddMoney(int amount, CurrencyType currencyType)
+    {
+        if (BalanceKey(currencyType) is string key)
+        {
+            string totalKey = currencyType == CurrencyType.gold ? c_goldTotalKey : c_coinsTotalKey;
+            int balance = SaveDataCore.GetInt(key, 0) + amount;
+            SaveDataCore.SetInt(key, balance);
+            SaveDataCore.SetInt(totalKey, SaveDataCore.GetInt(totalKey, 0) + amount);
+            AddMoneyEvent?.Invoke(amount, balance, currencyType);
+        }
+        MoneyChangeEvent?.Invoke();
+    }
+
+    public static void SpendCoins(int amount) => SpentMoney(amount, CurrencyType.coins);
+    public static void SpendGold(int amount) => SpentMoney(amount, CurrencyType.gold);
+
+    /// <summary>Does not test the balance: callers test <see cref="IsHasMoney"/> first.</summary>
+    public static void SpentMoney(int amount, CurrencyType currencyType)
+    {
+        if (BalanceKey(currencyType) is string key)
+        {
+            int balance = SaveDataCore.GetInt(key, 0) - amount;
+            SaveDataCore.SetInt(key, balance);
+            SpentMoneyEvent?.Invoke(amount, balance, currencyType);
+        }
+        MoneyChangeEvent?.Invoke();
+    }
+
+    public static bool IsHaveCoins(int amount) => IsHasMoney(amount, CurrencyType.coins);
+    public static bool IsHaveGold(int amount) => IsHasMoney(amount, CurrencyType.gold);
+
+    public static bool IsHasMoney(int amount, CurrencyType currencyType) =>
+        BalanceKey(currencyType) is string key && SaveDataCore.GetInt(key, 0) >= amount;
+
+    public static void ClearEvents()
+    {
+        AddMoneyEvent = null;
+        SpentMoneyEvent = null;
+        MoneyChangeEvent = null;
+    }
+
+    static string? BalanceKey(CurrencyType currencyType) => currencyType switch
+    {
+        CurrencyType.coins => c_coinsKey,
+        CurrencyType.gold => c_goldKey,
+        _ => null,
+    };
+}
