@@ -1,7 +1,5 @@
 namespace Kartapult.Engine;
 
-public enum LogLevel { Info, Warning, Error }
-
 /// <summary>The engine log: info and error lines. The console gets them unless muted; listeners (tests, the app) get every line.</summary>
 public static class Log
 {

@@ -1,0 +1,3 @@
+namespace Kartapult.Engine;
+
+public enum LogLevel { Info, Warning, Error }

@@ -1,0 +1,5 @@
+namespace Kartapult.Engine;
+
+public abstract class Collider : Behaviour
+{
+}

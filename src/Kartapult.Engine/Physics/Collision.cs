@@ -1,0 +1,5 @@
+namespace Kartapult.Engine;
+
+public sealed class Collision
+{
+}
