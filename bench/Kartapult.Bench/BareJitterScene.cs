@@ -1,0 +1,110 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.Dynamics.Constraints;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Kartapult.Bench;
+
+/// <summary><see cref="BenchScene"/> built straight on Jitter2 with the settings the engine uses.</summary>
+public sealed class BareJitterScene : IBroadPhaseFilter
+{
+    readonly World m_world = new();
+    readonly JBody[] m_parts = new JBody[BenchScene.Ragdoll.Length];
+    readonly JBody[] m_boxes = new JBody[BenchScene.BoxRows * BenchScene.BoxColumns];
+    readonly bool m_multiThread;
+    int m_steps;
+
+    public BareJitterScene(bool multiThread)
+    {
+        m_multiThread = multiThread;
+        m_world.BroadPhaseFilter = this;
+        m_world.AllowDeactivation = false;
+
+        var ground = m_world.CreateRigidBody();
+        ground.AddShape(new BoxShape(BenchScene.GroundSize));
+        ground.Position = BenchScene.GroundPosition;
+        ground.MotionType = MotionType.Static;
+
+        for (int i = 0; i < m_boxes.Length; i++)
+        {
+            var box = m_world.CreateRigidBody();
+            box.AddShape(new BoxShape(BenchScene.BoxSize));
+            box.SetMassInertia(BenchScene.BoxMass);
+            Configure(box, i);
+            m_boxes[i] = box;
+        }
+
+        for (int i = 0; i < m_parts.Length; i++)
+        {
+            var spec = BenchScene.Ragdoll[i];
+            var body = m_world.CreateRigidBody();
+            body.AddShape(Shape(spec));
+            body.SetMassInertia(spec.Mass);
+            Configure(body, -1 - i);
+            m_parts[i] = body;
+        }
+        for (int i = 0; i < m_parts.Length; i++)
+        {
+            var spec = BenchScene.Ragdoll[i];
+            if (spec.Parent < 0) continue;
+            JBody child = m_parts[i], parent = m_parts[spec.Parent];
+            var axis = (JVector)spec.Axis;
+            m_world.CreateConstraint<BallSocket>(child, parent).Initialize(spec.Anchor + BenchScene.RagdollOffset);
+            m_world.CreateConstraint<ConeLimit>(child, parent).Initialize(axis, AngularLimit.FromDegree(0f, spec.Swing));
+            m_world.CreateConstraint<TwistAngle>(child, parent).Initialize(axis, axis, AngularLimit.FromDegree(spec.TwistLow, spec.TwistHigh));
+        }
+        Reset();
+    }
+
+    public void Step()
+    {
+        if (++m_steps % BenchScene.ResetPeriod == 0) Reset();
+        m_world.Step(BenchScene.Step, m_multiThread);
+    }
+
+    void Reset()
+    {
+        for (int i = 0; i < m_boxes.Length; i++)
+            Place(m_boxes[i], BenchScene.BoxPosition(i), Vector3.Zero);
+        for (int i = 0; i < m_parts.Length; i++)
+            Place(m_parts[i], BenchScene.Ragdoll[i].Position + BenchScene.RagdollOffset, BenchScene.RagdollVelocity);
+    }
+
+    static void Place(JBody body, Vector3 position, Vector3 velocity)
+    {
+        body.Position = position;
+        body.Orientation = JQuaternion.Identity;
+        body.Velocity = velocity;
+        body.AngularVelocity = JVector.Zero;
+    }
+
+    /// <summary>The engine's defaults for a dynamic body: no linear drag, angular drag 0.05, CCD on.</summary>
+    static void Configure(JBody body, int tag)
+    {
+        body.Tag = tag;
+        body.Damping = (0f, 0.05f * BenchScene.Step / (1f + 0.05f * BenchScene.Step));
+        body.EnableCcd = true;
+    }
+
+    static RigidBodyShape Shape(BenchPart spec) => spec.Shape switch
+    {
+        BenchShape.Sphere => new SphereShape(spec.Size.X),
+        BenchShape.Box => new BoxShape(spec.Size),
+        BenchShape.CapsuleY => new CapsuleShape(spec.Size.X, spec.Size.Y - 2f * spec.Size.X),
+        _ => new TransformedShape(new CapsuleShape(spec.Size.X, spec.Size.Y - 2f * spec.Size.X),
+            JMatrix.CreateRotationZ(MathF.PI / 2f)),
+    };
+
+    /// <summary>Bodies joined directly never collide.</summary>
+    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return true;
+        if (a.RigidBody.Tag is not int ta || b.RigidBody.Tag is not int tb || ta >= 0 || tb >= 0) return true;
+        int ia = -1 - ta, ib = -1 - tb;
+        return BenchScene.Ragdoll[ia].Parent != ib && BenchScene.Ragdoll[ib].Parent != ia;
+    }
+}

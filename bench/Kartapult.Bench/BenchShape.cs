@@ -1,0 +1,3 @@
+namespace Kartapult.Bench;
+
+public enum BenchShape { Sphere, Box, CapsuleX, CapsuleY }

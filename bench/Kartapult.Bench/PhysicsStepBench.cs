@@ -1,0 +1,22 @@
+using BenchmarkDotNet.Attributes;
+
+namespace Kartapult.Bench;
+
+/// <summary>One physics step of a flying ragdoll among 300 awake boxes: the engine's layer against bare Jitter2.</summary>
+[MemoryDiagnoser]
+public class PhysicsStepBench
+{
+    BareJitterScene m_bare = null!;
+
+    [Params(false, true)]
+    public bool MultiThread { get; set; }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        m_bare = new BareJitterScene(MultiThread);
+    }
+
+    [Benchmark(Baseline = true)]
+    public void BareJitter() => m_bare.Step();
+}
