@@ -12,7 +12,8 @@ namespace Kartapult.Game;
 /// </summary>
 public sealed class PlayerController : Behaviour
 {
-    const float m_wayMaxDist = 25f;
+    /// <summary>Metres of track run before the release.</summary>
+    public const float m_wayMaxDist = 25f;
     const float c_sampleAhead = 1.5f;
     const float c_rampUpTime = 3f;
     const float c_corridorHalfWidth = 10f;
@@ -27,14 +28,14 @@ public sealed class PlayerController : Behaviour
 
     static PlayerController? s_instance;
 
-    public float m_powerBase;
-    public float m_powerPerUpgrade;
-    public float m_masBaseFactor;
-    public float m_massPerUpgradeFactor;
-    public float m_profitBaseFactor;
-    public float m_profitPerUpgradeFactor;
-    public RagdollController? m_ragdollController;
-    public TransportController? m_transportController;
+    internal float m_powerBase;
+    internal float m_powerPerUpgrade;
+    internal float m_masBaseFactor;
+    internal float m_massPerUpgradeFactor;
+    internal float m_profitBaseFactor;
+    internal float m_profitPerUpgradeFactor;
+    internal RagdollController? m_ragdollController;
+    internal TransportController? m_transportController;
 
     PlayerState m_playerState;
     float m_power;
@@ -166,7 +167,7 @@ public sealed class PlayerController : Behaviour
         SetUpgrades();
         if (m_rb != null)
         {
-            Destroy(m_rb);
+            SceneObject.Destroy(m_rb);
             m_rb = null;
         }
         StartRoutine(Flying());

@@ -96,7 +96,7 @@ public sealed class RagdollController : Behaviour
         RbVelocity(velocity);
         if (m_animator != null)
         {
-            Destroy(m_animator);
+            SceneObject.Destroy(m_animator);
             m_animator = null;
         }
         m_activeSphereBoll?.Init(m_rb);

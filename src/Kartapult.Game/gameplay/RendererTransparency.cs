@@ -73,6 +73,6 @@ public sealed class RendererTransparency : Behaviour
         if (m_rendererObject != null && m_rendererProgressFloat != 1f)
             m_rendererObject.Material.SetFloat(Material.c_transparency, 1f - m_rendererProgressFloat);
 
-        if (m_rendererProgressFloat == 1f && ++m_destroyTime > c_destroySteps) Destroy(this);
+        if (m_rendererProgressFloat == 1f && ++m_destroyTime > c_destroySteps) SceneObject.Destroy(this);
     }
 }

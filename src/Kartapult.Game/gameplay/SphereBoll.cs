@@ -47,7 +47,7 @@ public sealed class SphereBoll : Behaviour
     public void SetNewMesh(SceneObject sphereBoll, Transform parent)
     {
         var follower = sphereBoll.GetComponent<SkinBoneFollower>();
-        if (follower != null) Destroy(follower);
+        if (follower != null) SceneObject.Destroy(follower);
         sphereBoll.Transform.SetParent(parent, false);
         sphereBoll.Transform.LocalPosition = Vector3.Zero;
         sphereBoll.Transform.LocalRotation = Quaternion.Identity;

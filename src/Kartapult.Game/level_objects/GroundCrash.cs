@@ -30,7 +30,7 @@ public sealed class GroundCrash : Behaviour
             piece.Mass = c_pieceMass;
             piece.Velocity = (body?.Velocity ?? Vector3.Zero) + Vector3.UnitY;
         }
-        if (body != null) Invoke(() => Destroy(body), c_bodyRemoveDelay);
+        if (body != null) Invoke(() => SceneObject.Destroy(body), c_bodyRemoveDelay);
         m_isGruond = true;
     }
 }
