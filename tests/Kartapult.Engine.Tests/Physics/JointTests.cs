@@ -124,6 +124,36 @@ public class JointTests
     }
 
     [Fact]
+    public void A_rig_built_switched_off_joins_up_when_switched_on_and_flies_with_the_velocity_it_is_given()
+    {
+        var s = new Scene();
+        var bones = new SceneObject("bones");
+        bones.SetActive(false);
+        // The child bone comes first, so its joint goes live before the body it connects to.
+        var lower = new SceneObject("lower", bones);
+        lower.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        lower.AddComponent<SphereCollider>().Radius = 0.2f;
+        var lowerBody = lower.AddComponent<RigidBody>();
+        var joint = lower.AddComponent<CharacterJoint>();
+        joint.Anchor = new Vector3(0f, 0.25f, 0f);
+        var upper = new SceneObject("upper", bones);
+        upper.Transform.LocalPosition = new Vector3(0f, 1.5f, 0f);
+        upper.AddComponent<SphereCollider>().Radius = 0.2f;
+        var upperBody = upper.AddComponent<RigidBody>();
+        joint.ConnectedBody = upperBody;
+        bones.Transform.Position = new Vector3(0f, 10f, 0f);
+        s.Host.RunFrames(3);
+        Assert.Equal(0, s.World.Physics.BodyCount);
+
+        bones.SetActive(true);
+        lowerBody.Velocity = upperBody.Velocity = new Vector3(0f, 1f, 12f);
+        s.Host.RunFrames(30);
+        Assert.True(joint.IsBuilt);
+        Assert.InRange(upper.Transform.Position.Z, 5.5f, 6.1f);   // 12 m/s for half a second
+        Assert.InRange(Vector3.Distance(upper.Transform.Position, lower.Transform.Position), 0.45f, 0.55f);
+    }
+
+    [Fact]
     public void A_jointed_figure_dropped_on_the_ground_comes_to_rest_without_exploding()
     {
         var s = new Scene();
