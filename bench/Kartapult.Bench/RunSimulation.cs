@@ -43,6 +43,8 @@ public sealed class RunSimulation
         var jw = (Jitter2.World)typeof(PhysicsWorld).GetField("m_jitter", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.GetValue(Host.World.Physics)!;
         if (Environment.GetEnvironmentVariable("SUB") is { } sub) jw.SubstepCount = int.Parse(sub);
         if (Environment.GetEnvironmentVariable("ITER") is { } iter) jw.SolverIterations = (int.Parse(iter), 4);
+        if (Environment.GetEnvironmentVariable("CCDIT") is { } ccd) jw.CcdIterations = int.Parse(ccd);
+        if (Environment.GetEnvironmentVariable("CCDTH") is { } th) jw.CcdVelocityThreshold = float.Parse(th, System.Globalization.CultureInfo.InvariantCulture);
         KartapultGame.Boot(Host.World, new GameOptions { Store = new MemoryPreferencesStore(), Level = level, Seed = seed, LevelsDir = levelsDir });
         // The instances of an earlier run's world stay recorded until this world's replace them.
         if (!Host.RunUntil(() => PlayerController.Instance is { IsStarted: true } p && p.SceneObject.World == Host.World, 600))

@@ -81,6 +81,20 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
         set => m_jitter.AllowDeactivation = value;
     }
 
+    /// <summary>Substeps of every step (1: none); more make chains of joints stiffer under hard contacts.</summary>
+    public int SubstepCount
+    {
+        get => m_jitter.SubstepCount;
+        set => m_jitter.SubstepCount = value;
+    }
+
+    /// <summary>Constraint solver iterations per substep (Jitter2's default 6).</summary>
+    public int SolverIterations
+    {
+        get => m_jitter.SolverIterations.solver;
+        set => m_jitter.SolverIterations = (value, m_jitter.SolverIterations.relaxation);
+    }
+
     /// <summary>
     /// Whether a step uses Jitter2's worker threads (on by default: faster for a ragdoll among hundreds of bodies,
     /// but results vary slightly between runs; the headless host turns it off). Messages still run on the calling thread.
