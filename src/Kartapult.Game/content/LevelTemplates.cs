@@ -9,7 +9,6 @@ public static class LevelTemplates
     const float c_groundThickness = 1f;
     const float c_groundBefore = 10f;
     const float c_groundPastFinish = 60f;
-    const float c_groundTile = 4f;
 
     public static Template Create(LevelData data) => new(data.Name, level => Build(level, data));
 
@@ -58,24 +57,7 @@ public static class LevelTemplates
         ground.Transform.LocalPosition = new Vector3(x, data.FinishHeight - c_groundThickness / 2f, startZ + length / 2f);
         ground.Transform.LocalScale = new Vector3(data.Look.GroundWidth, c_groundThickness, length);
         ground.AddComponent<MeshRenderer>().Material = new Material("Ground", data.Look.Ground);
-        AddGroundTiles(level, new Vector3(x, data.FinishHeight - c_groundThickness / 2f, startZ + length / 2f), data.Look.GroundWidth, length);
-    }
-
-    /// <summary>
-    /// The ground's collider as a grid of tiles of about <see cref="c_groundTile"/> metres: against one box tens of
-    /// metres long, a thin limb pressed into it by the rest of the body can sink through.
-    /// </summary>
-    static void AddGroundTiles(SceneObject level, Vector3 centre, float width, float length)
-    {
-        int nx = Math.Max(1, (int)MathF.Ceiling(width / c_groundTile)), nz = Math.Max(1, (int)MathF.Ceiling(length / c_groundTile));
-        var size = new Vector3(width / nx, c_groundThickness, length / nz);
-        for (int ix = 0; ix < nx; ix++)
-            for (int iz = 0; iz < nz; iz++)
-            {
-                var tile = new SceneObject("Ground", level);
-                tile.Transform.LocalPosition = centre + new Vector3((ix + 0.5f) * size.X - width / 2f, 0f, (iz + 0.5f) * size.Z - length / 2f);
-                tile.AddComponent<BoxCollider>().Size = size;
-            }
+        ground.AddComponent<BoxCollider>();
     }
 
     static void BuildLight(SceneObject level)
