@@ -53,6 +53,7 @@ public static class BootScene
         assets.m_levels = levels;
         assets.m_maxFlyDistObject = MarkerTemplates.MaxFlyDist;
         assets.m_finishDistObject = MarkerTemplates.FinishDist;
+        assets.m_fxHit = HitEffect.Template;
     }
 
     /// <summary>Touch input on an invisible full-screen element of a canvas drawn under every menu.</summary>
