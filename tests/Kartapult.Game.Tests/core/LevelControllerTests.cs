@@ -24,7 +24,7 @@ public sealed class LevelControllerTests : GameWorld
         // The release point, 25 m along the track, is at z = 100.
         Near(new Vector3(0, 5, 180), marker.Position);
         Host.RunFrame();
-        Assert.Equal("FINISH", FindAll<SetMaxFlyDist>()[0].Text);
+        Assert.Equal("FINISH", FindAll<TextLabel>().Single().Text);
     }
 
     [Fact]
@@ -35,7 +35,7 @@ public sealed class LevelControllerTests : GameWorld
         var best = Assert.Single(Markers(), m => !m.IsFinish);
         Near(new Vector3(0, 5, 157.5f), best.Position);
         Host.RunFrame();
-        Assert.Contains(FindAll<SetMaxFlyDist>(), m => m.Text == SetMaxFlyDist.FormatDistance(57.5f));
+        Assert.Equal(new[] { SetMaxFlyDist.FormatDistance(57.5f), "FINISH" }, FindAll<TextLabel>().Select(t => t.Text));
     }
 
     [Fact]
