@@ -1,4 +1,5 @@
-using System.Globalization;
+using System.Text.Json.Nodes;
+using Kartapult.Game;
 
 namespace Kartapult.Game.Tests;
 
@@ -16,22 +17,22 @@ public sealed class LevelFiles : IDisposable
 
     public string Path { get; } = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "kartapult-levels-" + Guid.NewGuid().ToString("N"));
 
-    /// <summary>A valid level; <paramref name="change"/> edits its JSON text.</summary>
+    /// <summary>
+    /// A valid level made from the first shipped level, so that it has every field the format asks for;
+    /// <paramref name="change"/> edits it further.
+    /// </summary>
     public static string Level(string name = "Test", string track = "[0, 0, 70], [0, 0, 75], [0, 0, 100], [0, 0, 130], [0, 0, 135]",
-        float finish = 50f, float height = 0f, string props = "", Func<string, string>? change = null)
+        float finish = 50f, float height = 0f, string props = "", Action<JsonObject>? change = null)
     {
-        string json = $$"""
-        {
-          "name": "{{name}}",
-          "track": [{{track}}],
-          "finishDistance": {{finish.ToString(CultureInfo.InvariantCulture)}},
-          "finishHeight": {{height.ToString(CultureInfo.InvariantCulture)}},
-          "player": { "powerBase": 10, "powerPerUpgrade": 1, "masBaseFactor": 1, "massPerUpgradeFactor": 0.1, "profitBaseFactor": 1, "profitPerUpgradeFactor": 0.1 },
-          "camera": { "offsetStart": [0, 3, -6], "rotationStart": [15, 0, 0], "offsetFly": [0, 5, -10], "rotationFly": [20, 0, 0], "offsetHead": [0, 2, -4], "rotationHead": [20, 0, 0] },
-          "props": [{{props}}]
-        }
-        """;
-        return change == null ? json : change(json);
+        var level = JsonNode.Parse(File.ReadAllText(System.IO.Path.Combine(LevelLibrary.DefaultDirectory, "level_01.json")))!.AsObject();
+        level["name"] = name;
+        level["track"] = JsonNode.Parse($"[{track}]");
+        level["finishDistance"] = finish;
+        level["finishHeight"] = height;
+        level["props"] = JsonNode.Parse($"[{props}]");
+        level.Remove("triggers");
+        change?.Invoke(level);
+        return level.ToJsonString();
     }
 
     public void Dispose() => Directory.Delete(Path, true);

@@ -16,15 +16,15 @@ public sealed class LevelLibraryTests : GameWorld
 
     public static TheoryData<string, string> BadFiles => new()
     {
-        { LevelFiles.Level(change: j => j.Replace("\"track\"", "\"trak\"")), "level file bad.json: track: is missing" },
+        { LevelFiles.Level(change: l => l.Remove("track")), "level file bad.json: track: is missing" },
         { LevelFiles.Level(finish: -5f), "level file bad.json: finishDistance: must not be negative, got -5" },
         { LevelFiles.Level(props: "{ \"kind\": \"crate\", \"position\": [0, 0, 50] }"), "level file bad.json: props[0].kind: unknown kind \"crate\"; known kinds: block" },
         { LevelFiles.Level(props: "{ \"kind\": \"block\", \"position\": [0, 0] }"), "level file bad.json: props[0].position: must be a list of three numbers [x, y, z], found a list of 2" },
         { LevelFiles.Level(props: "{ \"kind\": \"block\", \"position\": [0, 0, 1], \"settings\": { \"size\": [1, 0, 1] } }"), "level file bad.json: props[0].settings.size: must be positive on every axis" },
         { LevelFiles.Level(props: "{ \"kind\": \"block\", \"position\": [0, 0, 1], \"settings\": { \"color\": \"red\" } }"), "level file bad.json: props[0].settings.color: must be a colour" },
-        { LevelFiles.Level(change: j => j.Replace("\"powerBase\": 10", "\"powerBase\": 0")), "level file bad.json: player.powerBase: must be positive, got 0" },
-        { LevelFiles.Level(change: j => j.Replace("\"camera\"", "\"kamera\"")), "level file bad.json: camera: is missing" },
-        { LevelFiles.Level(change: j => j.Replace("\"offsetFly\": [0, 5, -10]", "\"offsetFly\": \"up\"")), "level file bad.json: camera.offsetFly: must be a list of three numbers" },
+        { LevelFiles.Level(change: l => l["player"]!["powerBase"] = 0), "level file bad.json: player.powerBase: must be positive, got 0" },
+        { LevelFiles.Level(change: l => l.Remove("camera")), "level file bad.json: camera: is missing" },
+        { LevelFiles.Level(change: l => l["camera"]!["offsetFly"] = "up"), "level file bad.json: camera.offsetFly: must be a list of three numbers" },
         { LevelFiles.Level(track: "[0, 0, 1], [0, \"a\", 2]"), "level file bad.json: track[1]: must be a number, found \"a\"" },
         { LevelFiles.Level(name: " "), "level file bad.json: name: must not be empty" },
         { "{ \"name\": ", "level file bad.json: is not valid JSON" },
