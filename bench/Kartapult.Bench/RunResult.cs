@@ -9,8 +9,10 @@ public sealed class RunResult
     public int BrokenJoints, Detached, Explosions, Sinks, Tunnels;
     /// <summary>Times a body's centre went below the ground's surface and came back within a few frames: the dent of a hard impact.</summary>
     public int Dips;
-    public bool Jitter;
+    public bool Jitter, HeadLost;
     public readonly List<double> FlightStepMilliseconds = new();
+    /// <summary>Per body in body order: the largest force or torque its joint carried while it held.</summary>
+    public readonly float[] MaxLoad = new float[11];
 
     public bool IsSound => Completed && Detached == 0 && Explosions == 0 && Sinks == 0 && Tunnels == 0 && !Jitter;
 

@@ -156,8 +156,10 @@ public sealed class RunSimulation
             {
                 m_joints[i] = null;
                 Result.BrokenJoints++;
+                if (i == 0) Result.HeadLost = true;
                 continue;
             }
+            Result.MaxLoad[i] = MathF.Max(Result.MaxLoad[i], MathF.Max(joint.CurrentForce.Length(), joint.CurrentTorque.Length()));
             float gap = Vector3.Distance(joint.Transform.TransformPoint(joint.Anchor), joint.ConnectedBody!.Transform.TransformPoint(m_connectedAnchors[i]));
             Result.MaxJointGap = MathF.Max(Result.MaxJointGap, gap);
             if (gap > c_maxJointGap) Report(ref Result.Detached, $"joint {i} held open {gap * 100:0.0} cm");

@@ -53,6 +53,7 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
     {
         m_world = world;
         m_jitter.BroadPhaseFilter = this;
+        m_jitter.PostSubStep += OnPostSubStep;
         m_jitter.Gravity = new JVector(0f, -9.81f, 0f);
         DampingStep = world.Time.PhysicsStep;
         m_castPre = CastPre;
@@ -469,6 +470,11 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
             t.Position = position;
             body.Stamp = t.WorldStamp;
         }
+    }
+
+    void OnPostSubStep(Jitter2.TimeStep timeStep)
+    {
+        for (int i = 0; i < m_joints.Count; i++) m_joints[i].AddSubstepImpulses();
     }
 
     void MeasureJoints(float dt)
