@@ -57,15 +57,28 @@ public sealed class RunSimulation
 
     static PlayerController Player => PlayerController.Instance!;
 
+    /// <summary>Taps to start and runs until the character flies.</summary>
+    public void RunUntilFlying()
+    {
+        Tap();
+        if (!Host.RunUntil(() => Player.PlayerStateCurrent == PlayerState.Flying, 600))
+            throw new InvalidOperationException("the character was not released");
+    }
+
+    void Tap()
+    {
+        Host.PointerDown(Host.Input.ScreenWidth * 0.5f, Host.Input.ScreenHeight * 0.4f);
+        Host.RunFrame();
+        Host.PointerUp(Host.Input.ScreenWidth * 0.5f, Host.Input.ScreenHeight * 0.4f);
+        Host.RunFrame();
+    }
+
     /// <summary>Taps to start and runs until the level is reported complete (or a time limit).</summary>
     public RunResult Run(bool steer, float maxGameTime = 60f)
     {
         int w = Host.Input.ScreenWidth, h = Host.Input.ScreenHeight;
         var pointer = new Vector2(w * 0.5f, h * 0.4f);
-        Host.PointerDown(pointer.X, pointer.Y);
-        Host.RunFrame();
-        Host.PointerUp(pointer.X, pointer.Y);
-        Host.RunFrame();
+        Tap();
         float start = Host.World.Time.RealTime;
         var wall = System.Diagnostics.Stopwatch.StartNew();
 

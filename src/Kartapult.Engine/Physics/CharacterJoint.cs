@@ -138,7 +138,7 @@ public sealed class CharacterJoint : Component
         float swing = m_swingImpulse / step, twist = m_twistImpulse / step;
         m_socketImpulse = Vector3.Zero;
         m_swingImpulse = m_twistImpulse = 0f;
-        var swingAxis = Vector3.Cross(m_swing.AxisBody1, m_swing.AxisBody2);
+        var swingAxis = Vector3.Cross(m_swing!.AxisBody1, m_swing.AxisBody2);
         swingAxis = swingAxis.LengthSquared() > 1e-12f ? Vector3.Normalize(swingAxis) : Vector3.Zero;
         CurrentForce = force;
         CurrentTorque = swingAxis * swing + Vector3.Normalize(m_swing.AxisBody1) * twist;
