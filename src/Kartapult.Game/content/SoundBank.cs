@@ -1,8 +1,40 @@
+using Kartapult.Engine;
+
 namespace Kartapult.Game;
 
-/// <summary>The game's sound effects, synthesised: each recipe builds the samples of one sound.</summary>
+/// <summary>
+/// The game's sound effects, synthesised: each recipe builds the samples of one sound, and
+/// <see cref="Template"/> places the sound controller with one child per sound.
+/// </summary>
 public static class SoundBank
 {
+    // Child name, recipe and volume of each sound, in child order.
+    static readonly (string name, Func<float[]> samples, float volume)[] s_recipes =
+    {
+        ("click", Click, 0.6f), ("coinDrop", CoinDrop, 0.5f), ("coinPick", CoinPick, 0.5f),
+        ("switch", Switch, 0.5f), ("shot", Shot, 0.7f), ("gate", Gate, 0.5f),
+        ("fail", Fail, 0.7f), ("congratulation", Congratulation, 0.7f), ("nextPart", NextPart, 0.6f),
+    };
+
+    static AudioClip[]? s_clips;
+
+    /// <summary>The sound controller and its nine sounds; the clips are synthesised once per process.</summary>
+    public static readonly Template Template = new("Sounds", root =>
+    {
+        s_clips ??= Array.ConvertAll(s_recipes, r => new AudioClip(r.name, r.samples(), SoundSynth.c_sampleRate));
+        var sources = new AudioSource[s_recipes.Length];
+        for (int i = 0; i < s_recipes.Length; i++)
+        {
+            var child = new SceneObject(s_recipes[i].name, root);
+            sources[i] = child.AddComponent<AudioSource>();
+            sources[i].Clip = s_clips[i];
+            sources[i].Volume = s_recipes[i].volume;
+        }
+        var c = root.AddComponent<SoundController>();
+        (c.m_click, c.m_coinDrop, c.m_coinPick, c.m_switch, c.m_shot) = (sources[0], sources[1], sources[2], sources[3], sources[4]);
+        (c.m_gate, c.m_fail, c.m_congratulation, c.m_nextPart) = (sources[5], sources[6], sources[7], sources[8]);
+    });
+
     const float c_c5 = 523.25f, c_e5 = 659.25f, c_g5 = 783.99f, c_b5 = 987.77f, c_c6 = 1046.5f, c_e6 = 1318.5f;
 
     /// <summary>A wooden knock: a noise strike and three quickly dying body modes.</summary>
