@@ -29,7 +29,7 @@ public sealed class SoundControllerTests : FreshState, IAudioBackend
         if (level == LogLevel.Error) m_errors.Add(message);
     }
 
-    public int Play(AudioClip clip, float volume, float pitch, bool loop)
+    public int Play(AudioClip clip, float volume, float pitch)
     {
         m_played.Add((clip.Name, pitch, Time.RealTime));
         return m_played.Count;
