@@ -14,7 +14,7 @@ public static class CourseObjectKinds
         foreach (var prop in PropTemplates.All)
             add(new LevelObjectKind(prop.Template.Name, data => PrepareProp(data, prop)));
         add(new LevelObjectKind("turbine", PrepareTurbine));
-        add(new LevelObjectKind("goal", data => Placer(data, CourseTemplates.Goal)));
+        add(new LevelObjectKind("goal", data => Placer(data, CourseTemplates.Goal(Positive(data, "width", 24f)))));
         add(new LevelObjectKind("water", data => PrepareVolume(data, CourseTemplates.Pool, 10f, 8f)));
         add(new LevelObjectKind("pit", data => PrepareVolume(data, CourseTemplates.Pit, 8f, 6f)));
         add(new LevelObjectKind("finish_line", data => Placer(data, CourseTemplates.FinishLine(Positive(data, "width", 20f)))));
@@ -28,7 +28,7 @@ public static class CourseObjectKinds
     static Action<SceneObject> PrepareTurbine(LevelObjectData data)
     {
         float power = NotNegative(data, "power", 10f);
-        float massPowerFactor = NotNegative(data, "massPowerFactor", 25f);
+        float massPowerFactor = NotNegative(data, "massPowerFactor", 18f);
         return Placer(data, CourseTemplates.Turbine(power, massPowerFactor));
     }
 
