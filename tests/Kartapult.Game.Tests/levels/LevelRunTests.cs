@@ -14,6 +14,7 @@ public sealed class LevelRunTests : GameWorld, IAudioBackend
     {
         AudioOutput.Backend = this;
         HapticsService.PulseEvent += OnPulse;
+        level_objects.CourseFixture.ForgetLastFeedback();
     }
 
     public override void Dispose()
@@ -80,7 +81,7 @@ public sealed class LevelRunTests : GameWorld, IAudioBackend
         float finish = LevelController.Instance!.FinishDist;
         bool ended = Host.RunUntil(() => Game.IsLevelCompleted() || Game.IsLevelFailed(), c_maxFrames);
 
-        Assert.True(ended, $"level {level}: the run had not ended after {c_maxFrames} frames (flight {player.FlyDist:F1} m)");
+        Assert.True(ended, $"level {level}: the run had not ended after {c_maxFrames} frames (flight {player.FlyDist:F1} m, {player.PlayerStateCurrent}, time scale {Time.TimeScale}, playing {Game.IsLevelPlaying()}, under the pointer {EventSystem.Current?.RaycastAt(new System.Numerics.Vector2(540, 960))?.Name}, level {SaveData.Level}, {TouchInput.Instance?.Name})");
         Assert.False(Game.IsLevelFailed(), $"level {level}: failed at {player.FlyDist:F1} m");
         Assert.True(player.FlyDist >= finish, $"level {level}: flight of {player.FlyDist:F1} m is short of the finish at {finish} m");
         Assert.Equal(level + 1, SaveData.Level);
