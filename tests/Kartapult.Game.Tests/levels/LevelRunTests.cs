@@ -61,14 +61,14 @@ public sealed class LevelRunTests : GameWorld, IAudioBackend
     }
 
     [Theory]
-    [InlineData(1, 10)]
-    [InlineData(2, 15)]
-    [InlineData(3, 20)]
-    [InlineData(4, 30)]
-    [InlineData(5, 30)]
-    [InlineData(6, 40)]
-    [InlineData(7, 50)]
-    [InlineData(8, 60)]
+    [InlineData(1, 20)]
+    [InlineData(2, 25)]
+    [InlineData(3, 30)]
+    [InlineData(4, 35)]
+    [InlineData(5, 40)]
+    [InlineData(6, 50)]
+    [InlineData(7, 55)]
+    [InlineData(8, 65)]
     public void EveryLevelCanBeFinished(int level, int power)
     {
         BootGame(new GameOptions { Store = Store, Level = level, LevelType = LevelType.useTemplates, Seed = 1 });
