@@ -12,6 +12,11 @@ public static class Program
             StabilitySweep.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 200);
             return;
         }
+        if (args.Length > 0 && args[0] == "course-window")
+        {
+            CourseWindowBench.Run();
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

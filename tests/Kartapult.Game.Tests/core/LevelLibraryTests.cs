@@ -18,7 +18,7 @@ public sealed class LevelLibraryTests : GameWorld
     {
         { LevelFiles.Level(change: l => l.Remove("track")), "level file bad.json: track: is missing" },
         { LevelFiles.Level(finish: -5f), "level file bad.json: finishDistance: must not be negative, got -5" },
-        { LevelFiles.Level(props: "{ \"kind\": \"crate\", \"position\": [0, 0, 50] }"), "level file bad.json: props[0].kind: unknown kind \"crate\"; known kinds: block" },
+        { LevelFiles.Level(props: "{ \"kind\": \"piano\", \"position\": [0, 0, 50] }"), "level file bad.json: props[0].kind: unknown kind \"piano\"; known kinds: " },
         { LevelFiles.Level(props: "{ \"kind\": \"block\", \"position\": [0, 0] }"), "level file bad.json: props[0].position: must be a list of three numbers [x, y, z], found a list of 2" },
         { LevelFiles.Level(props: "{ \"kind\": \"block\", \"position\": [0, 0, 1], \"settings\": { \"size\": [1, 0, 1] } }"), "level file bad.json: props[0].settings.size: must be positive on every axis" },
         { LevelFiles.Level(props: "{ \"kind\": \"block\", \"position\": [0, 0, 1], \"settings\": { \"color\": \"red\" } }"), "level file bad.json: props[0].settings.color: must be a colour" },
