@@ -37,7 +37,7 @@ public sealed class RunSimulation
     float m_releaseSpeed, m_releaseHeight, m_groundTop;
     int m_restEvents;
 
-    public RunSimulation(int level, int seed, bool watch = true, string? levelsDir = null)
+    public RunSimulation(int level, int seed, bool watch = true, string? levelsDir = null, int bodySkin = 0, int cartSkin = 0)
     {
         m_random = new Random(seed);
         m_watch = watch;
@@ -47,7 +47,11 @@ public sealed class RunSimulation
         Skin.ResetBuySkinEvent();
         Skin.ResetChangeSkinEvent();
         Log.ToConsole = Environment.GetEnvironmentVariable("KARTAPULT_SIM_LOG") == "1";
-        KartapultGame.Boot(Host.World, new GameOptions { Store = new MemoryPreferencesStore(), Level = level, Seed = seed, LevelsDir = levelsDir });
+        var store = new MemoryPreferencesStore();
+        Preferences.Store = store;
+        Skin.SetSkinNum(SkinType.body, bodySkin);
+        Skin.SetSkinNum(SkinType.transport, cartSkin);
+        KartapultGame.Boot(Host.World, new GameOptions { Store = store, Level = level, Seed = seed, LevelsDir = levelsDir });
         // The instances of an earlier run's world stay recorded until this world's replace them.
         if (!Host.RunUntil(() => PlayerController.Instance is { IsStarted: true } p && p.SceneObject.World == Host.World, 600))
             throw new InvalidOperationException($"level {level} did not start");

@@ -8,6 +8,7 @@ namespace Kartapult.Bench;
 /// </summary>
 public static class StabilitySweep
 {
+    /// <summary>Run i plays level 1 + i mod 3 in body skin i mod 4 and cart skin (i / 4) mod 4, so every pair turns up.</summary>
     public static void Run(int runs)
     {
         int sound = 0, completed = 0, broken = 0, detached = 0, explosions = 0, sinks = 0, tunnels = 0, jitter = 0, dipped = 0, headless = 0;
@@ -18,10 +19,11 @@ public static class StabilitySweep
         for (int b = 0; b < loads.Length; b++) loads[b] = new List<float>();
         for (int i = 0; i < runs; i++)
         {
-            int level = 1 + i % 3;
-            var result = new RunSimulation(level, seed: 1000 + i).Run(steer: true);
+            int level = 1 + i % 3, body = i % 4, cart = i / 4 % 4;
+            var result = new RunSimulation(level, seed: 1000 + i, bodySkin: body, cartSkin: cart).Run(steer: true);
             if (result.IsSound) sound++;
-            else Console.WriteLine(FormattableString.Invariant($"run {i} (level {level}): {result}"));
+            if (!result.IsSound || Environment.GetEnvironmentVariable("KARTAPULT_SIM_TRACE") == "1")
+                Console.WriteLine(FormattableString.Invariant($"run {i} (level {level}, body {body}, cart {cart}): {result}"));
             if (result.Completed) completed++;
             broken += result.BrokenJoints;
             detached += result.Detached > 0 ? 1 : 0;

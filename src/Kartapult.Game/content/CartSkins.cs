@@ -5,7 +5,10 @@ namespace Kartapult.Game;
 
 /// <summary>
 /// The cart skins, in catalogue order: 0 the mine cart, 1 the shopping trolley, 2 the bathtub on wheels,
-/// 3 the rocket sled. Every piece is a primitive with a matching solid collider (off until the release), so
+/// 3 the rocket sled. Every cart is open in front of the character's legs (the trolley's gate folded down,
+/// the tub's foot end a low lip, no prow on the sled): a cart that the ramp's lip slows and tips up at the
+/// release would otherwise catch the figure by its legs and rob its flight. For the same reason the feet of
+/// every pose rest clear of the cart below them. Every piece is a primitive with a matching solid collider (off until the release), so
 /// that each piece lands as a body of its own when the cart shatters. Each skin holds the seated pose of the
 /// character for that cart in a switched-off animator.
 /// </summary>
@@ -24,7 +27,7 @@ public static class CartSkins
         {
             PelvisPosition = new(0f, 0.58f, -0.2f),
             LeftThigh = new(0f, 0.5f, 0.866f), RightThigh = new(0f, 0.5f, 0.866f),
-            LeftShin = new(0f, -0.55f, 0.835f), RightShin = new(0f, -0.55f, 0.835f),
+            LeftShin = new(0f, -0.35f, 0.94f), RightShin = new(0f, -0.35f, 0.94f),
             LeftUpperArm = new(-0.2f, -0.35f, 0.91f), RightUpperArm = new(0.2f, -0.35f, 0.91f),
             LeftForearm = new(0f, -0.05f, 1f), RightForearm = new(0f, -0.05f, 1f),
         },
@@ -32,8 +35,8 @@ public static class CartSkins
         {
             PelvisPosition = new(0f, 0.43f, -0.22f),
             SpineLean = 20f, HeadLean = -15f,
-            LeftThigh = new(0f, 0.17f, 0.985f), RightThigh = new(0f, 0.17f, 0.985f),
-            LeftShin = new(0f, -0.2f, 0.98f), RightShin = new(0f, -0.2f, 0.98f),
+            LeftThigh = new(0f, 0.62f, 0.78f), RightThigh = new(0f, 0.62f, 0.78f),
+            LeftShin = new(0f, -0.05f, 1f), RightShin = new(0f, -0.05f, 1f),
             LeftUpperArm = new(-0.45f, -0.8f, 0.25f), RightUpperArm = new(0.45f, -0.8f, 0.25f),
             LeftForearm = new(0f, 0f, 1f), RightForearm = new(0f, 0f, 1f),
         },
@@ -41,8 +44,8 @@ public static class CartSkins
         {
             PelvisPosition = new(0f, 0.59f, -0.27f),
             SpineLean = -12f, HeadLean = 10f,
-            LeftThigh = new(0f, 0.12f, 0.99f), RightThigh = new(0f, 0.12f, 0.99f),
-            LeftShin = new(0f, -0.55f, 0.835f), RightShin = new(0f, -0.55f, 0.835f),
+            LeftThigh = new(0f, 0.2f, 0.98f), RightThigh = new(0f, 0.2f, 0.98f),
+            LeftShin = new(0f, -0.35f, 0.94f), RightShin = new(0f, -0.35f, 0.94f),
             LeftUpperArm = new(-0.1f, -0.6f, 0.79f), RightUpperArm = new(0.1f, -0.6f, 0.79f),
             LeftForearm = new(0f, -0.28f, 0.96f), RightForearm = new(0f, -0.28f, 0.96f),
         },
@@ -97,26 +100,26 @@ public static class CartSkins
 
     static void MineCart(SceneObject m)
     {
+        Wheels(m, 0.52f, 0.17f, -0.33f, 0.63f, 0.34f, 0.08f, Palette.Rubber);
         Box(m, "Floor", new(0f, 0.2f, 0.15f), new(0.84f, 0.08f, 1.32f), Palette.DarkSteel);
         Box(m, "Seat", new(0f, 0.32f, -0.29f), new(0.56f, 0.16f, 0.36f), Palette.Wood);
         Box(m, "Left Side", new(-0.445f, 0.44f, 0.15f), new(0.05f, 0.4f, 1.32f), Palette.Wood);
         Box(m, "Right Side", new(0.445f, 0.44f, 0.15f), new(0.05f, 0.4f, 1.32f), Palette.Wood);
-        Box(m, "Front", new(0f, 0.44f, 0.785f), new(0.84f, 0.4f, 0.05f), Palette.Wood);
         Box(m, "Back", new(0f, 0.44f, -0.485f), new(0.84f, 0.4f, 0.05f), Palette.Wood);
         Box(m, "Left Rim", new(-0.445f, 0.66f, 0.15f), new(0.07f, 0.04f, 1.34f), Palette.DarkSteel);
         Box(m, "Right Rim", new(0.445f, 0.66f, 0.15f), new(0.07f, 0.04f, 1.34f), Palette.DarkSteel);
-        Box(m, "Front Band", new(0f, 0.44f, 0.82f), new(0.86f, 0.06f, 0.02f), Palette.DarkSteel);
-        Wheels(m, 0.52f, 0.17f, -0.33f, 0.63f, 0.34f, 0.08f, Palette.Rubber);
+        Box(m, "Bumper", new(0f, 0.17f, 0.83f), new(0.86f, 0.1f, 0.06f), Palette.DarkSteel);
     }
 
     static void Trolley(SceneObject m)
     {
-        Box(m, "Basket Floor", new(0f, 0.435f, 0.15f), new(0.74f, 0.03f, 1.2f), Palette.Steel);
-        Box(m, "Left Side", new(-0.38f, 0.7f, 0.15f), new(0.02f, 0.5f, 1.2f), Palette.Steel);
-        Box(m, "Right Side", new(0.38f, 0.7f, 0.15f), new(0.02f, 0.5f, 1.2f), Palette.Steel);
-        Box(m, "Front", new(0f, 0.7f, 0.76f), new(0.74f, 0.5f, 0.02f), Palette.Steel);
+        Wheels(m, 0.3f, 0.07f, -0.4f, 0.7f, 0.14f, 0.05f, Palette.Rubber);
+        Box(m, "Basket Floor", new(0f, 0.435f, -0.155f), new(0.74f, 0.03f, 0.59f), Palette.Steel);
+        Box(m, "Left Side", new(-0.38f, 0.7f, -0.155f), new(0.02f, 0.5f, 0.59f), Palette.Steel);
+        Box(m, "Right Side", new(0.38f, 0.7f, -0.155f), new(0.02f, 0.5f, 0.59f), Palette.Steel);
+        Box(m, "Front Gate", new(0f, 0.35f, 0.15f), new(0.74f, 0.16f, 0.02f), Palette.Steel);
         Box(m, "Back", new(0f, 0.7f, -0.46f), new(0.74f, 0.5f, 0.02f), Palette.Steel);
-        Box(m, "Top Rail", new(0f, 0.96f, 0.76f), new(0.78f, 0.03f, 0.03f), Palette.RacerRed);
+        Box(m, "Gate Rail", new(0f, 0.26f, 0.15f), new(0.78f, 0.03f, 0.03f), Palette.RacerRed);
         Box(m, "Left Post", new(-0.37f, 1.01f, -0.5f), new(0.03f, 0.12f, 0.03f), Palette.Steel);
         Box(m, "Right Post", new(0.37f, 1.01f, -0.5f), new(0.03f, 0.12f, 0.03f), Palette.Steel);
         Box(m, "Handle", new(0f, 1.085f, -0.52f), new(0.8f, 0.05f, 0.05f), Palette.RacerRed);
@@ -126,43 +129,42 @@ public static class CartSkins
         Box(m, "Leg", new(0.33f, 0.3f, -0.4f), new(0.03f, 0.24f, 0.03f), Palette.DarkSteel);
         Box(m, "Leg", new(-0.33f, 0.3f, 0.7f), new(0.03f, 0.24f, 0.03f), Palette.DarkSteel);
         Box(m, "Leg", new(0.33f, 0.3f, 0.7f), new(0.03f, 0.24f, 0.03f), Palette.DarkSteel);
-        Wheels(m, 0.3f, 0.07f, -0.4f, 0.7f, 0.14f, 0.05f, Palette.Rubber);
     }
 
     static void Bathtub(SceneObject m)
     {
-        Box(m, "Tub Floor", new(0f, 0.27f, 0.15f), new(0.86f, 0.06f, 1.5f), Palette.White);
-        Box(m, "Left Side", new(-0.46f, 0.54f, 0.15f), new(0.06f, 0.48f, 1.5f), Palette.White);
-        Box(m, "Right Side", new(0.46f, 0.54f, 0.15f), new(0.06f, 0.48f, 1.5f), Palette.White);
-        Box(m, "Front", new(0f, 0.54f, 0.87f), new(0.86f, 0.48f, 0.06f), Palette.White);
+        Wheels(m, 0.36f, 0.1f, -0.45f, 0.75f, 0.2f, 0.06f, Palette.Rubber);
+        Box(m, "Tub Floor", new(0f, 0.27f, 0.03f), new(0.86f, 0.06f, 1.26f), Palette.White);
+        Box(m, "Left Side", new(-0.46f, 0.54f, 0.03f), new(0.06f, 0.48f, 1.26f), Palette.White);
+        Box(m, "Right Side", new(0.46f, 0.54f, 0.03f), new(0.06f, 0.48f, 1.26f), Palette.White);
+        Box(m, "Foot End", new(0f, 0.315f, 0.63f), new(0.86f, 0.03f, 0.06f), Palette.White);
         Box(m, "Back", new(0f, 0.56f, -0.63f), new(0.86f, 0.6f, 0.06f), Palette.White, new(-15f, 0f, 0f));
-        Box(m, "Tap", new(0f, 0.82f, 0.87f), new(0.06f, 0.08f, 0.06f), Palette.Gold);
-        Box(m, "Spout", new(0f, 0.85f, 0.82f), new(0.04f, 0.03f, 0.08f), Palette.Gold);
-        Box(m, "Duck", new(0.3f, 0.83f, 0.87f), new(0.1f, 0.08f, 0.12f), Palette.DummyYellow);
-        Box(m, "Duck Head", new(0.3f, 0.9f, 0.9f), new(0.06f, 0.06f, 0.06f), Palette.DummyYellow);
-        Box(m, "Duck Beak", new(0.3f, 0.9f, 0.94f), new(0.03f, 0.02f, 0.03f), Palette.Flame);
+        Box(m, "Tap", new(-0.46f, 0.82f, 0.5f), new(0.06f, 0.08f, 0.06f), Palette.Gold);
+        Box(m, "Spout", new(-0.41f, 0.85f, 0.5f), new(0.08f, 0.03f, 0.04f), Palette.Gold);
+        Box(m, "Duck", new(0.46f, 0.83f, 0.2f), new(0.1f, 0.08f, 0.12f), Palette.DummyYellow);
+        Box(m, "Duck Head", new(0.46f, 0.9f, 0.23f), new(0.06f, 0.06f, 0.06f), Palette.DummyYellow);
+        Box(m, "Duck Beak", new(0.46f, 0.9f, 0.27f), new(0.03f, 0.02f, 0.03f), Palette.Flame);
         Box(m, "Foot", new(-0.36f, 0.22f, -0.45f), new(0.08f, 0.04f, 0.08f), Palette.Gold);
         Box(m, "Foot", new(0.36f, 0.22f, -0.45f), new(0.08f, 0.04f, 0.08f), Palette.Gold);
         Box(m, "Foot", new(-0.36f, 0.22f, 0.75f), new(0.08f, 0.04f, 0.08f), Palette.Gold);
         Box(m, "Foot", new(0.36f, 0.22f, 0.75f), new(0.08f, 0.04f, 0.08f), Palette.Gold);
-        Wheels(m, 0.36f, 0.1f, -0.45f, 0.75f, 0.2f, 0.06f, Palette.Rubber);
     }
+
+    static void Runner(SceneObject m, string name, float x) =>
+        Box(m, name, new(x, 0.05f, 0.15f), new(0.06f, 0.1f, 1.7f), Palette.Steel).GetComponent<BoxCollider>()!.Friction = Shapes.c_rollingFriction;
 
     static void RocketSled(SceneObject m)
     {
+        Runner(m, "Left Runner", -0.3f);
+        Runner(m, "Right Runner", 0.3f);
         Box(m, "Deck", new(0f, 0.26f, 0.15f), new(0.7f, 0.08f, 1.6f), Palette.Navy);
         Box(m, "Seat", new(0f, 0.38f, -0.27f), new(0.44f, 0.16f, 0.36f), Palette.Ink);
-        Box(m, "Left Runner", new(-0.3f, 0.05f, 0.15f), new(0.06f, 0.1f, 1.7f), Palette.Steel);
-        Box(m, "Right Runner", new(0.3f, 0.05f, 0.15f), new(0.06f, 0.1f, 1.7f), Palette.Steel);
         Box(m, "Left Tip", new(-0.3f, 0.13f, 1.05f), new(0.06f, 0.06f, 0.2f), Palette.Steel, new(-40f, 0f, 0f));
         Box(m, "Right Tip", new(0.3f, 0.13f, 1.05f), new(0.06f, 0.06f, 0.2f), Palette.Steel, new(-40f, 0f, 0f));
         Box(m, "Strut", new(-0.3f, 0.16f, -0.4f), new(0.04f, 0.12f, 0.04f), Palette.Steel);
         Box(m, "Strut", new(0.3f, 0.16f, -0.4f), new(0.04f, 0.12f, 0.04f), Palette.Steel);
         Box(m, "Strut", new(-0.3f, 0.16f, 0.6f), new(0.04f, 0.12f, 0.04f), Palette.Steel);
         Box(m, "Strut", new(0.3f, 0.16f, 0.6f), new(0.04f, 0.12f, 0.04f), Palette.Steel);
-        Box(m, "Left Post", new(-0.42f, 0.55f, 0.4f), new(0.04f, 0.5f, 0.04f), Palette.Steel);
-        Box(m, "Right Post", new(0.42f, 0.55f, 0.4f), new(0.04f, 0.5f, 0.04f), Palette.Steel);
-        Box(m, "Handlebar", new(0f, 0.8f, 0.4f), new(0.88f, 0.04f, 0.04f), Palette.Ink);
 
         var rocket = Shapes.Piece(m, "Rocket", PrimitiveType.Cylinder, new Vector3(0f, 0.52f, -0.95f) - s_origin, new Vector3(0.32f, 0.7f, 0.32f), Palette.RacerRed, new(90f, 0f, 0f));
         var body = rocket.AddComponent<CapsuleCollider>();

@@ -28,12 +28,20 @@ public static class Shapes
         return piece;
     }
 
-    /// <summary>A wheel: a cylinder display turned onto the x axis with a sphere collider of its radius.</summary>
+    /// <summary>Friction of what rolls or glides: wheels and runners.</summary>
+    public const float c_rollingFriction = 0.05f;
+
+    /// <summary>
+    /// A wheel: a cylinder display turned onto the x axis with a sphere collider of its radius, nearly without
+    /// friction, since it cannot turn on its own.
+    /// </summary>
     public static SceneObject Wheel(SceneObject parent, string name, Vector3 position, float diameter, float width, Color color)
     {
         var piece = Piece(parent, name, PrimitiveType.Cylinder, position, new Vector3(diameter, width, diameter), color, new Vector3(0f, 0f, 90f));
         // The collider lives in the scaled frame of the piece: radius 0.5 of the unit cylinder.
-        piece.AddComponent<SphereCollider>().Radius = 0.5f;
+        var collider = piece.AddComponent<SphereCollider>();
+        collider.Radius = 0.5f;
+        collider.Friction = c_rollingFriction;
         return piece;
     }
 }

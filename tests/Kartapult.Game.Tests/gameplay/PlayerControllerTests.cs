@@ -87,12 +87,14 @@ public sealed class PlayerControllerTests : RunWorld
         BootRun(c_longFlatRamp);
         Tap();
         Assert.True(RunUntilState(PlayerState.Flying, 6f));
+        Host.AdvanceGameTime(0.3f);
+        Assert.InRange(Rig.Pelvis!.Transform.Position.X, -0.01f, 0.01f);
+        Assert.InRange(Rig.Pelvis.Velocity.X, -0.1f, 0.1f);
         Host.AdvanceGameTime(8f);
         // The character slid to rest on the ramp: its head is still, but only the ramp was touched.
         Assert.Equal(PlayerState.Flying, Player.PlayerStateCurrent);
         Assert.True(Player.TargetBody!.Velocity.Length() <= 0.5f);
         Assert.False(Game.IsLevelCompleted());
-        Assert.InRange(Rig.Pelvis!.Transform.Position.X, -0.05f, 0.05f);
         Assert.Equal(Player.TargetBody.Transform.Position.Z - Player.StartFlyPos.Z, Player.FlyDist, 3);
 
         Player.CollisionEnterExternal(Rig.Pelvis!.SceneObject.GetComponent<Collider>()!);
