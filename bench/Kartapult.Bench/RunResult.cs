@@ -9,7 +9,11 @@ public sealed class RunResult
     public int BrokenJoints, Detached, Explosions, Sinks, Tunnels;
     /// <summary>Times a body's centre went below the ground's surface and came back within a few frames: the dent of a hard impact.</summary>
     public int Dips;
-    public bool Jitter, HeadLost;
+    /// <summary>Something still moved 5 s after the report but was at rest 10 s later.</summary>
+    public bool Settling;
+    /// <summary>Something still moved 15 s after the report.</summary>
+    public bool Jitter;
+    public bool HeadLost;
     public readonly List<double> FlightStepMilliseconds = new();
     /// <summary>Per body in body order: the largest force or torque its joint carried while it held.</summary>
     public readonly float[] MaxLoad = new float[11];

@@ -20,7 +20,7 @@ public sealed class RunSimulation
     /// <summary>A centre below the ground for longer than this (0.1 s) is sinking, not the dip of a hard impact.</summary>
     public const int c_maxBuriedFrames = 6;
     /// <summary>After the report, the time given to settle and the window in which nothing may still move.</summary>
-    public const float c_settleTime = 5f, c_restWindow = 1f;
+    public const float c_settleTime = 5f, c_lateSettleTime = 10f, c_restWindow = 1f;
     public const float c_restSpeed = 0.15f, c_restDrift = 0.03f;
     const float c_groundThickness = 1f;
 
@@ -35,7 +35,6 @@ public sealed class RunSimulation
     Vector3[] m_previous = [];
     int[] m_buried = [];
     float m_releaseSpeed, m_releaseHeight, m_groundTop;
-    int m_restEvents;
 
     public RunSimulation(int level, int seed, bool watch = true, string? levelsDir = null, int bodySkin = 0, int cartSkin = 0)
     {
@@ -189,21 +188,30 @@ public sealed class RunSimulation
         if (s_trace) Console.WriteLine(FormattableString.Invariant($"  t {Host.World.Time.GameTime:0.000}: {what}"));
     }
 
-    /// <summary>After the report: let everything settle, then nothing may still move or creep.</summary>
+    /// <summary>
+    /// After the report: let everything settle, then nothing may still move or creep. A body still moving then
+    /// gets a second chance 10 s later: one that has come to rest by then was settling (a lost limb rolling
+    /// out, a figure sliding off a prop); one that still moves jitters.
+    /// </summary>
     void CheckRest()
     {
         Host.AdvanceGameTime(c_settleTime);
+        if (!RestWindow()) return;
+        Result.Settling = true;
+        Host.AdvanceGameTime(c_lateSettleTime);
+        Result.RestSpeed = Result.RestDrift = 0f;
+        Result.Jitter = RestWindow();
+    }
+
+    /// <summary>One second of watching; true if some body moved faster or further than rest allows.</summary>
+    bool RestWindow()
+    {
         var before = m_bodies.Select(b => b.Transform.Position).ToArray();
         int frames = (int)(c_restWindow / Host.FrameTime);
         for (int f = 0; f < frames; f++)
         {
             Host.RunFrame();
-            for (int i = 0; i < m_bodies.Length; i++)
-            {
-                float speed = m_bodies[i].Velocity.Length();
-                if (speed > c_restSpeed) Report(ref m_restEvents, $"body {i} moves at {speed:0.000} m/s at rest, joint {(m_joints[i] == null ? "gone or none" : "held")}, w {m_bodies[i].AngularVelocity.Length():0.00} at {m_bodies[i].Transform.Position} pelvis {m_bodies[1].Transform.Position} sleeping {m_bodies[1].IsSleeping}");
-                Result.RestSpeed = MathF.Max(Result.RestSpeed, speed);
-            }
+            foreach (var body in m_bodies) Result.RestSpeed = MathF.Max(Result.RestSpeed, body.Velocity.Length());
         }
         for (int i = 0; i < m_bodies.Length; i++)
         {
@@ -211,6 +219,6 @@ public sealed class RunSimulation
             Result.RestDrift = MathF.Max(Result.RestDrift, Vector3.Distance(before[i], p));
             if (p.Y < m_groundTop) Report(ref Result.Sinks, $"body {i} rests under the ground at {p}");
         }
-        Result.Jitter = Result.RestSpeed > c_restSpeed || Result.RestDrift > c_restDrift;
+        return Result.RestSpeed > c_restSpeed || Result.RestDrift > c_restDrift;
     }
 }
