@@ -155,7 +155,7 @@ internal static class Shaders
         void main()
         {
             vec3 dir = normalize(u_forward + u_right * v_ndc.x + u_up * v_ndc.y);
-            vec3 color = dir.y >= 0.0 ? mix(u_horizon, u_top, pow(dir.y, 0.6)) : mix(u_horizon, u_ground, clamp(-dir.y * 8.0, 0.0, 1.0));
+            vec3 color = dir.y >= 0.0 ? mix(u_horizon, u_top, pow(dir.y, 0.6)) : mix(u_horizon, u_ground, clamp(-dir.y * 4.0, 0.0, 1.0));
             float s = max(dot(dir, u_sunDir), 0.0);
             color += u_sunColor * (pow(s, 600.0) * 0.9 + pow(s, 16.0) * 0.12);
             o_color = vec4(color, 1.0);
