@@ -1,0 +1,7 @@
+namespace Kartapult.Engine;
+
+/// <summary>The process's audio backend: silent until the desktop opens a device.</summary>
+public static class AudioOutput
+{
+    public static IAudioBackend Backend { get; set; } = SilentAudioBackend.Instance;
+}

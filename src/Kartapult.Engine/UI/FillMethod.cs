@@ -1,0 +1,3 @@
+namespace Kartapult.Engine;
+
+public enum FillMethod { Horizontal, Vertical, Radial360 }

@@ -1,0 +1,3 @@
+namespace Kartapult.Engine;
+
+public enum TextEffect { None, Outline, Shadow }
