@@ -5,7 +5,8 @@ using Kartapult.Engine;
 namespace Kartapult.Game;
 
 /// <summary>
-/// Fire-and-forget effects: scale, move, rotate, spin and shake scene objects over game time.
+/// Fire-and-forget effects over game time: scale, move, rotate, spin and shake scene objects; fill, fade
+/// and recolour images; count numbers down and up in texts.
 /// An effect runs as a routine on the runtime it was started on and stops where it is when that
 /// runtime's object is switched off. Every effect waits (at most 5 s of game time) for its watched
 /// object to be active, then waits its delay, then writes once per frame; the first write already
@@ -14,6 +15,7 @@ namespace Kartapult.Game;
 public sealed class FxLibrary : Behaviour
 {
     const float c_maxWaitForActive = 5f;
+    const float c_uiGoalDepth = 4f;
     static readonly WaitSeconds s_shakeStep = new(0.02f);
 
     static FxLibrary? s_instance;
@@ -73,6 +75,30 @@ public sealed class FxLibrary : Behaviour
             t => obj.Transform.Position = Vector3.Lerp(start, moveTo.Position, t)));
     }
 
+    /// <summary>Moves towards the screen point of <paramref name="moveTo"/>, an element of an overlay canvas, 4 units in front of the main camera.</summary>
+    public void MoveToUIFX(SceneObject? obj, RectTransform? moveTo, float time, float delay)
+    {
+        if (obj == null || moveTo == null) return;
+        Vector3 start = default;
+        Begin(obj, Tween(obj, time, delay,
+            () => start = obj.Transform.Position,
+            t =>
+            {
+                // Overlay-canvas world positions are window pixels.
+                if (Camera.Main is not Camera camera) return;
+                Vector3 pixel = moveTo.Transform.Position;
+                obj.Transform.Position = Vector3.Lerp(start, camera.ScreenToWorldPoint(new Vector3(pixel.X, pixel.Y, c_uiGoalDepth)), t);
+            }));
+    }
+
+    /// <summary>Moves the interface rectangle of <paramref name="obj"/> in its parent's plane; the z parts are ignored. Nothing runs without a rectangle.</summary>
+    public void MoveToRectFX(SceneObject? obj, Vector3 startPosition, Vector3 finishPosition, float time, float delay)
+    {
+        if (obj?.GetComponent<RectTransform>() is not RectTransform rect) return;
+        Begin(obj, Tween(rect, time, delay, null,
+            t => rect.Transform.LocalPosition = new Vector3(Lerp(startPosition.X, finishPosition.X, t), Lerp(startPosition.Y, finishPosition.Y, t), 0f)));
+    }
+
     /// <summary>Turns to <paramref name="angleToRotate"/> angle by angle, without wrapping: 350° to 10° passes 180°.</summary>
     public void RotateToAnglesFX(SceneObject? obj, WordSpace wordSpace, Vector3 angleToRotate, float time, float delay)
     {
@@ -96,7 +122,11 @@ public sealed class FxLibrary : Behaviour
     public void RotateByOffsetFX(SceneObject? obj, WordSpace wordSpace, Vector3 offsetToRotate, float time, float delay)
     {
         if (obj == null) return;
-        Begin(obj, RotateByOffsetRoutine(obj, wordSpace, offsetToRotate, time, delay));
+        Vector3 start = default;
+        Begin(obj, Tween(obj, time, delay,
+            () => start = GetRotationEuler(obj, wordSpace),
+            t => SetRotation(obj, wordSpace, Vector3.Lerp(start, start + offsetToRotate, t)),
+            includeEnd: true));
     }
 
     /// <summary>Pulses between the two scales, <paramref name="loopCount"/> times (start, finish, start); for ever when it is 0 or less.</summary>
@@ -111,6 +141,49 @@ public sealed class FxLibrary : Behaviour
     {
         if (obj == null) return;
         Begin(obj, RotateBySpeedRoutine(obj, rotateSpeed, time, delay));
+    }
+
+    /// <summary>Fills <paramref name="image"/>; waits for <paramref name="obj"/> to be active.</summary>
+    public void ImageFillFX(SceneObject? obj, Image? image, float startFill, float finishFill, float time, float delay)
+    {
+        if (obj == null || image == null) return;
+        Begin(obj, Tween(image, time, delay, null, t => image.FillAmount = Lerp(startFill, finishFill, t)));
+    }
+
+    /// <summary>Fades the alpha of <paramref name="image"/>, keeping the colour it has after the delay.</summary>
+    public void ImageTransperentFX(Image? image, float startFill, float finishFill, float time, float delay)
+    {
+        if (image == null) return;
+        Color start = default;
+        Begin(image.SceneObject, Tween(image, time, delay,
+            () => start = image.Color,
+            t => image.Color = start.WithAlpha(Lerp(startFill, finishFill, t))));
+    }
+
+    /// <summary>Recolours <paramref name="image"/>; the start colour is shown as soon as the delay is over.</summary>
+    public void ImageColorFX(Image? image, Color startColor, Color finishColor, float time, float delay)
+    {
+        if (image == null) return;
+        Begin(image.SceneObject, Tween(image, time, delay,
+            () => image.Color = startColor,
+            t => image.Color = Color.Lerp(startColor, finishColor, t)));
+    }
+
+    /// <summary>Counts <paramref name="timer"/> seconds down in <paramref name="text"/>, in whole seconds; waits for <paramref name="obj"/> to be active.</summary>
+    public void TimerTextFX(SceneObject? obj, Text? text, float timer, float delay)
+    {
+        if (obj == null || text == null) return;
+        Begin(obj, TimerTextRoutine(text, timer, delay));
+    }
+
+    /// <summary>
+    /// Counts from <paramref name="from"/> to <paramref name="to"/> in <paramref name="text"/>, closing the same
+    /// fraction (<paramref name="lerpFactor"/> × frame duration) of the gap every frame, and ends showing <paramref name="to"/>.
+    /// </summary>
+    public void AmountTextRunFx(Text? text, int from, int to, float lerpFactor, float delay)
+    {
+        if (text == null) return;
+        Begin(text.SceneObject, AmountTextRoutine(text, from, to, lerpFactor, delay));
     }
 
     /// <summary>Shakes around the current position with an amplitude falling from <paramref name="maxoffset"/> to 0, then puts the object back.</summary>
@@ -163,29 +236,19 @@ public sealed class FxLibrary : Behaviour
     void Begin(SceneObject watched, IEnumerator routine) =>
         OperationsRuntime.RunWhenActive(() => StartRoutine(routine), watched, c_maxWaitForActive);
 
-    /// <summary>The shared frame: after the delay, capture the start, then write t = elapsed / time each frame while elapsed &lt; time.</summary>
-    static IEnumerator Tween(object target, float time, float delay, Action? capture, Action<float> write)
+    /// <summary>
+    /// The shared frame: after the delay, capture the start, then write t = elapsed / time each frame while
+    /// elapsed &lt; time (≤ with <paramref name="includeEnd"/>, so that a time of 0 still writes once).
+    /// </summary>
+    static IEnumerator Tween(object target, float time, float delay, Action? capture, Action<float> write, bool includeEnd = false)
     {
         yield return Delay(delay);
         capture?.Invoke();
         float elapsed = 0f;
-        while (elapsed < time && !IsGone(target))
+        while ((elapsed < time || (includeEnd && elapsed == time)) && !IsGone(target))
         {
             elapsed += Time.Delta;
             write(Clamp01(elapsed / time));
-            yield return null;
-        }
-    }
-
-    static IEnumerator RotateByOffsetRoutine(SceneObject obj, WordSpace wordSpace, Vector3 offset, float time, float delay)
-    {
-        yield return Delay(delay);
-        Vector3 start = GetRotationEuler(obj, wordSpace);
-        float elapsed = 0f;
-        while (elapsed <= time && !obj.IsDestroyed)
-        {
-            elapsed += Time.Delta;
-            SetRotation(obj, wordSpace, Vector3.Lerp(start, start + offset, Clamp01(elapsed / time)));
             yield return null;
         }
     }
@@ -226,6 +289,37 @@ public sealed class FxLibrary : Behaviour
             obj.Transform.EulerAngles += rotateSpeed * dt;
             yield return null;
         }
+    }
+
+    static IEnumerator TimerTextRoutine(Text text, float timer, float delay)
+    {
+        yield return Delay(delay);
+        var shown = new ShownNumber();
+        float remaining = timer;
+        while (remaining >= 0f && !text.IsDestroyed)
+        {
+            remaining -= Time.Delta;
+            shown.Show(text, (int)remaining);
+            yield return null;
+        }
+    }
+
+    static IEnumerator AmountTextRoutine(Text text, int from, int to, float lerpFactor, float delay)
+    {
+        yield return Delay(delay);
+        if (text.IsDestroyed) yield break;
+        var shown = new ShownNumber();
+        float value = from;
+        shown.Show(text, from);
+        while (MathF.Abs(to - value) > 0.1f)
+        {
+            if (text.IsDestroyed) yield break;
+            value = Lerp(value, to, Clamp01(lerpFactor * Time.Delta));
+            shown.Show(text, (int)value);
+            yield return null;
+        }
+        if (!text.IsDestroyed)
+            shown.Show(text, to);
     }
 
     static IEnumerator ShakeRoutine(SceneObject obj, Vector3 maxoffset, float time, float delay)

@@ -6,7 +6,7 @@ namespace Kartapult.Game.Tests.fx;
 
 public sealed class OperationsRuntimeTests
 {
-    readonly HeadlessHost m_host = new(0.125f);
+    readonly HeadlessHost m_host = new(0.0625f);
 
     [Fact]
     public void RunWithDelayWaitsRealTimeAndNeverRunsWithinTheCall()
@@ -33,7 +33,7 @@ public sealed class OperationsRuntimeTests
         OperationsRuntime.RunWithDelay(() => fired = true, 1.5f);
         OperationsRuntime.EnableObjectWithDelay(obj, false, 1.5f);
 
-        m_host.AdvanceRealTime(1.375f);
+        m_host.AdvanceRealTime(1.4375f);
         Assert.False(fired);
         m_host.RunFrame();
         Assert.True(fired);
