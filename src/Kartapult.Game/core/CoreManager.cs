@@ -1,0 +1,244 @@
+using System.Collections;
+using Kartapult.Engine;
+
+namespace Kartapult.Game;
+
+/// <summary>
+/// Entry of the game in the boot scene: starts the services once per process, loads the level chosen by
+/// the saved level number as a scene or as a template under the "GAME" root, and announces it with
+/// <see cref="InitGameToolsEvent"/> (first level of the process) and <see cref="InitSceneEvent"/> (every level).
+/// </summary>
+public sealed class CoreManager : Singleton<CoreManager>
+{
+    internal const string c_gameRootName = "GAME";
+    const float c_templateLoadDelay = 0.01f;
+
+    internal LevelType m_levelType = LevelType.useScenes;
+    /// <summary>Scene mode: this instance lives in the boot scene and only loads the level scene.</summary>
+    internal bool m_isZeroScene;
+    internal bool m_showBannerAds;
+    internal int m_loopOffset;
+    internal Template? m_productAnalyticsTemplate;
+    internal Template? m_progressionAnalyticsTemplate;
+    internal Template? m_notificationsManagerTemplate;
+    internal bool m_showDevMenu;
+    internal bool m_showAnalyticsEvent;
+    internal bool m_showDebugEvent;
+    internal bool m_adsOKMode;
+
+    static int s_levelToLoad;
+    static int s_levelLoop;
+    static bool s_isInitTools;
+    static bool s_isInitGameTools;
+    static bool s_isZeroSceneLoaded;
+
+    SceneObject? m_levelObject;
+    SceneObject? m_gameRoot;
+    Routine? m_loading;
+
+    public event Action? InitGameToolsEvent;
+    public event Action? InitSceneEvent;
+
+    public static int LevelLoop => s_levelLoop;
+    public static bool IsZeroSceneLoaded => s_isZeroSceneLoaded;
+    public static bool IsShowDevMenu => Instance?.m_showDevMenu ?? false;
+    public static bool IsShowAnalyticsEvent => Instance?.m_showAnalyticsEvent ?? false;
+    public static bool IsShowDebugEvent => Instance?.m_showDebugEvent ?? false;
+    public static bool IsAdsTestMode => Instance?.m_adsOKMode ?? false;
+
+    /// <summary>The level instance placed in template mode.</summary>
+    public SceneObject? LevelObject => m_levelObject;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        // Subscribers of these process-wide lists may belong to a scene that is gone.
+        Bank.ClearEvents();
+        Ads.ClearStartAdsEvent();
+    }
+
+    protected override void Start()
+    {
+        InitTools();
+        if (m_levelType == LevelType.useTemplates)
+        {
+            m_gameRoot = new SceneObject(c_gameRootName);
+            LoadLevel();
+        }
+        else if (!m_isZeroScene)
+        {
+            InitGameTools();
+            InitScene();
+        }
+        else
+        {
+            LoadLevel();
+            s_isZeroSceneLoaded = true;
+        }
+    }
+
+    protected override void Update()
+    {
+        // The canvas controller's restart routine takes this over once the menus exist.
+        if (World.Current.Input.GetKeyDown(Key.R))
+            GameManager.Instance?.Restart();
+    }
+
+    public void LoadLevel()
+    {
+        if (m_levelType == LevelType.useTemplates)
+        {
+            // A second load while one is under way replaces it, so only one level instance is ever placed.
+            StopRoutine(m_loading);
+            m_loading = StartRoutine(LoadLevelByTemplate());
+        }
+        else
+        {
+            LoadLevelByScene();
+        }
+    }
+
+    public void LoadNextLevel()
+    {
+        SaveData.Level += 1;
+        LoadLevel();
+    }
+
+    public void LoadPrevLevel()
+    {
+        SaveData.Level -= 1;
+        LoadLevel();
+    }
+
+    public void Reset()
+    {
+        Log.Info("Reset");
+        Preferences.Store.DeleteAll();
+        Preferences.Store.Flush();
+        LoadLevel();
+    }
+
+    /// <summary>
+    /// 0-based index of 1-based <paramref name="level"/>: the first pass plays every level in order, every later
+    /// pass the levels from the loop offset on; sets <see cref="LevelLoop"/> to the pass number.
+    /// </summary>
+    public int CalcLevelOffset(int level, int levelsAmount)
+    {
+        s_levelLoop = 1;
+        if (level <= levelsAmount || levelsAmount <= 0)
+            return levelsAmount > 0 ? (level - 1) % levelsAmount : level - 1;
+        int loopOffset = m_loopOffset;
+        if (loopOffset < 0 || loopOffset >= levelsAmount)
+        {
+            // The loop below would never end.
+            Log.Error($"loop offset {loopOffset} is outside the {levelsAmount} levels; repeating from the first level");
+            loopOffset = 0;
+        }
+        int index = level + loopOffset - levelsAmount - 1;
+        s_levelLoop = 2;
+        while (index >= levelsAmount)
+        {
+            index += loopOffset - levelsAmount;
+            s_levelLoop += 1;
+        }
+        return index;
+    }
+
+    public int GetLevelsAmount() =>
+        m_levelType == LevelType.useTemplates ? AssetContainer.Instance?.GetLevelAmount() ?? 0 : World.Current.Scenes.SceneCount;
+
+    public int GetLevelNum() => SaveData.Level;
+
+    public string GetLevelName() =>
+        m_levelType == LevelType.useTemplates ? m_levelObject?.Name ?? "" : World.Current.Scenes.ActiveSceneName;
+
+    public bool IsUseSceneLoadMode() => m_levelType == LevelType.useScenes;
+
+    void LoadLevelByScene()
+    {
+        var scenes = World.Current.Scenes;
+        s_levelToLoad = CalcLevelOffset(SaveData.Level, scenes.SceneCount - 1) + 1;
+        if (s_levelToLoad < 0 || s_levelToLoad >= scenes.SceneCount)
+        {
+            Log.Error($"level {SaveData.Level} has no scene: build scene {s_levelToLoad} is outside the {scenes.SceneCount} scenes");
+            return;
+        }
+        scenes.LoadScene(s_levelToLoad);
+    }
+
+    IEnumerator LoadLevelByTemplate()
+    {
+        if (m_levelObject != null)
+            SceneObject.Destroy(m_levelObject);
+        m_levelObject = null;
+        yield return new WaitSeconds(c_templateLoadDelay);
+        var assets = AssetContainer.Instance;
+        if (assets == null || assets.GetLevelAmount() == 0)
+        {
+            Log.Error("no level to load: the asset container holds no level templates");
+            yield break;
+        }
+        s_levelToLoad = CalcLevelOffset(SaveData.Level, assets.GetLevelAmount());
+        m_levelObject = SceneObject.Instantiate(assets.GetLevelTemplate(s_levelToLoad), m_gameRoot);
+        InitGameTools();
+        InitScene();
+    }
+
+    void InitGameTools()
+    {
+        if (s_isInitGameTools)
+            return;
+        s_isInitGameTools = true;
+        InitGameToolsEvent?.Invoke();
+    }
+
+    void InitScene()
+    {
+        if (m_showBannerAds)
+            Ads.ShowBanerAds();
+        InitSceneEvent?.Invoke();
+    }
+
+    void InitTools()
+    {
+        if (s_isInitTools)
+            return;
+        s_isInitTools = true;
+        // The desktop has no app-tracking authorisation to ask for.
+        Log.Info("App tracking authorisation: not required on this platform");
+        if (m_productAnalyticsTemplate != null)
+            SceneObject.Instantiate(m_productAnalyticsTemplate);
+        else
+            Log.Error("No Product Analytics service");
+        if (m_progressionAnalyticsTemplate != null)
+            SceneObject.Instantiate(m_progressionAnalyticsTemplate);
+        else
+            Log.Error("No Game Analytics service");
+        if (m_notificationsManagerTemplate != null)
+        {
+            var notifications = SceneObject.Instantiate(m_notificationsManagerTemplate);
+            SceneObject.KeepAcrossLoads(notifications);
+            notifications.GetComponent<NotificationsManager>()?.Init();
+        }
+        else
+        {
+            Log.Error("No Notifications Manager");
+        }
+        Interaction.Init();
+        Ads.InitAds();
+        Analytics.Init();
+        Vibro.Init();
+        AnalyticsEvents.GameStart();
+        World.Current.Input.MultiTouchEnabled = false;
+    }
+
+    /// <summary>Forgets the once-per-process start-up, as a new process would.</summary>
+    internal static void ResetProcessState()
+    {
+        s_levelToLoad = 0;
+        s_levelLoop = 0;
+        s_isInitTools = false;
+        s_isInitGameTools = false;
+        s_isZeroSceneLoaded = false;
+    }
+}
