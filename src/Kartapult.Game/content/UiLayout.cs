@@ -38,10 +38,11 @@ public static class UiLayout
         cc.m_menuMessage = BuildMessage(root);
         BuildDev(root, cc);
 
-        var cover = Panel(Rect("BannerCover", root, Bottom, Vector2.Zero, new Vector2(0f, 0f)), UiPalette.Ink);
-        cover.RectTransform.AnchorMin = Vector2.Zero;
-        cover.RectTransform.AnchorMax = new Vector2(1f, 0f);
-        cover.RectTransform.Pivot = new Vector2(0.5f, 0f);
+        var coverRect = Rect("BannerCover", root, Bottom, Vector2.Zero, Vector2.Zero);
+        coverRect.AnchorMin = Vector2.Zero;
+        coverRect.AnchorMax = new Vector2(1f, 0f);
+        coverRect.Pivot = new Vector2(0.5f, 0f);
+        var cover = Panel(coverRect, UiPalette.Ink);
         cover.SceneObject.SetActive(false);
         cc.m_imageBanerCover = cover;
 
