@@ -26,6 +26,8 @@ public sealed class MenuBank : CanvasFunctions
     CanvasController? m_canvasController;
 
     static readonly Random s_random = new();
+    // Raised when progress is erased, so pieces still in the air then credit nothing into the fresh state.
+    static int s_creditEpoch;
 
     public void OnInitScene(CanvasController cc)
     {
@@ -84,8 +86,7 @@ public sealed class MenuBank : CanvasFunctions
             fx.MoveToFX(piece, WordSpace.World, goal, t2, t1 + pause);
             fx.ScaleFX(piece, 1.3f, 0.5f, t2 / 2f, t1 + pause + t2 / 2f);
             fx.ScaleFX(piece, 0.5f, 0f, 0.01f, t1 + pause + t2);
-            int part = parts[i];
-            OperationsRuntime.RunWithDelay(() => FlyEnd(part, currency), t1 + pause + t2);
+            ScheduleFlyEnd(parts[i], currency, t1 + pause + t2);
         }
     }
 
@@ -110,8 +111,7 @@ public sealed class MenuBank : CanvasFunctions
             fx.ScaleFX(obj, startScale, 0.6f * startScale, 0.4f, delay);
             fx.ScaleFX(obj, 0.6f * startScale, 0f, 0.1f, delay + 0.4f);
             SceneObject.Destroy(obj, c_objectPieceLifetime);
-            int part = parts[i];
-            OperationsRuntime.RunWithDelay(() => FlyEnd(part, currency), delay + c_objectFlightTime);
+            ScheduleFlyEnd(parts[i], currency, delay + c_objectFlightTime);
         }
     }
 
@@ -120,6 +120,18 @@ public sealed class MenuBank : CanvasFunctions
         SceneObject.Destroy(obj.GetComponent<RigidBody>());
         SceneObject.Destroy(obj.GetComponent<MeshCollider>());
     }
+
+    void ScheduleFlyEnd(int part, CurrencyType currency, float delay)
+    {
+        int epoch = s_creditEpoch;
+        OperationsRuntime.RunWithDelay(() =>
+        {
+            if (epoch == s_creditEpoch) FlyEnd(part, currency);
+        }, delay);
+    }
+
+    /// <summary>Drops the credits of every flight under way; called when all progress is erased.</summary>
+    public static void CancelPendingCredits() => s_creditEpoch++;
 
     /// <summary>Credits one part, with a coin sound and a light haptic tick; a part of 0 still raises the bank's events.</summary>
     public void FlyEnd(int addPrize, CurrencyType currency)

@@ -19,7 +19,11 @@ public sealed class MenuDev : Behaviour
         CanvasController.Instance?.MenuDev?.SetActive(m_isShowDev);
     }
 
-    public void OnClickReset() => CoreManager.Instance?.Reset();
+    public void OnClickReset()
+    {
+        MenuBank.CancelPendingCredits();
+        CoreManager.Instance?.Reset();
+    }
 
     public void OnClickNextLevel()
     {

@@ -38,6 +38,7 @@ public sealed class MenuSettings : CanvasFunctions
     /// <summary>Erases every saved value (balances, upgrades, skins, calendar, timers) and reloads the level.</summary>
     public void ResetProgress()
     {
+        MenuBank.CancelPendingCredits();
         Preferences.Store.DeleteAll();
         Preferences.Store.Flush();
         CoreManager.Instance?.LoadLevel();
