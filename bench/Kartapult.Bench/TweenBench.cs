@@ -7,16 +7,22 @@ using Kartapult.Game;
 namespace Kartapult.Bench;
 
 /// <summary>
-/// One frame with 500 running tweens of every scene-object kind, plus delayed actions waiting on the
-/// runner. Effects already running must allocate nothing per frame.
+/// One frame with 500 running tweens of every kind, plus 150 delayed actions waiting on the runner.
+/// Effects already running must allocate nothing per frame. With <see cref="Counts"/>, 50 of the tweens are
+/// count-downs, which make one string a second each when their shown number changes.
 /// </summary>
 [MemoryDiagnoser]
 public class TweenBench
 {
     const int c_tweens = 500;
     const float c_long = 1e6f;
+    // Long enough to outlast the run, short enough that a frame still changes it in float precision.
+    const float c_longCount = 1e5f;
 
     HeadlessHost m_host = null!;
+
+    [Params(false, true)]
+    public bool Counts { get; set; }
 
     [GlobalSetup]
     public void Setup()
@@ -24,9 +30,28 @@ public class TweenBench
         m_host = new HeadlessHost();
         var fx = FxLibrary.Instance;
         var goal = new SceneObject("goal").Transform;
+        new SceneObject("camera").AddComponent<Camera>();
+        var canvas = new SceneObject("canvas").AddComponent<Canvas>().SceneObject;
+        var counter = new SceneObject("counter", canvas).AddComponent<RectTransform>();
         for (int i = 0; i < c_tweens; i++)
         {
-            var obj = new SceneObject("t" + i);
+            var obj = new SceneObject("t" + i, i % 20 >= 10 ? canvas : null);
+            if (i % 20 >= 10)
+            {
+                obj.AddComponent<RectTransform>();
+                var image = obj.AddComponent<Image>();
+                switch (i % 10)
+                {
+                    case 0: fx.ImageFillFX(obj, image, 0f, 1f, c_long, 0f); break;
+                    case 1: fx.ImageTransperentFX(image, 1f, 0f, c_long, 0f); break;
+                    case 2: fx.ImageColorFX(image, Color.Red, Color.Blue, c_long, 0f); break;
+                    case 3: fx.MoveToRectFX(obj, Vector3.Zero, Vector3.One, c_long, 0f); break;
+                    case 4: fx.MoveToUIFX(obj, counter, c_long, 0f); break;
+                    case 5 when Counts: fx.TimerTextFX(obj, obj.AddComponent<Text>(), c_longCount, 0f); break;
+                    default: fx.ScaleFX(obj, 0f, 1f, c_long, 0f); break;
+                }
+                continue;
+            }
             switch (i % 10)
             {
                 case 0: fx.ScaleFX(obj, 0f, 1f, c_long, 0f); break;
@@ -52,6 +77,7 @@ public class TweenBench
         m_host.RunFrames(10);
     }
 
-    [Benchmark]
-    public void Frame() => m_host.RunFrame();
+    /// <summary>A second of frames per invocation, so that once-a-second allocations show in the per-frame figure.</summary>
+    [Benchmark(OperationsPerInvoke = 60)]
+    public void Frame() => m_host.RunFrames(60);
 }

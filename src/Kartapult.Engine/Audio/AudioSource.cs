@@ -3,7 +3,8 @@ namespace Kartapult.Engine;
 /// <summary>
 /// A sound emitter. <see cref="Play"/> restarts the source's clip (after a delay with <see cref="PlayDelayed"/>);
 /// <see cref="PlayOneShot"/> adds an overlapping voice. A source is playing from the call until its last
-/// voice ends: the clip's length divided by the pitch after any delay, or until stopped when looping.
+/// voice ends: the clip's length divided by the pitch after any delay, or until stopped when looping (the
+/// source starts each pass of a loop itself).
 /// Delays and lengths run on the real clock, so slow motion does not stretch sounds.
 /// Switching the source off stops it.
 /// </summary>
@@ -40,9 +41,12 @@ public sealed class AudioSource : Behaviour
             for (int i = 0; i < m_voices.Count; i++)
             {
                 var v = m_voices[i];
-                if (!v.Loop)
-                    v.EndAt = v.Started ? now + (v.EndAt - now) * m_pitch / pitch : v.StartAt + v.Clip.Length / pitch;
-                if (v.Started) AudioOutput.Backend.SetPitch(v.Handle, pitch);
+                if (v.Started)
+                {
+                    v.PassEndAt = now + (v.PassEndAt - now) * m_pitch / pitch;
+                    AudioOutput.Backend.SetPitch(v.Handle, pitch);
+                }
+                else v.PassEndAt = v.StartAt + v.Clip.Length / pitch;
                 m_voices[i] = v;
             }
             m_pitch = pitch;
@@ -55,7 +59,7 @@ public sealed class AudioSource : Behaviour
         {
             double now = Now;
             for (int i = 0; i < m_voices.Count; i++)
-                if (m_voices[i].EndAt > now) return true;
+                if (m_voices[i].Loop || m_voices[i].PassEndAt > now) return true;
             return false;
         }
     }
@@ -87,16 +91,21 @@ public sealed class AudioSource : Behaviour
         for (int i = m_voices.Count - 1; i >= 0; i--)
         {
             var v = m_voices[i];
-            if (v.EndAt <= now)
+            if (!v.Started)
             {
-                if (v.Started) AudioOutput.Backend.Stop(v.Handle);
-                m_voices.RemoveAt(i);
-            }
-            else if (!v.Started && v.StartAt <= now)
-            {
+                if (v.StartAt > now) continue;
+                if (v.PassEndAt <= now && !v.Loop) { m_voices.RemoveAt(i); continue; }
                 Start(ref v);
-                m_voices[i] = v;
             }
+            else if (v.PassEndAt <= now)
+            {
+                AudioOutput.Backend.Stop(v.Handle);
+                if (!v.Loop) { m_voices.RemoveAt(i); continue; }
+                // The next pass of a loop starts where the last one ended, within a frame.
+                v.PassEndAt = Math.Max(v.PassEndAt + v.Clip.Length / m_pitch, now);
+                v.Handle = AudioOutput.Backend.Play(v.Clip, EffectiveVolume(v.VolumeScale), m_pitch);
+            }
+            m_voices[i] = v;
         }
     }
 
@@ -112,7 +121,7 @@ public sealed class AudioSource : Behaviour
         var voice = new AudioVoice
         {
             Clip = clip, StartAt = start, VolumeScale = volumeScale, Loop = loop, OneShot = oneShot,
-            EndAt = loop ? double.PositiveInfinity : start + clip.Length / m_pitch,
+            PassEndAt = start + clip.Length / m_pitch,
         };
         if (delay <= 0f) Start(ref voice);
         m_voices.Add(voice);
@@ -121,7 +130,7 @@ public sealed class AudioSource : Behaviour
     void Start(ref AudioVoice voice)
     {
         voice.Started = true;
-        voice.Handle = AudioOutput.Backend.Play(voice.Clip, EffectiveVolume(voice.VolumeScale), m_pitch, voice.Loop);
+        voice.Handle = AudioOutput.Backend.Play(voice.Clip, EffectiveVolume(voice.VolumeScale), m_pitch);
     }
 
     float EffectiveVolume(float scale) => m_mute ? 0f : m_volume * scale;

@@ -6,8 +6,8 @@ internal struct AudioVoice
     public AudioClip Clip;
     public int Handle;
     public double StartAt;
-    /// <summary>When the voice stops sounding; infinity for a loop.</summary>
-    public double EndAt;
+    /// <summary>When the current pass through the clip ends; a loop starts its next pass then.</summary>
+    public double PassEndAt;
     public float VolumeScale;
     public bool Started;
     public bool Loop;

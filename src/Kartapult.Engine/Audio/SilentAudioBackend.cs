@@ -5,7 +5,7 @@ public sealed class SilentAudioBackend : IAudioBackend
 {
     public static readonly SilentAudioBackend Instance = new();
 
-    public int Play(AudioClip clip, float volume, float pitch, bool loop) => 0;
+    public int Play(AudioClip clip, float volume, float pitch) => 0;
     public void Stop(int handle) { }
     public void SetVolume(int handle, float volume) { }
     public void SetPitch(int handle, float pitch) { }

@@ -11,6 +11,7 @@ public abstract class Behaviour : Component
     bool m_enabled = true;
     internal int m_updateSlot = -1, m_fixedSlot = -1, m_lateSlot = -1;
     internal int m_routineCount;
+    internal int m_renderSlot = -1;
     internal readonly BehaviourKind Kind;
 
     protected Behaviour() => Kind = BehaviourKind.Of(GetType());
@@ -42,6 +43,8 @@ public abstract class Behaviour : Component
     protected virtual void OnCollisionEnter(Collision collision) { }
     protected virtual void OnCollisionExit(Collision collision) { }
     protected virtual void OnJointBreak(float breakForce) { }
+    /// <summary>Particles of a <see cref="ParticleSystem"/> on this object hit <paramref name="other"/> this frame; read them with <see cref="ParticleSystem.GetCollisionEvents"/>.</summary>
+    protected virtual void OnParticleCollision(SceneObject other) { }
 
     /// <summary>Runs <paramref name="routine"/> up to its first wait, then resumes it on later frames while this behaviour is live.</summary>
     public Routine StartRoutine(IEnumerator routine)
@@ -95,4 +98,5 @@ public abstract class Behaviour : Component
     internal void CallOnCollisionEnter(Collision collision) => OnCollisionEnter(collision);
     internal void CallOnCollisionExit(Collision collision) => OnCollisionExit(collision);
     internal void CallOnJointBreak(float breakForce) => OnJointBreak(breakForce);
+    internal void CallOnParticleCollision(SceneObject other) => OnParticleCollision(other);
 }

@@ -195,12 +195,14 @@ public sealed class SceneObject
     static readonly Action<Behaviour, object> s_triggerExit = static (b, o) => b.CallOnTriggerExit((Collider)o);
     static readonly Action<Behaviour, object> s_collisionEnter = static (b, o) => b.CallOnCollisionEnter((Collision)o);
     static readonly Action<Behaviour, object> s_collisionExit = static (b, o) => b.CallOnCollisionExit((Collision)o);
+    static readonly Action<Behaviour, object> s_particleCollision = static (b, o) => b.CallOnParticleCollision((SceneObject)o);
 
     internal void SendTriggerEnter(Collider other) => Send(s_triggerEnter, other);
     internal void SendTriggerStay(Collider other) => Send(s_triggerStay, other);
     internal void SendTriggerExit(Collider other) => Send(s_triggerExit, other);
     internal void SendCollisionEnter(Collision collision) => Send(s_collisionEnter, collision);
     internal void SendCollisionExit(Collision collision) => Send(s_collisionExit, collision);
+    internal void SendParticleCollision(SceneObject other) => Send(s_particleCollision, other);
 
     internal void SendJointBreak(float breakForce)
     {

@@ -38,6 +38,8 @@ public sealed class World
     public InputState Input { get; }
     public PhysicsWorld Physics { get; }
     internal RoutineScheduler Routines { get; }
+    /// <summary>The enabled renderers, labels, particle systems and lights, for the drawing backend.</summary>
+    internal RenderRegistry Render { get; } = new();
     public IReadOnlyList<SceneObject> Roots => m_roots;
 
     /// <summary>Routes this frame's pointer to the UI; set by the UI event system.</summary>

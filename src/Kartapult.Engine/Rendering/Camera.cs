@@ -72,7 +72,13 @@ public sealed class Camera : Behaviour
         return new Vector3((nx + 1f) * 0.5f * Width, (ny + 1f) * 0.5f * Height, z);
     }
 
-    public Vector3 ScreenToWorldPoint(Vector3 screen) => ScreenPointToRay(new Vector2(screen.X, screen.Y)).GetPoint(screen.Z);
+    /// <summary>The world point under a screen point, <c>screen.Z</c> units in front of the camera's plane.</summary>
+    public Vector3 ScreenToWorldPoint(Vector3 screen)
+    {
+        var ray = ScreenPointToRay(new Vector2(screen.X, screen.Y));
+        if (Orthographic) return ray.Origin + ray.Direction * (screen.Z - NearClip);
+        return ray.GetPoint(screen.Z / Vector3.Dot(ray.Direction, Transform.Forward));
+    }
 
     protected override void OnEnable() => s_enabled.Add(this);
     protected override void OnDisable() => s_enabled.Remove(this);

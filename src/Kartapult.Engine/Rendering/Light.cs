@@ -1,6 +1,9 @@
 namespace Kartapult.Engine;
 
-/// <summary>A light; a directional light shines along its object's forward and casts the scene's shadows.</summary>
+/// <summary>
+/// A light. A directional light shines along its object's forward; the brightest one lights and shadows the scene.
+/// A point light lights what lies within <see cref="Range"/> of it, fading to nothing at that distance.
+/// </summary>
 public sealed class Light : Behaviour
 {
     public LightType Type { get; set; } = LightType.Directional;
@@ -10,4 +13,7 @@ public sealed class Light : Behaviour
     public bool CastShadows { get; set; } = true;
     /// <summary>Colour of the light that reaches surfaces facing away from every light.</summary>
     public Color Ambient { get; set; } = new(0.45f, 0.5f, 0.6f);
+
+    protected override void OnEnable() => SceneObject.World.Render.Lights.Add(this);
+    protected override void OnDisable() => SceneObject.World.Render.Lights.Remove(this);
 }

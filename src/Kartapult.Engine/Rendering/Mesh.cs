@@ -4,7 +4,8 @@ namespace Kartapult.Engine;
 
 /// <summary>
 /// A triangle mesh built in code (the ramp, props). Drawn flat-shaded; the backend uploads it once and again
-/// after <see cref="MarkChanged"/>.
+/// after <see cref="MarkChanged"/>. A triangle (a, b, c) faces along Cross(b - a, c - a); built meshes are
+/// drawn from both sides, lit on the side the viewer sees.
 /// </summary>
 public sealed class Mesh
 {

@@ -8,7 +8,7 @@ public sealed class SimpleTextMeasurer : ITextMeasurer
     const float c_charWidth = 0.55f;
     const float c_lineHeight = 1.2f;
 
-    public Vector2 Measure(string text, float fontSize, bool bold)
+    public Vector2 Measure(string text, float fontSize, string? font, bool bold)
     {
         if (string.IsNullOrEmpty(text)) return Vector2.Zero;
         int lines = 1, longest = 0, current = 0;

@@ -30,5 +30,5 @@ public sealed class Text : Graphic
     public Vector2 EffectDistance { get; set; } = new(3f, -3f);
 
     /// <summary>Width and height of the text on one line per explicit line break, canvas units.</summary>
-    public Vector2 PreferredSize => Measurer.Measure(Value, FontSize, Bold);
+    public Vector2 PreferredSize => Measurer.Measure(Value, FontSize, Font, Bold);
 }

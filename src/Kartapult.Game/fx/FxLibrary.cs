@@ -53,7 +53,7 @@ public sealed class FxLibrary : Behaviour
     public void MoveFX(SceneObject? obj, WordSpace wordSpace, Vector3 startPosition, Vector3 finishPosition, float time, float delay)
     {
         if (obj == null) return;
-        Begin(obj, Tween(obj, time, delay, null, t => SetPosition(obj, wordSpace, Vector3.Lerp(startPosition, finishPosition, t))));
+        Begin(obj, Tween(obj, time, delay, null, t => SetPosition(obj, wordSpace, Lerp(startPosition, finishPosition, t))));
     }
 
     public void MoveToFX(SceneObject? obj, WordSpace wordSpace, Vector3 finishPosition, float time, float delay)
@@ -62,7 +62,7 @@ public sealed class FxLibrary : Behaviour
         Vector3 start = default;
         Begin(obj, Tween(obj, time, delay,
             () => start = GetPosition(obj, wordSpace),
-            t => SetPosition(obj, wordSpace, Vector3.Lerp(start, finishPosition, t))));
+            t => SetPosition(obj, wordSpace, Lerp(start, finishPosition, t))));
     }
 
     /// <summary>Moves towards <paramref name="moveTo"/>, following it as it moves.</summary>
@@ -72,7 +72,7 @@ public sealed class FxLibrary : Behaviour
         Vector3 start = default;
         Begin(obj, Tween(obj, time, delay,
             () => start = obj.Transform.Position,
-            t => obj.Transform.Position = Vector3.Lerp(start, moveTo.Position, t)));
+            t => obj.Transform.Position = Lerp(start, moveTo.Position, t)));
     }
 
     /// <summary>Moves towards the screen point of <paramref name="moveTo"/>, an element of an overlay canvas, 4 units in front of the main camera.</summary>
@@ -87,7 +87,7 @@ public sealed class FxLibrary : Behaviour
                 // Overlay-canvas world positions are window pixels.
                 if (Camera.Main is not Camera camera) return;
                 Vector3 pixel = moveTo.Transform.Position;
-                obj.Transform.Position = Vector3.Lerp(start, camera.ScreenToWorldPoint(new Vector3(pixel.X, pixel.Y, c_uiGoalDepth)), t);
+                obj.Transform.Position = Lerp(start, camera.ScreenToWorldPoint(new Vector3(pixel.X, pixel.Y, c_uiGoalDepth)), t);
             }));
     }
 
@@ -106,7 +106,7 @@ public sealed class FxLibrary : Behaviour
         Vector3 start = default;
         Begin(obj, Tween(obj, time, delay,
             () => start = GetRotationEuler(obj, wordSpace),
-            t => SetRotation(obj, wordSpace, Vector3.Lerp(start, angleToRotate, t))));
+            t => SetRotation(obj, wordSpace, Lerp(start, angleToRotate, t))));
     }
 
     public void RotateToQuatFX(SceneObject? obj, WordSpace wordSpace, Quaternion rotateTo, float time, float delay)
@@ -125,7 +125,7 @@ public sealed class FxLibrary : Behaviour
         Vector3 start = default;
         Begin(obj, Tween(obj, time, delay,
             () => start = GetRotationEuler(obj, wordSpace),
-            t => SetRotation(obj, wordSpace, Vector3.Lerp(start, start + offsetToRotate, t)),
+            t => SetRotation(obj, wordSpace, Lerp(start, start + offsetToRotate, t)),
             includeEnd: true));
     }
 
@@ -166,7 +166,7 @@ public sealed class FxLibrary : Behaviour
         if (image == null) return;
         Begin(image.SceneObject, Tween(image, time, delay,
             () => image.Color = startColor,
-            t => image.Color = Color.Lerp(startColor, finishColor, t)));
+            t => image.Color = Lerp(startColor, finishColor, t)));
     }
 
     /// <summary>Counts <paramref name="timer"/> seconds down in <paramref name="text"/>, in whole seconds; waits for <paramref name="obj"/> to be active.</summary>
@@ -350,7 +350,10 @@ public sealed class FxLibrary : Behaviour
         _ => true,
     };
 
-    static float Lerp(float a, float b, float t) => a + (b - a) * t;
+    // This form gives exactly a at t = 0 and exactly b at t = 1, so a finished effect shows its finish value.
+    static float Lerp(float a, float b, float t) => a * (1f - t) + b * t;
+    static Vector3 Lerp(Vector3 a, Vector3 b, float t) => a * (1f - t) + b * t;
+    static Color Lerp(Color a, Color b, float t) => new(Lerp(a.R, b.R, t), Lerp(a.G, b.G, t), Lerp(a.B, b.B, t), Lerp(a.A, b.A, t));
 
     // 0/0 (no time, no frame duration) reads as 0 rather than NaN.
     static float Clamp01(float value) => value > 0f ? (value < 1f ? value : 1f) : 0f;

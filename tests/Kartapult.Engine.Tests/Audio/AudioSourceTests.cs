@@ -23,7 +23,7 @@ public class AudioSourceTests : IDisposable
     {
         int m_next;
         public readonly List<string> Calls = new();
-        public int Play(AudioClip clip, float volume, float pitch, bool loop) { Calls.Add($"play {clip.Name} v{volume} p{pitch} {(loop ? "loop" : "once")}"); return ++m_next; }
+        public int Play(AudioClip clip, float volume, float pitch) { Calls.Add($"play {clip.Name} v{volume} p{pitch}"); return ++m_next; }
         public void Stop(int handle) => Calls.Add($"stop {handle}");
         public void SetVolume(int handle, float volume) => Calls.Add($"volume {handle} {volume}");
         public void SetPitch(int handle, float pitch) => Calls.Add($"pitch {handle} {pitch}");
@@ -42,7 +42,7 @@ public class AudioSourceTests : IDisposable
         Assert.True(m_source.IsPlaying);
         m_host.AdvanceRealTime(0.03f);
         Assert.False(m_source.IsPlaying);
-        Assert.Equal(new[] { $"play beep v1 p{pitch} once", "stop 1" }, m_backend.Calls);
+        Assert.Equal(new[] { $"play beep v1 p{pitch}", "stop 1" }, m_backend.Calls);
     }
 
     [Fact]
@@ -62,7 +62,7 @@ public class AudioSourceTests : IDisposable
         m_host.AdvanceRealTime(0.45f);
         Assert.Empty(m_backend.Calls);
         m_host.AdvanceRealTime(0.1f);
-        Assert.Equal(new[] { "play beep v1 p1 once" }, m_backend.Calls);
+        Assert.Equal(new[] { "play beep v1 p1" }, m_backend.Calls);
         m_host.AdvanceRealTime(0.9f);
         Assert.True(m_source.IsPlaying);
         m_host.AdvanceRealTime(0.1f);
@@ -77,7 +77,7 @@ public class AudioSourceTests : IDisposable
         m_source.Play();
         m_host.AdvanceRealTime(0.5f);
         m_source.Play();   // cuts off the first Play only
-        Assert.Equal(new[] { "play beep v1 p1 once", "play beep v0.5 p1 once", "play beep v1 p1 once", "stop 3", "play beep v1 p1 once" }, m_backend.Calls);
+        Assert.Equal(new[] { "play beep v1 p1", "play beep v0.5 p1", "play beep v1 p1", "stop 3", "play beep v1 p1" }, m_backend.Calls);
         m_host.AdvanceRealTime(0.6f);
         Assert.True(m_source.IsPlaying);   // the second Play goes on
         m_host.AdvanceRealTime(0.5f);
@@ -85,15 +85,15 @@ public class AudioSourceTests : IDisposable
     }
 
     [Fact]
-    public void Loop_plays_until_stopped_and_switching_off_stops_it()
+    public void Loop_starts_a_new_pass_at_each_end_until_switched_off()
     {
         m_source.Loop = true;
         m_source.Play();
-        m_host.AdvanceRealTime(5f);
+        m_host.AdvanceRealTime(2.5f);
         Assert.True(m_source.IsPlaying);
         m_source.SceneObject.SetActive(false);
         Assert.False(m_source.IsPlaying);
-        Assert.Equal(new[] { "play beep v1 p1 loop", "stop 1" }, m_backend.Calls);
+        Assert.Equal(new[] { "play beep v1 p1", "stop 1", "play beep v1 p1", "stop 2", "play beep v1 p1", "stop 3" }, m_backend.Calls);
     }
 
     [Fact]
@@ -107,7 +107,7 @@ public class AudioSourceTests : IDisposable
         Assert.True(m_source.IsPlaying);
         m_host.AdvanceRealTime(0.1f);
         Assert.False(m_source.IsPlaying);
-        Assert.Equal(new[] { "play beep v1 p1 once", "pitch 1 2", "volume 1 0.25", "stop 1" }, m_backend.Calls);
+        Assert.Equal(new[] { "play beep v1 p1", "pitch 1 2", "volume 1 0.25", "stop 1" }, m_backend.Calls);
     }
 
     [Fact]

@@ -46,9 +46,12 @@ public sealed class FxLibraryTests : IDisposable
     public void TheFirstWriteIncludesTheFirstFrameAndTheLastIsTheFinishValue()
     {
         var obj = new SceneObject("button");
+        var moved = new SceneObject("moved");
         Fx.ScaleFX(obj, 0f, 1f, 0.25f, 0f);
+        Fx.MoveFX(moved, WordSpace.World, new Vector3(1.7f, 5.1f, -2.3f), new Vector3(0.2f, 0.7f, -0.9f), 0.25f, 0f);
         Assert.Equal(1f, Scale(obj));   // nothing is written within the call
         Assert.Equal(new[] { 0.25f, 0.5f, 0.75f, 1f, 1f }, Record(() => Scale(obj), 5));
+        Assert.Equal(new Vector3(0.2f, 0.7f, -0.9f), moved.Transform.Position);   // exactly, not to a rounding
 
         obj.Transform.LocalScale = new Vector3(3f);   // the effect has ended and no longer writes
         m_host.RunFrame();

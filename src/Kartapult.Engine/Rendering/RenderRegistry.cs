@@ -1,0 +1,11 @@
+namespace Kartapult.Engine;
+
+/// <summary>What one world has to draw: every enabled renderer, label, sprite, particle system and light.</summary>
+internal sealed class RenderRegistry
+{
+    public readonly RenderList<MeshRenderer> MeshRenderers = new();
+    public readonly RenderList<TextLabel> TextLabels = new();
+    public readonly RenderList<SpriteRenderer> Sprites = new();
+    public readonly RenderList<ParticleSystem> ParticleSystems = new();
+    public readonly RenderList<Light> Lights = new();
+}
