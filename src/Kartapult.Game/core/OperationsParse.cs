@@ -42,8 +42,13 @@ public static class OperationsParse
         string[] pieces = Split(intString);
         var result = new float[pieces.Length];
         for (int i = 0; i < pieces.Length; i++)
+        {
             if (!float.TryParse(pieces[i], NumberStyles.Float, CultureInfo.InvariantCulture, out result[i]))
                 throw new FormatException($"'{pieces[i]}' is not a number");
+            // The parser turns a value beyond the float range into infinity; only a written infinity may read as one.
+            if (float.IsInfinity(result[i]) && !pieces[i].Contains("Infinity", StringComparison.OrdinalIgnoreCase) && !pieces[i].Contains('\u221E'))
+                throw new FormatException($"'{pieces[i]}' is outside the range of a 32-bit float");
+        }
         return result;
     }
 

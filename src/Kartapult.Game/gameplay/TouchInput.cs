@@ -4,11 +4,12 @@ using Kartapult.Engine;
 namespace Kartapult.Game;
 
 /// <summary>
-/// Turns the finger on the game screen into taps, drags with a normalised input vector, and swipes.
-/// Pointer positions are screen pixels. The joystick radius is given for a 1920-pixel-high screen and
-/// scaled to the device once.
+/// Turns the finger on the game screen into taps, drags with a normalised input vector, and swipes. It sits
+/// on a full-screen UI element under the menus and takes that element's pointer down, up and drag events;
+/// positions are screen pixels. The joystick radius is given for a 1920-pixel-high screen and scaled to the
+/// device once.
 /// </summary>
-public sealed class TouchInput : Singleton<TouchInput>
+public sealed class TouchInput : Singleton<TouchInput>, IPointerDownHandler, IPointerUpHandler, IDragHandler
 {
     public enum Mode
     {
@@ -18,12 +19,12 @@ public sealed class TouchInput : Singleton<TouchInput>
         swipeOnly = 3,
     }
 
-    internal Transform? m_canvasRect;
+    internal RectTransform? m_canvasRect;
     internal Mode m_mode = Mode.dragOnly;
     internal bool m_showJoystic;
     internal bool m_use01Clamp;
-    internal Transform? m_circle;
-    internal Transform? m_pointer;
+    internal RectTransform? m_circle;
+    internal RectTransform? m_pointer;
     internal float m_sensitivity = 1.4f;
     internal float m_radius = 130f;
     internal float m_refHeight = 1920f;
@@ -47,7 +48,7 @@ public sealed class TouchInput : Singleton<TouchInput>
     {
         base.Awake();
         if (m_canvasRect != null)
-            m_canvasScale = new Vector2(m_canvasRect.LocalScale.X, m_canvasRect.LocalScale.Y);
+            m_canvasScale = new Vector2(m_canvasRect.Transform.LocalScale.X, m_canvasRect.Transform.LocalScale.Y);
     }
 
     protected override void Start()
@@ -58,6 +59,12 @@ public sealed class TouchInput : Singleton<TouchInput>
         m_radius /= m_refHeight / height;
         ShowJoystic(false);
     }
+
+    public void OnPointerDown(PointerEventData eventData) => Tap(true, eventData.Position);
+
+    public void OnPointerUp(PointerEventData eventData) => Tap(false, eventData.Position);
+
+    public void OnDrag(PointerEventData eventData) => Drag(eventData.Position);
 
     /// <summary>Pointer down (true) or up (false) at <paramref name="position"/>.</summary>
     public void Tap(bool isPressed, Vector2 position)
@@ -145,11 +152,9 @@ public sealed class TouchInput : Singleton<TouchInput>
         SwipeEvent = null;
     }
 
-    void Place(Transform? element, Vector2 screenPos)
+    void Place(RectTransform? element, Vector2 screenPos)
     {
-        if (element == null)
-            return;
-        Vector2 p = CalcPos(screenPos);
-        element.LocalPosition = new Vector3(p.X, p.Y, element.LocalPosition.Z);
+        if (element != null)
+            element.AnchoredPosition = CalcPos(screenPos);
     }
 }

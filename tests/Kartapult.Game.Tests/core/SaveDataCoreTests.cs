@@ -62,6 +62,9 @@ public sealed class SaveDataCoreTests : FreshState
         Assert.Equal(new[] { 1.5f, 2f }, SaveDataCore.GetFloatArray("f"));
         Assert.Equal(new[] { true, false, true }, SaveDataCore.GetBoolArray("b"));
         Assert.Equal(new[] { "a", "b" }, SaveDataCore.GetStringArray("s"));
+
+        SaveDataCore.SetFloatArray("inf", new[] { float.PositiveInfinity, float.NegativeInfinity });
+        Assert.Equal(new[] { float.PositiveInfinity, float.NegativeInfinity }, SaveDataCore.GetFloatArray("inf"));
     }
 
     [Fact]
@@ -98,6 +101,7 @@ public sealed class SaveDataCoreTests : FreshState
         { "1/x/3", () => SaveDataCore.GetBoolArray("a") },
         { "1/99999999999", () => SaveDataCore.GetIntArray("a") },
         { "1.0/abc", () => SaveDataCore.GetFloatArray("a") },
+        { "1.0/1e40", () => SaveDataCore.GetFloatArray("a") },
         { "1.0/abc/2.0", () => SaveDataCore.GetVec3("a") },
     };
 

@@ -1,0 +1,52 @@
+using Kartapult.Engine;
+
+namespace Kartapult.Game;
+
+/// <summary>The game's entry point: the app makes a world and its host, then boots the game into it.</summary>
+public static class KartapultGame
+{
+    const string c_dataDirName = "kartapult";
+    const string c_preferencesFileName = "preferences.json";
+
+    /// <summary>
+    /// Opens the saved state, applies the start options, reads the settings and the level files, and loads
+    /// the boot scene; the game starts in the frames that follow.
+    /// </summary>
+    public static void Boot(World world, GameOptions options)
+    {
+        world.MakeCurrent();
+        string dataDir = options.DataDir ?? DefaultDataDir();
+        Preferences.Store = options.Store ?? new FilePreferencesStore(Path.Combine(dataDir, c_preferencesFileName));
+        if (options.Reset)
+        {
+            Preferences.Store.DeleteAll();
+            Preferences.Store.Flush();
+            Log.Info("Reset: the saved state was deleted");
+        }
+        if (options.Level is int level)
+        {
+            if (level >= 1)
+                SaveData.Level = level;
+            else
+                Log.Error($"level {level} does not exist: levels are numbered from 1; starting at saved level {SaveData.Level}");
+        }
+        GameRandom.Seed(options.Seed);
+
+        var settings = GameSettings.Load(Path.Combine(AppContext.BaseDirectory, GameSettings.c_fileName), Path.Combine(dataDir, GameSettings.c_fileName));
+        var library = LevelLibrary.Load(options.LevelsDir ?? LevelLibrary.DefaultDirectory);
+        var levelType = options.LevelType ?? settings.LevelType;
+        Log.Info($"Kartapult: {library.Levels.Count} levels, {levelType}" + (options.Store == null ? $", saved state in {dataDir}" : ""));
+        world.Scenes.SetBuildList(BootScene.CreateBuildList(library.Levels, library.LoopOffset, levelType, options.Dev));
+        world.Scenes.LoadScene(0);
+    }
+
+    /// <summary>$XDG_DATA_HOME/kartapult, or ~/.local/share/kartapult when that is unset or not absolute.</summary>
+    public static string DefaultDataDir()
+    {
+        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        string root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
+            ? xdg
+            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(root, c_dataDirName);
+    }
+}

@@ -1,0 +1,69 @@
+using System.Numerics;
+using Kartapult.Engine;
+
+namespace Kartapult.Game;
+
+/// <summary>Turns validated level data into a level template: track, ramp, ground, light, controller, props and the run.</summary>
+public static class LevelTemplates
+{
+    const float c_groundThickness = 1f;
+    const float c_groundBefore = 10f;
+    const float c_groundPastFinish = 60f;
+
+    public static Template Create(LevelData data) => new(data.Name, level => Build(level, data));
+
+    static void Build(SceneObject level, LevelData data)
+    {
+        var way = new SceneObject("Way", level) { Tag = RampBuilder.c_rampTag };
+        for (int i = 0; i < data.Track.Count; i++)
+        {
+            string name = i == 0 || i == data.Track.Count - 1 ? "Guide Point" : i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            new SceneObject(name, way).Transform.LocalPosition = data.Track[i];
+        }
+        // The ramp is built now from the same padded points the track samples when it is created.
+        CatmullRomGenPoints.CheckPoints(way);
+        var track = way.AddComponent<CatmullRomGenPoints>();
+        var controls = new Vector3[way.Transform.ChildCount];
+        for (int i = 0; i < controls.Length; i++)
+            controls[i] = way.Transform.GetChild(i).LocalPosition;
+        var samples = CatmullRomGenPoints.Sample(controls, out _, data.Name);
+
+        RampBuilder.Build(level, samples, data.Look, data.FinishHeight);
+        BuildGround(level, data, samples);
+        BuildLight(level);
+
+        var controllerObject = new SceneObject("LevelController", level);
+        var controller = controllerObject.AddComponent<LevelController>();
+        controller.m_way = track;
+        controller.m_finishDist = data.FinishDist;
+        controller.m_finishHeight = data.FinishHeight;
+
+        foreach (var prop in data.Props)
+            prop.Place(level);
+        foreach (var trigger in data.Triggers)
+            trigger.Place(level);
+        RunContent.Build(level, data);
+    }
+
+    /// <summary>The landing ground, its top at the finish height, from behind the ramp to well past the finish.</summary>
+    static void BuildGround(SceneObject level, LevelData data, Vector3[] samples)
+    {
+        float startZ = (samples.Length > 0 ? samples.Min(s => s.Z) : 0f) - c_groundBefore;
+        float rampEndZ = samples.Length > 0 ? samples.Max(s => s.Z) : 0f;
+        float endZ = data.Look.GroundLength > 0f ? startZ + data.Look.GroundLength : rampEndZ + data.FinishDist + c_groundPastFinish;
+        float length = Math.Max(1f, endZ - startZ);
+        var ground = new SceneObject("Ground", level);
+        float x = samples.Length > 0 ? samples[0].X : 0f;
+        ground.Transform.LocalPosition = new Vector3(x, data.FinishHeight - c_groundThickness / 2f, startZ + length / 2f);
+        ground.Transform.LocalScale = new Vector3(data.Look.GroundWidth, c_groundThickness, length);
+        ground.AddComponent<MeshRenderer>().Material = new Material("Ground", data.Look.Ground);
+        ground.AddComponent<BoxCollider>();
+    }
+
+    static void BuildLight(SceneObject level)
+    {
+        var sun = new SceneObject("Sun", level);
+        sun.Transform.LocalEulerAngles = new Vector3(50f, -30f, 0f);
+        sun.AddComponent<Light>().Intensity = 1.1f;
+    }
+}

@@ -1,0 +1,9 @@
+namespace Kartapult.Game;
+
+/// <summary>The game's source of randomness; a seed given at start makes a session repeatable.</summary>
+public static class GameRandom
+{
+    public static Random Shared { get; private set; } = new();
+
+    public static void Seed(int? seed) => Shared = seed is int s ? new Random(s) : new Random();
+}

@@ -1,0 +1,72 @@
+using System.Reflection;
+using Kartapult.Engine;
+using Kartapult.Engine.Hosting;
+using Kartapult.Game;
+
+namespace Kartapult.Game.Tests;
+
+/// <summary>
+/// Base of tests that run the game in a headless world: a fresh store, a new process as far as the game's
+/// static state goes, the log captured. Everything placed is destroyed at the end.
+/// </summary>
+public abstract class GameWorld : FreshState
+{
+    protected GameWorld()
+    {
+        Host = new HeadlessHost();
+        ForgetProcess();
+        Log.ToConsole = false;
+        Log.MessageEvent += OnLog;
+    }
+
+    protected HeadlessHost Host { get; }
+    protected List<string> Errors { get; } = new();
+    protected List<string> Infos { get; } = new();
+
+    /// <summary>Boots the shipped game (or <paramref name="options"/>) into the host and runs until a level is initialised.</summary>
+    protected void BootGame(GameOptions? options = null)
+    {
+        KartapultGame.Boot(Host.World, options ?? new GameOptions { Store = Store });
+        Assert.True(Host.RunUntil(() => LevelController.Instance is { IsDestroyed: false, IsStarted: true }, 60), "no level was placed");
+    }
+
+    protected static GameManager Game => GameManager.Instance!;
+    protected static CoreManager Core => CoreManager.Instance!;
+
+    protected List<T> FindAll<T>() where T : class
+    {
+        var all = new List<T>();
+        var some = new List<T>();
+        foreach (var root in Host.World.Roots)
+        {
+            root.GetComponentsInChildren(some);
+            all.AddRange(some);
+        }
+        return all;
+    }
+
+    protected static void SetFlyDist(float metres) =>
+        typeof(PlayerController).GetField("m_flyDist", BindingFlags.Instance | BindingFlags.NonPublic)!.SetValue(PlayerController.Instance, metres);
+
+    /// <summary>Forgets what the game keeps for the life of a process.</summary>
+    protected static void ForgetProcess()
+    {
+        CoreManager.ResetProcessState();
+        GameManager.ResetProcessState();
+        Skin.ResetBuySkinEvent();
+        Skin.ResetChangeSkinEvent();
+    }
+
+    void OnLog(LogLevel level, string message) => (level == LogLevel.Info ? Infos : Errors).Add(message);
+
+    public override void Dispose()
+    {
+        foreach (var root in Host.World.Roots.ToList())
+            SceneObject.Destroy(root);
+        Host.RunFrame();
+        Log.MessageEvent -= OnLog;
+        Log.ToConsole = true;
+        ForgetProcess();
+        base.Dispose();
+    }
+}
