@@ -1,0 +1,49 @@
+using System.Diagnostics;
+using Kartapult.Engine;
+
+namespace Kartapult.Desktop;
+
+/// <summary>Finds system font files through fontconfig's fc-match.</summary>
+internal static class FontLocator
+{
+    static bool s_reportedMissingTool;
+
+    /// <summary>
+    /// The file of the best sans-serif font that fontconfig says fully supports <paramref name="language"/>
+    /// (a code such as "ru", "zh", "ja", "ko"), or null when there is none or fc-match cannot run.
+    /// </summary>
+    public static string? Find(string language, bool bold)
+    {
+        // fc-match always answers with some font; its lang list tells whether that font really covers the language.
+        string pattern = $"sans-serif:lang={language}{(bold ? ":weight=bold" : "")}";
+        var output = Run("fc-match", "-f", "%{file}\n%{lang}", pattern);
+        if (output == null) return null;
+        var parts = output.Split('\n', 2);
+        if (parts.Length < 2 || !File.Exists(parts[0])) return null;
+        foreach (var lang in parts[1].Split('|'))
+            if (lang == language || lang.StartsWith(language + "-", StringComparison.Ordinal)) return parts[0];
+        return null;
+    }
+
+    static string? Run(string tool, params string[] args)
+    {
+        try
+        {
+            var info = new ProcessStartInfo(tool) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            foreach (var a in args) info.ArgumentList.Add(a);
+            using var process = Process.Start(info)!;
+            string output = process.StandardOutput.ReadToEnd();
+            process.WaitForExit();
+            return process.ExitCode == 0 ? output.Trim() : null;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            if (!s_reportedMissingTool)
+            {
+                s_reportedMissingTool = true;
+                Log.Warning($"Fonts: cannot run {tool} ({e.Message}); system fonts are not found.");
+            }
+            return null;
+        }
+    }
+}
