@@ -12,8 +12,27 @@ public sealed class Transform
     Vector3 m_localPosition;
     Quaternion m_localRotation = Quaternion.Identity;
     Vector3 m_localScale = Vector3.One;
+    static long s_lastStamp;
+    long m_stamp;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
+
+    /// <summary>
+    /// Changes whenever this transform or one of its parents changes (pose, scale or parent): the
+    /// greatest change stamp on the parent chain. Physics compares it to notice moved objects.
+    /// </summary>
+    internal long WorldStamp
+    {
+        get
+        {
+            long stamp = m_stamp;
+            for (var p = Parent; p != null; p = p.Parent)
+                if (p.m_stamp > stamp) stamp = p.m_stamp;
+            return stamp;
+        }
+    }
+
+    void Touch() => m_stamp = ++s_lastStamp;
 
     public SceneObject SceneObject { get; }
     public Transform? Parent { get; private set; }
@@ -24,19 +43,19 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => m_localPosition;
-        set { CheckFinite(value, nameof(LocalPosition)); m_localPosition = value; }
+        set { CheckFinite(value, nameof(LocalPosition)); m_localPosition = value; Touch(); }
     }
 
     public Quaternion LocalRotation
     {
         get => m_localRotation;
-        set { CheckFinite(value, nameof(LocalRotation)); m_localRotation = Quaternion.Normalize(value); }
+        set { CheckFinite(value, nameof(LocalRotation)); m_localRotation = Quaternion.Normalize(value); Touch(); }
     }
 
     public Vector3 LocalScale
     {
         get => m_localScale;
-        set { CheckFinite(value, nameof(LocalScale)); m_localScale = value; }
+        set { CheckFinite(value, nameof(LocalScale)); m_localScale = value; Touch(); }
     }
 
     public Vector3 Position
@@ -46,6 +65,7 @@ public sealed class Transform
         {
             CheckFinite(value, nameof(Position));
             m_localPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
+            Touch();
         }
     }
 
@@ -56,6 +76,7 @@ public sealed class Transform
         {
             CheckFinite(value, nameof(Rotation));
             m_localRotation = Parent == null ? Quaternion.Normalize(value) : Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * value);
+            Touch();
         }
     }
 
@@ -145,6 +166,7 @@ public sealed class Transform
             Position = pos;
             m_localScale = parent == null ? scale : SafeDivide(scale, parent.LossyScale);
         }
+        Touch();
         SceneObject.OnParentChanged();
     }
 

@@ -1,8 +1,29 @@
 using System.Numerics;
+using Jitter2.Collision.Shapes;
 
 namespace Kartapult.Engine;
 
 public sealed class BoxCollider : Collider
 {
-    public Vector3 Size { get; set; } = Vector3.One;
+    Vector3 m_size = Vector3.One;
+
+    /// <summary>Full extents in the object's local space.</summary>
+    public Vector3 Size
+    {
+        get => m_size;
+        set
+        {
+            CheckSize(value.X, nameof(Size));
+            CheckSize(value.Y, nameof(Size));
+            CheckSize(value.Z, nameof(Size));
+            m_size = value;
+            Changed();
+        }
+    }
+
+    internal override void BuildShapes(List<RigidBodyShape> shapes, Vector3 translation, Quaternion rotation, Vector3 scale, bool isStatic)
+    {
+        var size = Vector3.Max(m_size * scale, new Vector3(PhysicsWorld.c_minExtent));
+        shapes.Add(Place(new BoxShape(size), translation + Vector3.Transform(Center * scale, rotation), rotation));
+    }
 }

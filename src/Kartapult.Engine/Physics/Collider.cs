@@ -1,15 +1,96 @@
 using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 
 namespace Kartapult.Engine;
 
-/// <summary>A shape of a body, or a static shape when no rigid body is on its object or above it.</summary>
+/// <summary>
+/// A shape of a body, or a static shape when no rigid body is on its object or above it. Scale is read when
+/// the shape is built (on going live or on a change of a property below); later scaling is not followed.
+/// </summary>
 public abstract class Collider : Behaviour
 {
+    static int s_lastId;
+    Vector3 m_center;
+    bool m_isTrigger;
+    float m_friction = 0.6f;
+    float m_restitution;
+
+    internal readonly int m_id = ++s_lastId;
+    /// <summary>The Jitter2 shapes built for this collider (one, or a triangle each for a static mesh).</summary>
+    internal readonly List<RigidBodyShape> m_shapes = new(1);
+    /// <summary>The body the shapes are on, static or moving; null while not in the world.</summary>
+    internal PhysicsBody? m_body;
+    internal bool m_queued;
+    internal bool m_purge;
+
     /// <summary>Offset of the shape from its object, in the object's local space.</summary>
-    public Vector3 Center { get; set; }
-    public bool IsTrigger { get; set; }
-    public float Friction { get; set; } = 0.6f;
-    public float Restitution { get; set; }
+    public Vector3 Center
+    {
+        get => m_center;
+        set { PhysicsWorld.CheckFinite(value, nameof(Center)); m_center = value; Changed(); }
+    }
+
+    /// <summary>A trigger makes no contacts; it reports OnTriggerEnter/Stay/Exit on both objects instead, and casts pass through it.</summary>
+    public bool IsTrigger
+    {
+        get => m_isTrigger;
+        set { if (m_isTrigger == value) return; m_isTrigger = value; Changed(); }
+    }
+
+    /// <summary>Friction coefficient (&gt;= 0). A body made of several colliders uses its first solid collider's.</summary>
+    public float Friction
+    {
+        get => m_friction;
+        set
+        {
+            if (!(value >= 0f) || float.IsInfinity(value)) throw new ArgumentException($"Friction must be a finite number >= 0, got {value}.", nameof(value));
+            m_friction = value;
+            Changed();
+        }
+    }
+
+    /// <summary>Bounciness, 0 (none) to 1 (elastic).</summary>
+    public float Restitution
+    {
+        get => m_restitution;
+        set
+        {
+            if (!(value >= 0f && value <= 1f)) throw new ArgumentException($"Restitution must be in [0, 1], got {value}.", nameof(value));
+            m_restitution = value;
+            Changed();
+        }
+    }
+
     /// <summary>The body this shape belongs to; null for a static shape.</summary>
-    public RigidBody? AttachedRigidBody { get; }
+    public RigidBody? AttachedRigidBody => m_body?.Rigid;
+
+    internal override void OnLiveChanged(bool live) => SceneObject.World.Physics.MarkDirty(this);
+
+    /// <summary>Call from setters of shape properties: a live collider is rebuilt before the next step or cast.</summary>
+    private protected void Changed()
+    {
+        if (IsLive) SceneObject.World.Physics.MarkDirty(this);
+    }
+
+    /// <summary>
+    /// Adds this collider's shapes, placed in the body's frame: a point p of the object's local space lies at
+    /// <paramref name="translation"/> + <paramref name="rotation"/> (<paramref name="scale"/> p).
+    /// </summary>
+    internal abstract void BuildShapes(List<RigidBodyShape> shapes, Vector3 translation, Quaternion rotation, Vector3 scale, bool isStatic);
+
+    /// <summary><paramref name="shape"/> with its centre at <paramref name="position"/> and turned by <paramref name="rotation"/>.</summary>
+    internal static RigidBodyShape Place(RigidBodyShape shape, Vector3 position, Quaternion rotation)
+    {
+        bool turned = MathF.Abs(rotation.W) < 0.999999f;
+        if (!turned && position.LengthSquared() < 1e-12f) return shape;
+        return turned
+            ? new TransformedShape(shape, position, JMatrix.CreateFromQuaternion(rotation))
+            : new TransformedShape(shape, position);
+    }
+
+    internal static void CheckSize(float value, string what)
+    {
+        if (!(value > 0f) || float.IsInfinity(value)) throw new ArgumentException($"{what} must be a finite number > 0, got {value}.");
+    }
 }

@@ -1,22 +1,648 @@
+using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JWorld = Jitter2.World;
 
 namespace Kartapult.Engine;
 
-/// <summary>The physics world of one host.</summary>
-public sealed class PhysicsWorld
+/// <summary>
+/// The physics world of one host, on Jitter2. Bodies, colliders and joints enter it when their components
+/// go live and leave it when they stop being live. Structural changes (a collider added, a body removed,
+/// a shape property set) are applied before the next step or cast. Each step: bodies whose transforms were
+/// moved are teleported, Jitter2 steps, transforms follow the bodies, joints over their thresholds break,
+/// then trigger, collision and joint-break messages are sent. Overlaps and contacts that end because a
+/// collider was switched off or destroyed end silently, without an exit message.
+/// </summary>
+public sealed class PhysicsWorld : IBroadPhaseFilter
 {
-    internal PhysicsWorld(World world) { }
+    /// <summary>Smallest extent of a built shape, so zero scale does not make degenerate shapes.</summary>
+    internal const float c_minExtent = 1e-3f;
 
-    public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+    readonly World m_world;
+    readonly JWorld m_jitter = new();
+    /// <summary>Dynamic and kinematic bodies, parents before children so transforms are written top-down.</summary>
+    readonly List<PhysicsBody> m_moving = new();
+    readonly List<PhysicsBody> m_statics = new();
+    readonly List<Collider> m_dirtyColliders = new();
+    readonly List<PhysicsBody> m_dirtyBodies = new();
+    readonly List<Collider> m_purged = new();
+    readonly List<long> m_purgeKeys = new();
+    readonly List<CharacterJoint> m_pendingJoints = new();
+    readonly List<CharacterJoint> m_joints = new();
+    readonly List<CharacterJoint> m_broken = new();
+    readonly List<float> m_brokenLoads = new();
+    readonly List<ShapePair> m_triggerCandidates = new();
+    Dictionary<long, ColliderPair> m_overlaps = new();
+    Dictionary<long, ColliderPair> m_previousOverlaps = new();
+    readonly Dictionary<long, ColliderPair> m_contacts = new();
+    readonly List<ContactEvent> m_contactEvents = new();
+    readonly Collision m_collision = new();
+    readonly DynamicTree.RayCastFilterPre m_castPre;
+    readonly DynamicTree.RayCastFilterPost m_castPost;
+    static readonly Comparison<PhysicsBody> s_byDepth = static (a, b) => a.Depth.CompareTo(b.Depth);
+    int m_castMask;
+    bool m_dirty;
+    bool m_orderDirty;
 
-    /// <summary>Milliseconds the last world step took, for diagnostics.</summary>
-    public double LastStepMilliseconds { get; }
-
-    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask)
+    internal PhysicsWorld(World world)
     {
-        hit = default;
-        return false;
+        m_world = world;
+        m_jitter.BroadPhaseFilter = this;
+        m_jitter.Gravity = new JVector(0f, -9.81f, 0f);
+        DampingStep = world.Time.PhysicsStep;
+        m_castPre = CastPre;
+        m_castPost = CastPost;
     }
 
-    internal void Step(float dt) { }
+    public Vector3 Gravity
+    {
+        get => m_jitter.Gravity;
+        set { CheckFinite(value, nameof(Gravity)); m_jitter.Gravity = value; }
+    }
+
+    /// <summary>Whether resting bodies fall asleep (on by default).</summary>
+    public bool AllowSleeping
+    {
+        get => m_jitter.AllowDeactivation;
+        set => m_jitter.AllowDeactivation = value;
+    }
+
+    /// <summary>Whether a step uses Jitter2's worker threads; callbacks still run on the calling thread.</summary>
+    public bool MultiThreaded { get; set; }
+
+    /// <summary>Milliseconds the last world step took (sync, Jitter2, transforms, joint checks; not the messages), for diagnostics.</summary>
+    public double LastStepMilliseconds { get; private set; }
+
+    /// <summary>Bodies in the world, static ones included.</summary>
+    public int BodyCount => m_jitter.RigidBodies.Count;
+
+    /// <summary>The step the bodies' drag was last converted for.</summary>
+    internal float DampingStep { get; private set; }
+
+    /// <summary>
+    /// The nearest collider hit by the ray on the layers of <paramref name="layerMask"/>. Triggers are never
+    /// hit, nor colliders the ray starts inside; static triangle meshes only from their front side.
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask)
+    {
+        CheckFinite(origin, nameof(origin));
+        CheckFinite(direction, nameof(direction));
+        if (float.IsNaN(maxDistance)) throw new ArgumentException("Ray length must be a number.", nameof(maxDistance));
+        hit = default;
+        float length = direction.Length();
+        if (length < 1e-12f || !(maxDistance > 0f)) return false;
+        JVector dir = direction / length;
+        Flush();
+        m_castMask = layerMask;
+        IDynamicTreeProxy? proxy;
+        JVector normal;
+        float lambda;
+        bool found = float.IsPositiveInfinity(maxDistance)
+            ? m_jitter.DynamicTree.RayCast(origin, dir, m_castPre, m_castPost, out proxy, out normal, out lambda)
+            : m_jitter.DynamicTree.RayCast(origin, dir, maxDistance, m_castPre, m_castPost, out proxy, out normal, out lambda);
+        if (!found || proxy is not RigidBodyShape shape || ColliderOf(shape) is not { } collider) return false;
+        hit = new RaycastHit(collider, origin + (Vector3)dir * lambda, normal, lambda);
+        return true;
+    }
+
+    internal void Step(float dt)
+    {
+        long start = Stopwatch.GetTimestamp();
+        m_contactEvents.Clear();
+        m_broken.Clear();
+        m_brokenLoads.Clear();
+        Flush();
+        if (dt != DampingStep)
+        {
+            DampingStep = dt;
+            for (int i = 0; i < m_moving.Count; i++) m_moving[i].Rigid!.ApplyDamping();
+        }
+        SyncFromTransforms();
+        m_jitter.Step(dt, MultiThreaded);
+        WriteToTransforms();
+        MeasureJoints(dt);
+        FindOverlaps();
+        LastStepMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+
+        SendTriggerMessages();
+        SendContactMessages();
+        BreakJoints();
+    }
+
+    // ---- world membership ----
+
+    internal void MarkDirty(Collider c)
+    {
+        m_dirty = true;
+        if (c.m_queued) return;
+        c.m_queued = true;
+        m_dirtyColliders.Add(c);
+    }
+
+    internal void OnRigidBodyLive(RigidBody rb, bool live)
+    {
+        if (!live)
+        {
+            if (rb.m_body == null) return;
+            RemoveBody(rb.m_body, true);
+            rb.m_body = null;
+            return;
+        }
+        var body = new PhysicsBody(this, m_jitter.CreateRigidBody(), rb, rb.Transform);
+        rb.m_body = body;
+        rb.Configure();
+        body.TeleportToTransform();
+        body.Depth = DepthOf(rb.Transform);
+        m_moving.Add(body);
+        m_orderDirty = true;
+        MarkShapesDirty(body);
+        MarkCollidersBelow(rb.SceneObject, rb);
+    }
+
+    internal void OnJointLive(CharacterJoint joint, bool live)
+    {
+        if (live) QueueJoint(joint);
+        else UnlinkJoint(joint);
+    }
+
+    internal void RebuildJoint(CharacterJoint joint)
+    {
+        UnlinkJoint(joint);
+        QueueJoint(joint);
+    }
+
+    void QueueJoint(CharacterJoint joint)
+    {
+        m_dirty = true;
+        if (joint.m_pending) return;
+        joint.m_pending = true;
+        m_pendingJoints.Add(joint);
+    }
+
+    /// <summary>Marks the live colliders of <paramref name="obj"/>'s tree for re-resolution, up to objects with a body of their own.</summary>
+    void MarkCollidersBelow(SceneObject obj, RigidBody owner)
+    {
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is RigidBody { IsLive: true } other && other != owner) return;
+        }
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Collider { IsLive: true } c) MarkDirty(c);
+        for (int i = 0; i < obj.Transform.ChildCount; i++)
+            MarkCollidersBelow(obj.Transform.GetChild(i).SceneObject, owner);
+    }
+
+    void MarkShapesDirty(PhysicsBody body)
+    {
+        m_dirty = true;
+        if (body.ShapesDirty) return;
+        body.ShapesDirty = true;
+        m_dirtyBodies.Add(body);
+    }
+
+    /// <summary>Applies pending structural changes: collider ownership, shapes and mass, joints.</summary>
+    void Flush()
+    {
+        if (!m_dirty) return;
+        m_dirty = false;
+        for (int i = 0; i < m_dirtyColliders.Count; i++)
+        {
+            var c = m_dirtyColliders[i];
+            c.m_queued = false;
+            Resolve(c);
+        }
+        m_dirtyColliders.Clear();
+
+        for (int i = 0; i < m_dirtyBodies.Count; i++)
+        {
+            var body = m_dirtyBodies[i];
+            if (body.Removed || !body.ShapesDirty) continue;
+            body.RebuildShapes();
+            for (int j = 0; j < body.Colliders.Count; j++) Purge(body.Colliders[j]);
+            // Joints keep anchors relative to the centre of mass, which may have moved: rebuild them at this pose.
+            for (int j = body.Joints.Count - 1; j >= 0; j--) RebuildJoint(body.Joints[j]);
+        }
+        m_dirtyBodies.Clear();
+
+        int kept = 0;
+        for (int i = 0; i < m_pendingJoints.Count; i++)
+        {
+            var joint = m_pendingJoints[i];
+            if (joint.IsLive && !joint.IsBuilt && !TryBuild(joint)) m_pendingJoints[kept++] = joint;
+            else joint.m_pending = false;
+        }
+        m_pendingJoints.RemoveRange(kept, m_pendingJoints.Count - kept);
+        m_dirty = false;
+
+        if (m_purged.Count > 0) DropPurgedContacts();
+    }
+
+    /// <summary>Puts <paramref name="c"/> on the body it now belongs to: the nearest live rigid body above it, or a static body of its own.</summary>
+    void Resolve(Collider c)
+    {
+        var target = c.IsLive ? FindLiveRigidBody(c.SceneObject)?.m_body : null;
+        var current = c.m_body;
+        if (current != null)
+        {
+            if (current == target)
+            {
+                MarkShapesDirty(current);
+                return;
+            }
+            if (current.IsStatic) RemoveBody(current, false);
+            else
+            {
+                current.Colliders.Remove(c);
+                MarkShapesDirty(current);
+                Purge(c);
+            }
+            c.m_body = null;
+        }
+        if (!c.IsLive) return;
+        if (target == null)
+        {
+            var body = m_jitter.CreateRigidBody();
+            body.MotionType = MotionType.Static;
+            target = new PhysicsBody(this, body, null, c.Transform);
+            target.TeleportToTransform();
+            m_statics.Add(target);
+        }
+        target.Colliders.Add(c);
+        c.m_body = target;
+        MarkShapesDirty(target);
+    }
+
+    static RigidBody? FindLiveRigidBody(SceneObject obj)
+    {
+        for (var o = obj; o != null; o = o.Parent)
+        {
+            var components = o.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is RigidBody { IsLive: true, m_body: not null } rb) return rb;
+        }
+        return null;
+    }
+
+    /// <summary>Takes a body out of the world with its joints; <paramref name="requeue"/> lets its live colliders find a new body.</summary>
+    void RemoveBody(PhysicsBody body, bool requeue)
+    {
+        body.Removed = true;
+        for (int i = body.Joints.Count - 1; i >= 0; i--)
+        {
+            var joint = body.Joints[i];
+            UnlinkJoint(joint);
+            if (joint.IsLive) QueueJoint(joint);
+        }
+        m_jitter.Remove(body.Body);
+        for (int i = 0; i < body.Colliders.Count; i++)
+        {
+            var c = body.Colliders[i];
+            c.m_body = null;
+            Purge(c);
+            if (requeue && c.IsLive) MarkDirty(c);
+        }
+        body.Colliders.Clear();
+    }
+
+    bool TryBuild(CharacterJoint joint)
+    {
+        var own = joint.GetComponent<RigidBody>()?.m_body;
+        var connected = joint.ConnectedBody;
+        if (own == null || (connected != null && connected.m_body == null)) return false;
+        if (connected?.m_body == own)
+        {
+            Log.Error($"Character joint on '{joint.Name}' connects its body to itself; it is ignored.");
+            return true;
+        }
+        joint.Build(m_jitter, own, connected?.m_body);
+        own.Joints.Add(joint);
+        if (connected?.m_body is { } other)
+        {
+            other.Joints.Add(joint);
+            own.Joined.Add(other);
+            other.Joined.Add(own);
+        }
+        m_joints.Add(joint);
+        return true;
+    }
+
+    void UnlinkJoint(CharacterJoint joint)
+    {
+        if (!joint.IsBuilt) return;
+        var a = joint.m_body1!;
+        var b = joint.m_body2;
+        a.Joints.Remove(joint);
+        if (b != null)
+        {
+            b.Joints.Remove(joint);
+            a.Joined.Remove(b);
+            b.Joined.Remove(a);
+        }
+        joint.Teardown(m_jitter);
+        m_joints.Remove(joint);
+    }
+
+    void Purge(Collider c)
+    {
+        if (c.m_purge) return;
+        c.m_purge = true;
+        m_purged.Add(c);
+    }
+
+    /// <summary>Jitter2 drops the contacts of removed bodies and shapes without EndCollide; forget them too.</summary>
+    void DropPurgedContacts()
+    {
+        m_purgeKeys.Clear();
+        foreach (var (key, pair) in m_contacts)
+            if (pair.A.m_purge || pair.B.m_purge) m_purgeKeys.Add(key);
+        for (int i = 0; i < m_purgeKeys.Count; i++) m_contacts.Remove(m_purgeKeys[i]);
+        for (int i = 0; i < m_purged.Count; i++) m_purged[i].m_purge = false;
+        m_purged.Clear();
+    }
+
+    static int DepthOf(Transform t)
+    {
+        int depth = 0;
+        for (var p = t.Parent; p != null; p = p.Parent) depth++;
+        return depth;
+    }
+
+    // ---- the step ----
+
+    void SyncFromTransforms()
+    {
+        int kept = 0;
+        for (int i = 0; i < m_moving.Count; i++)
+        {
+            var body = m_moving[i];
+            if (body.Removed) continue;
+            m_moving[kept++] = body;
+            if (body.Transform.WorldStamp != body.Stamp)
+            {
+                body.TeleportToTransform();
+                int depth = DepthOf(body.Transform);
+                if (depth != body.Depth) { body.Depth = depth; m_orderDirty = true; }
+            }
+            body.PreStepVelocity = body.Body.Velocity;
+        }
+        m_moving.RemoveRange(kept, m_moving.Count - kept);
+        if (m_orderDirty)
+        {
+            m_orderDirty = false;
+            m_moving.Sort(s_byDepth);
+        }
+
+        kept = 0;
+        for (int i = 0; i < m_statics.Count; i++)
+        {
+            var body = m_statics[i];
+            if (body.Removed) continue;
+            m_statics[kept++] = body;
+            if (body.Transform.WorldStamp != body.Stamp) body.TeleportToTransform();
+        }
+        m_statics.RemoveRange(kept, m_statics.Count - kept);
+    }
+
+    void WriteToTransforms()
+    {
+        for (int i = 0; i < m_moving.Count; i++)
+        {
+            var body = m_moving[i];
+            var rigid = body.Rigid!;
+            var jb = body.Body;
+            if (!jb.IsActive) continue;
+            ref var data = ref jb.Data;
+            if (!IsFinite(data.Position) || !IsFinite(data.Velocity) || !IsFinite(data.AngularVelocity) || !IsFinite(data.Orientation))
+            {
+                if (!rigid.m_frozenByNaN)
+                    Log.Error($"Physics: the state of '{rigid.Name}' turned NaN; it is frozen at its last good pose.");
+                rigid.FreezeAfterNaN();
+                continue;
+            }
+            body.GetOriginPose(out var position, out var rotation);
+            var t = body.Transform;
+            t.Rotation = rotation;
+            t.Position = position;
+            body.Stamp = t.WorldStamp;
+            if (rigid.m_moved)
+            {
+                rigid.m_moved = false;
+                jb.Velocity = JVector.Zero;
+                jb.AngularVelocity = JVector.Zero;
+            }
+        }
+    }
+
+    void MeasureJoints(float dt)
+    {
+        for (int i = 0; i < m_joints.Count; i++)
+        {
+            var joint = m_joints[i];
+            if (joint.MeasureLoad(dt, out float load))
+            {
+                m_broken.Add(joint);
+                m_brokenLoads.Add(load);
+            }
+        }
+    }
+
+    void BreakJoints()
+    {
+        for (int i = 0; i < m_broken.Count; i++)
+        {
+            var joint = m_broken[i];
+            if (joint.IsDestroyed || !joint.IsBuilt) continue;
+            UnlinkJoint(joint);
+            joint.SceneObject.SendJointBreak(m_brokenLoads[i]);
+            m_world.DestroyComponent(joint, true);
+        }
+    }
+
+    // ---- contacts (Jitter2 raises these on the main thread inside the step; messages wait for its end) ----
+
+    internal void OnBeginCollide(Arbiter arbiter)
+    {
+        ref var data = ref arbiter.Handle.Data;
+        var b1 = (PhysicsBody)arbiter.Body1.Tag!;
+        var b2 = (PhysicsBody)arbiter.Body2.Tag!;
+        if (b1.ColliderOf(data.Key.Key1) is not { } a || b2.ColliderOf(data.Key.Key2) is not { } b) return;
+        ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(m_contacts, ColliderPair.Key(a, b), out bool exists);
+        if (!exists) pair = new ColliderPair(a, b);
+        if (pair.Count++ > 0) return;
+        ref var contact = ref FirstContact(ref data);
+        var point = (Vector3)arbiter.Body1.Position + (Vector3)contact.RelativePosition1;
+        m_contactEvents.Add(new ContactEvent(a, b, b2.PreStepVelocity - b1.PreStepVelocity, point, contact.Normal, true));
+    }
+
+    internal void OnEndCollide(Arbiter arbiter)
+    {
+        ref var data = ref arbiter.Handle.Data;
+        var b1 = (PhysicsBody)arbiter.Body1.Tag!;
+        var b2 = (PhysicsBody)arbiter.Body2.Tag!;
+        if (b1.ColliderOf(data.Key.Key1) is not { } a || b2.ColliderOf(data.Key.Key2) is not { } b) return;
+        long key = ColliderPair.Key(a, b);
+        ref var pair = ref CollectionsMarshal.GetValueRefOrNullRef(m_contacts, key);
+        if (Unsafe.IsNullRef(ref pair)) return;
+        if (--pair.Count > 0) return;
+        m_contacts.Remove(key);
+        Vector3 relative = arbiter.Body2.Velocity - arbiter.Body1.Velocity;
+        m_contactEvents.Add(new ContactEvent(a, b, relative, Vector3.Zero, Vector3.Zero, false));
+    }
+
+    static ref ContactData.Contact FirstContact(ref ContactData data)
+    {
+        uint mask = data.UsageMask;
+        if ((mask & ContactData.MaskContact0) != 0) return ref data.Contact0;
+        if ((mask & ContactData.MaskContact1) != 0) return ref data.Contact1;
+        if ((mask & ContactData.MaskContact2) != 0) return ref data.Contact2;
+        if ((mask & ContactData.MaskContact3) != 0) return ref data.Contact3;
+        return ref data.Contact0;
+    }
+
+    void SendContactMessages()
+    {
+        for (int i = 0; i < m_contactEvents.Count; i++)
+        {
+            var e = m_contactEvents[i];
+            SendContact(e.A, e.B, e.RelativeVelocity, e.Point, -e.Normal, e.Begin);
+            SendContact(e.B, e.A, -e.RelativeVelocity, e.Point, e.Normal, e.Begin);
+        }
+    }
+
+    /// <summary>Tells <paramref name="self"/>'s object (and its body's object, if another) about <paramref name="other"/>.</summary>
+    void SendContact(Collider self, Collider other, Vector3 relativeVelocity, Vector3 point, Vector3 normal, bool begin)
+    {
+        var c = m_collision;
+        c.Collider = other;
+        c.RelativeVelocity = relativeVelocity;
+        c.Contact = new ContactPoint(point, normal);
+        var obj = self.SceneObject;
+        if (begin) obj.SendCollisionEnter(c); else obj.SendCollisionExit(c);
+        var bodyObject = self.m_body?.Rigid?.SceneObject;
+        if (bodyObject != null && bodyObject != obj)
+        {
+            if (begin) bodyObject.SendCollisionEnter(c); else bodyObject.SendCollisionExit(c);
+        }
+    }
+
+    // ---- triggers ----
+
+    /// <summary>
+    /// Jitter2 broad phase, possibly on worker threads: trigger pairs are claimed (no contact) and recorded;
+    /// bodies joined directly are kept apart.
+    /// </summary>
+    bool IBroadPhaseFilter.Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not RigidBodyShape sa || proxyB is not RigidBodyShape sb) return true;
+        var ba = (PhysicsBody)sa.RigidBody!.Tag!;
+        var bb = (PhysicsBody)sb.RigidBody!.Tag!;
+        if ((ba.TriggerCount | bb.TriggerCount) != 0 && (ba.IsTriggerShape(sa) || bb.IsTriggerShape(sb)))
+        {
+            lock (m_triggerCandidates) m_triggerCandidates.Add(new ShapePair(sa, sb));
+            return false;
+        }
+        if (ba.Joined.Count == 0 || bb.Joined.Count == 0) return true;
+        var joined = ba.Joined;
+        for (int i = 0; i < joined.Count; i++)
+            if (joined[i] == bb) return false;
+        return true;
+    }
+
+    /// <summary>Tests the claimed trigger pairs for real overlap; pairs of two resting bodies keep their overlap.</summary>
+    void FindOverlaps()
+    {
+        (m_previousOverlaps, m_overlaps) = (m_overlaps, m_previousOverlaps);
+        m_overlaps.Clear();
+        for (int i = 0; i < m_triggerCandidates.Count; i++)
+        {
+            var (sa, sb) = m_triggerCandidates[i];
+            if (ColliderOf(sa) is not { IsLive: true } a || ColliderOf(sb) is not { IsLive: true } b) continue;
+            if (a.m_body!.IsStatic && b.m_body!.IsStatic) continue;
+            long key = ColliderPair.Key(a, b);
+            if (m_overlaps.ContainsKey(key) || !Overlap(sa, sb)) continue;
+            m_overlaps.Add(key, new ColliderPair(a, b));
+        }
+        m_triggerCandidates.Clear();
+
+        // Jitter2 stops pairing two bodies that are both asleep or static: they stay as they were.
+        foreach (var (key, pair) in m_previousOverlaps)
+        {
+            if (m_overlaps.ContainsKey(key) || !pair.A.IsLive || !pair.B.IsLive) continue;
+            if (IsResting(pair.A) && IsResting(pair.B)) m_overlaps.Add(key, pair);
+        }
+    }
+
+    static bool IsResting(Collider c) => c.m_body is { } body && (body.IsStatic || !body.Body.IsActive);
+
+    static bool Overlap(RigidBodyShape a, RigidBodyShape b)
+    {
+        var ja = a.RigidBody!;
+        var jb = b.RigidBody!;
+        var oa = ja.Orientation;
+        var ob = jb.Orientation;
+        var pa = ja.Position;
+        var pb = jb.Position;
+        return NarrowPhase.Overlap(in a, in b, in oa, in ob, in pa, in pb);
+    }
+
+    void SendTriggerMessages()
+    {
+        foreach (var (key, pair) in m_overlaps)
+        {
+            bool stay = m_previousOverlaps.ContainsKey(key);
+            SendTrigger(pair.A, pair.B, stay ? 1 : 0);
+            SendTrigger(pair.B, pair.A, stay ? 1 : 0);
+        }
+        foreach (var (key, pair) in m_previousOverlaps)
+        {
+            if (m_overlaps.ContainsKey(key) || !pair.A.IsLive || !pair.B.IsLive) continue;
+            SendTrigger(pair.A, pair.B, 2);
+            SendTrigger(pair.B, pair.A, 2);
+        }
+    }
+
+    /// <summary>0 enter, 1 stay, 2 exit, to <paramref name="self"/>'s object and its body's object if another.</summary>
+    static void SendTrigger(Collider self, Collider other, int kind)
+    {
+        var obj = self.SceneObject;
+        Send(obj, other, kind);
+        var bodyObject = self.m_body?.Rigid?.SceneObject;
+        if (bodyObject != null && bodyObject != obj) Send(bodyObject, other, kind);
+
+        static void Send(SceneObject o, Collider other, int kind)
+        {
+            if (kind == 0) o.SendTriggerEnter(other);
+            else if (kind == 1) o.SendTriggerStay(other);
+            else o.SendTriggerExit(other);
+        }
+    }
+
+    // ---- casts ----
+
+    bool CastPre(IDynamicTreeProxy proxy) =>
+        proxy is RigidBodyShape shape && ColliderOf(shape) is { IsTrigger: false } c && (m_castMask & (1 << c.SceneObject.Layer)) != 0;
+
+    /// <summary>A ray that starts inside a shape reports it at 0 with no normal; such hits are skipped.</summary>
+    static bool CastPost(DynamicTree.RayCastResult result) => result.Lambda > 0f || result.Normal.LengthSquared() > 0f;
+
+    static Collider? ColliderOf(RigidBodyShape shape) =>
+        (shape.RigidBody?.Tag as PhysicsBody)?.ColliderOf(shape.ShapeId);
+
+    // ---- checks ----
+
+    internal static void CheckFinite(Vector3 v, string what)
+    {
+        if (!float.IsFinite(v.X) || !float.IsFinite(v.Y) || !float.IsFinite(v.Z))
+            throw new ArgumentException($"{what} must be finite, got {v}.");
+    }
+
+    static bool IsFinite(in JVector v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    static bool IsFinite(in JQuaternion q) => float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W);
 }

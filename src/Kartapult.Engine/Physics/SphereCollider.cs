@@ -1,6 +1,22 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+
 namespace Kartapult.Engine;
 
 public sealed class SphereCollider : Collider
 {
-    public float Radius { get; set; } = 0.5f;
+    float m_radius = 0.5f;
+
+    /// <summary>Radius in the object's local space, scaled by the largest scale axis.</summary>
+    public float Radius
+    {
+        get => m_radius;
+        set { CheckSize(value, nameof(Radius)); m_radius = value; Changed(); }
+    }
+
+    internal override void BuildShapes(List<RigidBodyShape> shapes, Vector3 translation, Quaternion rotation, Vector3 scale, bool isStatic)
+    {
+        float radius = MathF.Max(m_radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)), PhysicsWorld.c_minExtent);
+        shapes.Add(Place(new SphereShape(radius), translation + Vector3.Transform(Center * scale, rotation), Quaternion.Identity));
+    }
 }

@@ -5,9 +5,10 @@ using static Kartapult.Game.UiBuild;
 namespace Kartapult.Game;
 
 /// <summary>
-/// The game's interface on the 1080 × 1920 portrait reference canvas: the touch area that steers, every menu
-/// panel with its fields wired to its component, the developer menu and its toggle, the banner cover and
-/// the full-screen fade on top. Panels start hidden; the canvas controller shows them.
+/// The game's interface on the 1080 × 1920 portrait reference canvas: every menu panel with its fields wired
+/// to its component, the developer menu and its toggle, the banner cover and the full-screen fade on top.
+/// Panels start hidden; the canvas controller shows them. Presses on the open screen, where no control is,
+/// fall through to the touch input drawn under the interface.
 /// </summary>
 public static class UiLayout
 {
@@ -15,19 +16,17 @@ public static class UiLayout
 
     static readonly Vector2 s_full = new(1080f, 1920f);
 
-    /// <summary>Places the interface: a canvas with its <see cref="CanvasController"/>, and an event system.</summary>
+    /// <summary>Places the interface: a canvas with its <see cref="CanvasController"/>.</summary>
     public static readonly Template Template = new(c_name, Build);
 
     static void Build(SceneObject root)
     {
-        var canvasRect = root.AddComponent<RectTransform>();
+        root.AddComponent<RectTransform>();
         var canvas = root.AddComponent<Canvas>();
         var cc = root.AddComponent<CanvasController>();
         cc.m_canvas = canvas;
         cc.m_showUpgradeMenu = true;
-        new SceneObject("EventSystem", root).AddComponent<EventSystem>();
 
-        BuildTouchArea(root, canvasRect);
         cc.m_menuInGame = BuildInGame(root, cc);
         cc.m_menuMain = BuildMain(root, cc);
         cc.m_menuUpgrade = BuildUpgrade(root);
@@ -49,16 +48,6 @@ public static class UiLayout
         var fade = Panel(Fill("Fade", root), Color.Black);
         fade.SceneObject.AddComponent<FadeCover>();
         cc.m_imgFade = fade;
-    }
-
-    /// <summary>The whole screen behind the menus: presses and drags here reach touch input.</summary>
-    static void BuildTouchArea(SceneObject root, RectTransform canvasRect)
-    {
-        var area = Fill("TouchArea", root);
-        Panel(area, Color.Clear);
-        var touch = area.SceneObject.AddComponent<TouchInput>();
-        touch.m_canvasRect = canvasRect.Transform;
-        area.SceneObject.AddComponent<TouchArea>();
     }
 
     static MenuMain BuildMain(SceneObject root, CanvasController cc)

@@ -131,7 +131,7 @@ public sealed class GameManager : Singleton<GameManager>
             return;
         m_isLevelCompleted = true;
         WinEvent?.Invoke(coins);
-        SoundController.Congrats();
+        SoundController.Instance?.Congrats();
         SaveData.GlobalStage += GetLevelPartsAmount();
         Vibro.Win();
         AnalyticsEvents.LevelComplete(false);
@@ -146,7 +146,7 @@ public sealed class GameManager : Singleton<GameManager>
             return;
         m_isGameOver = true;
         GameOverEvent?.Invoke();
-        SoundController.Fail();
+        SoundController.Instance?.Fail();
         Vibro.Warning();
         AnalyticsEvents.LevelFail(reason);
         AnalyticsEvents.LevelFinish("lose");
@@ -198,7 +198,7 @@ public sealed class GameManager : Singleton<GameManager>
     public void OnStageComplete()
     {
         StageCompleteEvent?.Invoke();
-        SoundController.NextPart();
+        SoundController.Instance?.NextPart();
         SaveData.GlobalStage += GetLevelPartsAmount();
         Vibro.Light();
     }

@@ -76,28 +76,26 @@ public sealed class SoundController : Behaviour
         SoundsOn = isOn;
     }
 
-    public static void PlayClick() => PlayOwn(c => c.m_click);
-    public static void Shot() => PlayOwn(c => c.m_shot);
-    public static void Switch() => PlayOwn(c => c.m_switch, RandomPitch(1.1f, 1.3f));
-    public static void Fail() => PlayOwn(c => c.m_fail);
-    public static void Congrats() => PlayOwn(c => c.m_congratulation);
-    public static void NextPart() => PlayOwn(c => c.m_nextPart);
-    public static void Gate() => PlayOwn(c => c.m_gate);
+    public void PlayClick() => PlaySound(m_click, 0f, 0f);
+    public void Shot() => PlaySound(m_shot, 0f, 0f);
+    public void Switch() => PlaySound(m_switch, 0f, RandomPitch(1.1f, 1.3f));
+    public void Fail() => PlaySound(m_fail, 0f, 0f);
+    public void Congrats() => PlaySound(m_congratulation, 0f, 0f);
+    public void NextPart() => PlaySound(m_nextPart, 0f, 0f);
+    public void Gate() => PlaySound(m_gate, 0f, 0f);
 
-    public static void CoinDrop(float delay)
+    public void CoinDrop(float delay)
     {
-        var c = Instance;
-        if (c == null || !(Time.GameTime > c.m_coinDropTime + c_timeBetween)) return;
-        c.PlaySound(c.m_coinDrop, delay, RandomPitch(0.95f, 1.05f));
-        c.m_coinDropTime = Time.GameTime;
+        if (!(Time.GameTime > m_coinDropTime + c_timeBetween)) return;
+        PlaySound(m_coinDrop, delay, RandomPitch(0.95f, 1.05f));
+        m_coinDropTime = Time.GameTime;
     }
 
-    public static void CoinPick(float delay)
+    public void CoinPick(float delay)
     {
-        var c = Instance;
-        if (c == null || !(Time.GameTime > c.m_coinPickTime + c_timeBetween)) return;
-        c.PlaySound(c.m_coinPick, delay, 0f);
-        c.m_coinPickTime = Time.GameTime;
+        if (!(Time.GameTime > m_coinPickTime + c_timeBetween)) return;
+        PlaySound(m_coinPick, delay, 0f);
+        m_coinPickTime = Time.GameTime;
     }
 
     /// <summary>Plays the child sound called <paramref name="name"/>; a pitch of 0 keeps the source's own.</summary>
@@ -138,12 +136,6 @@ public sealed class SoundController : Behaviour
         copy.Mute = source.Mute;
         SceneObject.Destroy(obj, delay + c_copyLifetime);
         return copy;
-    }
-
-    static void PlayOwn(Func<SoundController, AudioSource?> source, float pitch = 0f)
-    {
-        var c = Instance;
-        c?.PlaySound(source(c), 0f, pitch);
     }
 
     static float RandomPitch(float min, float max) => min + (max - min) * Random.Shared.NextSingle();

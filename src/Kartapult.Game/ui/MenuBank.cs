@@ -137,7 +137,7 @@ public sealed class MenuBank : CanvasFunctions
     public void FlyEnd(int addPrize, CurrencyType currency)
     {
         Bank.AddMoney(addPrize, currency);
-        SoundController.CoinDrop(0f);
+        SoundController.Instance?.CoinDrop(0f);
         Vibro.Light();
     }
 

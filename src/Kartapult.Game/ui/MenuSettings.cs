@@ -30,7 +30,7 @@ public sealed class MenuSettings : CanvasFunctions
 
     void Feedback()
     {
-        SoundController.Switch();
+        SoundController.Instance?.Switch();
         Vibro.Light();
         UpdateData();
     }

@@ -29,7 +29,7 @@ public sealed class SoundControllerTests : FreshState, IAudioBackend
         if (level == LogLevel.Error) m_errors.Add(message);
     }
 
-    public int Play(AudioClip clip, float volume, float pitch, bool loop)
+    public int Play(AudioClip clip, float volume, float pitch)
     {
         m_played.Add((clip.Name, pitch, Time.RealTime));
         return m_played.Count;
@@ -38,6 +38,8 @@ public sealed class SoundControllerTests : FreshState, IAudioBackend
     public void Stop(int handle) { }
     public void SetVolume(int handle, float volume) { }
     public void SetPitch(int handle, float pitch) { }
+
+    static SoundController Sound => SoundController.Instance!;
 
     SoundController Place()
     {
@@ -49,15 +51,15 @@ public sealed class SoundControllerTests : FreshState, IAudioBackend
     public void EachOperationPlaysItsOwnSound()
     {
         Place();
-        SoundController.PlayClick();
-        SoundController.Shot();
-        SoundController.Fail();
-        SoundController.Congrats();
-        SoundController.NextPart();
-        SoundController.Gate();
-        SoundController.CoinDrop(0f);
-        SoundController.CoinPick(0f);
-        SoundController.Switch();
+        Sound.PlayClick();
+        Sound.Shot();
+        Sound.Fail();
+        Sound.Congrats();
+        Sound.NextPart();
+        Sound.Gate();
+        Sound.CoinDrop(0f);
+        Sound.CoinPick(0f);
+        Sound.Switch();
         Assert.Equal(new[] { "click", "shot", "fail", "congratulation", "nextPart", "gate", "coinDrop", "coinPick", "switch" }, m_played.Select(p => p.clip));
         Assert.InRange(m_played[^1].pitch, 1.1f, 1.3f);
         Assert.InRange(m_played[^3].pitch, 0.95f, 1.05f);
@@ -71,12 +73,12 @@ public sealed class SoundControllerTests : FreshState, IAudioBackend
     public void CoinSoundsAreThrottled(float gap, int expected)
     {
         Place();
-        SoundController.CoinPick(0f);
+        Sound.CoinPick(0f);
         m_host.AdvanceGameTime(gap);
-        SoundController.CoinPick(0f);
-        SoundController.CoinDrop(0f);
+        Sound.CoinPick(0f);
+        Sound.CoinDrop(0f);
         m_host.AdvanceGameTime(gap);
-        SoundController.CoinDrop(0f);
+        Sound.CoinDrop(0f);
         Assert.Equal(expected, m_played.Count(p => p.clip == "coinPick"));
         Assert.Equal(expected, m_played.Count(p => p.clip == "coinDrop"));
     }
@@ -86,7 +88,7 @@ public sealed class SoundControllerTests : FreshState, IAudioBackend
     {
         Place();
         float asked = Time.RealTime;
-        SoundController.CoinPick(0.2f);
+        Sound.CoinPick(0.2f);
         Assert.Empty(m_played);
         m_host.AdvanceRealTime(0.25f);
         Assert.InRange(Assert.Single(m_played).time - asked, 0.19f, 0.22f);
@@ -96,9 +98,9 @@ public sealed class SoundControllerTests : FreshState, IAudioBackend
     public void AnOverlappingPlayGoesToACopyThatIsGoneFiveSecondsLater()
     {
         var controller = Place();
-        SoundController.Fail();
+        Sound.Fail();
         m_host.AdvanceGameTime(0.2f);
-        SoundController.Fail();
+        Sound.Fail();
         Assert.Equal(2, m_played.Count(p => p.clip == "fail"));
         Assert.Equal(10, m_bank.Transform.ChildCount);
         var copy = m_bank.Transform.GetChild(9).SceneObject;
@@ -130,19 +132,19 @@ public sealed class SoundControllerTests : FreshState, IAudioBackend
     {
         Place();
         SoundController.SetSoundsOn(false);
-        SoundController.Switch();
+        Sound.Switch();
         SoundController.Play("fail", 0f, 0f);
-        SoundController.CoinPick(0f);
+        Sound.CoinPick(0f);
         Assert.Empty(m_played);
         Assert.Equal(0, Store.GetInt("param_sounds", -1));
 
         SoundController.SetSoundsOn(true);
-        SoundController.Switch(); // the settings screen flips the switch first, so turning on clicks
+        Sound.Switch(); // the settings screen flips the switch first, so turning on clicks
         Assert.Single(m_played);
 
         Store.SetInt("param_sounds", 0);
         Assert.False(SoundController.IsSoundsOn());
-        SoundController.PlayClick();
+        Sound.PlayClick();
         Assert.Single(m_played);
 
         Assert.True(SoundController.MusicOn);
