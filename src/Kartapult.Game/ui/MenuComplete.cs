@@ -42,6 +42,8 @@ public sealed class MenuComplete : CanvasFunctions
         int dist = (int)(player?.FlyDist ?? 0f);
         m_isLevelFinish = LevelController.Instance?.IsLevelFinish() ?? false;
         int level = SaveData.Level;
+        // The distance line is left unwritten at the finish, so it is shown only when it was written.
+        m_txtFlyDist?.SceneObject.SetActive(!m_isLevelFinish);
         if (m_isLevelFinish)
         {
             SetText(m_txtLevelFinish, "LEVEL " + level + " \n FINISHED");

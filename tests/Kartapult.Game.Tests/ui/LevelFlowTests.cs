@@ -87,6 +87,7 @@ public sealed class LevelFlowTests
         Assert.Equal((10 + total).ToString(), game.BankMenu.m_txtCoins!.Value);
         Assert.Equal("CONTINUE", menu.m_txtNext!.Value);
         Assert.Equal((int)flyDist + "m", menu.m_txtFlyDist!.Value);
+        Assert.True(menu.m_txtFlyDist.SceneObject.ActiveSelf);
         Assert.Equal("LEVEL 1", menu.m_txtLevelFinish!.Value);
     }
 
@@ -101,6 +102,7 @@ public sealed class LevelFlowTests
         var menu = game.Complete;
         Assert.Equal("LEVEL 1 \n FINISHED", menu.m_txtLevelFinish!.Value);
         Assert.Equal("", menu.m_txtFlyDist!.Value);
+        Assert.False(menu.m_txtFlyDist.SceneObject.ActiveSelf);
         Assert.Equal(0f, SaveData.MaxFlyDist);
         foreach (var param in new[] { UpgradeParam.Power, UpgradeParam.Mass, UpgradeParam.Efficiency })
             Assert.Equal(0, UpgradeEconomics.GetLevelSimple(param));

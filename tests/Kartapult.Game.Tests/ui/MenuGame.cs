@@ -6,9 +6,10 @@ using Kartapult.Engine.Hosting;
 namespace Kartapult.Game.Tests;
 
 /// <summary>
-/// A headless game with the real boot, level state and interface: the boot object holds the asset container,
-/// the boot component (template mode) and the level state; each level template holds a level controller, an
-/// inactive player controller whose run values the test sets, and the interface layout.
+/// A headless game with the real boot, level state and interface, laid out as the game's boot scene lays it
+/// out in template mode: the boot object holds the asset container, the boot component and the level state,
+/// beside the event system, the touch screen and the interface, all kept while levels are replaced. Each
+/// level template holds a level controller and an inactive player controller whose run values the test sets.
 /// </summary>
 public sealed class MenuGame : IDisposable
 {
@@ -39,6 +40,9 @@ public sealed class MenuGame : IDisposable
         Core.m_showDevMenu = devMenu;
         Core.m_adsOKMode = adsTestMode;
         boot.AddComponent<GameManager>();
+        new SceneObject("EventSystem").AddComponent<EventSystem>();
+        BuildTouchScreen();
+        SceneObject.Instantiate(UiLayout.Template);
         WaitForLevel();
     }
 
@@ -48,8 +52,17 @@ public sealed class MenuGame : IDisposable
         var player = new SceneObject("Player", root);
         player.SetActive(false);
         player.AddComponent<PlayerController>();
-        SceneObject.Instantiate(UiLayout.Template, root);
     });
+
+    static void BuildTouchScreen()
+    {
+        var canvas = new SceneObject("TouchCanvas");
+        var canvasRect = canvas.AddComponent<RectTransform>();
+        canvas.AddComponent<Canvas>().SortOrder = -100;
+        var area = UiBuild.Fill("TouchInput", canvas);
+        UiBuild.Panel(area, Color.Clear);
+        area.SceneObject.AddComponent<TouchInput>().m_canvasRect = canvasRect;
+    }
 
     public CanvasController Canvas => CanvasController.Instance!;
     public GameManager Game => GameManager.Instance!;
