@@ -115,10 +115,15 @@ public sealed class MenuBank : CanvasFunctions
         }
     }
 
+    static readonly List<Collider> s_colliders = new();
+
+    /// <summary>Removes the object's body and colliders, so physics lets go of it.</summary>
     static void ReleasePhysics(SceneObject obj)
     {
         SceneObject.Destroy(obj.GetComponent<RigidBody>());
-        SceneObject.Destroy(obj.GetComponent<MeshCollider>());
+        obj.GetComponents(s_colliders);
+        foreach (var collider in s_colliders) SceneObject.Destroy(collider);
+        s_colliders.Clear();
     }
 
     void ScheduleFlyEnd(int part, CurrencyType currency, float delay)
