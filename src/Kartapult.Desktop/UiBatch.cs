@@ -114,16 +114,19 @@ internal sealed class UiBatch
 
     void Emit(uint texture, ReadOnlySpan<Vector2> poly, in UvMap uv, RlColor color)
     {
-        int triangles = poly.Length - 2;
-        Rlgl.CheckRenderBatchLimit(triangles * 3);
+        // rlgl batches quads (a triangle is a quad with its last corner repeated), and keeps the texture
+        // only for the quad mode: a fan of quads (0, i, i+1, i+2) covers the convex polygon.
+        int quads = (poly.Length - 1) / 2;
+        Rlgl.CheckRenderBatchLimit(quads * 4);
         Rlgl.SetTexture(texture);
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        for (int t = 1; t <= triangles; t++)
+        for (int i = 1; i + 1 < poly.Length; i += 2)
         {
             Vertex(poly[0], uv);
-            Vertex(poly[t], uv);
-            Vertex(poly[t + 1], uv);
+            Vertex(poly[i], uv);
+            Vertex(poly[i + 1], uv);
+            Vertex(poly[Math.Min(i + 2, poly.Length - 1)], uv);
         }
         Rlgl.End();
     }

@@ -158,6 +158,12 @@ public sealed class CoreManager : Singleton<CoreManager>
     {
         var scenes = World.Current.Scenes;
         s_levelToLoad = CalcLevelOffset(SaveData.Level, scenes.SceneCount - 1) + 1;
+        if (s_levelToLoad == 0 && m_isZeroScene && scenes.SceneCount > 1)
+        {
+            // Loading the boot scene from itself would repeat for ever.
+            Log.Error($"level {SaveData.Level} has no level scene; loading the first one");
+            s_levelToLoad = 1;
+        }
         if (s_levelToLoad < 0 || s_levelToLoad >= scenes.SceneCount)
         {
             Log.Error($"level {SaveData.Level} has no scene: build scene {s_levelToLoad} is outside the {scenes.SceneCount} scenes");

@@ -1,0 +1,65 @@
+using System.Numerics;
+using Kartapult.Desktop;
+using Kartapult.Engine;
+using Kartapult.Engine.Hosting;
+using Raylib_cs;
+using Color = Kartapult.Engine.Color;
+using Image = Kartapult.Engine.Image;
+
+// Renders a sample of every UI feature off screen and saves it as a PNG, for eyes and for the desktop tests.
+// Usage: Kartapult.UiPreview OUT.png [WIDTH HEIGHT]
+// Prints one "key: value" line per check; exits 1 if a check failed.
+string output = args.Length > 0 ? args[0] : "ui-preview.png";
+int width = args.Length > 2 ? int.Parse(args[1]) : 1080;
+int height = args.Length > 2 ? int.Parse(args[2]) : 1920;
+
+Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+Raylib.InitWindow(width, height, "Kartapult UI preview");
+if (!Raylib.IsWindowReady())
+{
+    Console.WriteLine("window: failed");
+    return 1;
+}
+
+var host = new HeadlessHost();
+host.Input.ScreenWidth = width;
+host.Input.ScreenHeight = height;
+var audio = RaylibAudioBackend.Open();
+Console.WriteLine($"audio: {(audio is RaylibAudioBackend ? "device" : "silent")}");
+var ui = new UiRenderer();
+PreviewScene.Build(ui.Icons.Names);
+host.RunFrame();
+
+var target = Raylib.LoadRenderTexture(width, height);
+void Frame()
+{
+    Raylib.BeginTextureMode(target);
+    Raylib.ClearBackground(new Raylib_cs.Color(20, 24, 40, 255));
+    ui.Draw(host.World, width, height);
+    Raylib.EndTextureMode();
+}
+
+for (int i = 0; i < 3; i++) Frame();   // fonts and layouts settle
+const int c_frames = 200;
+long before = GC.GetAllocatedBytesForCurrentThread();
+for (int i = 0; i < c_frames; i++) Frame();
+long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+Console.WriteLine($"allocated bytes per frame: {allocated / (double)c_frames:0.##}");
+
+var image = Raylib.LoadImageFromTexture(target.Texture);
+Raylib.ImageFlipVertical(ref image);
+Raylib.ExportImage(image, output);
+Raylib.UnloadImage(image);
+Raylib.UnloadRenderTexture(target);
+
+bool ok = true;
+bool cyrillic = "Уровеньжщ".All(c => ui.Fonts.HasGlyph("ru", c));
+Console.WriteLine($"cyrillic glyphs: {(cyrillic ? "ok" : "missing")}");
+ok &= cyrillic;
+Console.WriteLine($"icons: {ui.Icons.Names.Count()}");
+Console.WriteLine($"saved: {output}");
+ui.Dispose();
+(audio as IDisposable)?.Dispose();
+Raylib.CloseWindow();
+return ok ? 0 : 1;
