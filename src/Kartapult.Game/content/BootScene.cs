@@ -38,6 +38,7 @@ public static class BootScene
         BuildCore(levelType, isZeroScene, levels, loopOffset, showDevMenu);
         new SceneObject("GameManager").AddComponent<GameManager>();
         new SceneObject("EventSystem").AddComponent<EventSystem>();
+        SceneObject.Instantiate(SoundBank.Template);
         BuildTouchScreen();
     }
 
@@ -53,6 +54,7 @@ public static class BootScene
         assets.m_levels = levels;
         assets.m_maxFlyDistObject = MarkerTemplates.MaxFlyDist;
         assets.m_finishDistObject = MarkerTemplates.FinishDist;
+        assets.m_sign = CourseTemplates.Sign;
     }
 
     /// <summary>Touch input on an invisible full-screen element of a canvas drawn under every menu.</summary>

@@ -193,6 +193,24 @@ public static class PropTemplates
         rb.m_rbObjects[3].Mass = 0.5f;
     });
 
+    /// <summary>Every breakable prop with its pieces' names; declared after the templates, which it refers to.</summary>
+    public static readonly PropKind[] All =
+    {
+        new(Crate, ["box"]),
+        new(CrateStack, Numbered("crate", 6)),
+        new(Barrel, ["barrel"]),
+        new(BrickWall, Numbered("brick", 18)),
+        new(GlassPane, Numbered("shard", 9)),
+        new(Cones, Numbered("cone", 5)),
+        new(BowlingPins, Numbered("pin", 10)),
+        new(HayBale, Numbered("bale", 3)),
+        new(BlockTower, Numbered("block", 12)),
+        new(Billboard, ["post_left", "post_right", .. Numbered("panel", 4)]),
+        new(Scarecrow, ["frame", "shirt", "head", "hat"]),
+    };
+
+    static string[] Numbered(string prefix, int count) => Enumerable.Range(1, count).Select(i => $"{prefix}_{i}").ToArray();
+
     static SceneObject CrateBox(SceneObject parent, string name, Vector3 at, float size)
     {
         var c = Solid(parent, name, PrimitiveType.Box, at, new Vector3(size), Wood);

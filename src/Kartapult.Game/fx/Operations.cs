@@ -9,9 +9,6 @@ public static class Operations
 {
     const float c_yawToRadians = 0.017453292f;
 
-    /// <summary>The source of every random draw here; a seeded run replaces it.</summary>
-    public static Random Random { get; set; } = new();
-
     public static void DebugMessage(string message) => DebugMessage(message, Color.White);
 
     public static void DebugMessage(string message, Color color) =>
@@ -33,7 +30,7 @@ public static class Operations
         var result = new List<T>(list.Count);
         while (copy.Count > 0)
         {
-            var item = copy[Random.Next(copy.Count)];
+            var item = copy[GameRandom.Shared.Next(copy.Count)];
             result.Add(item);
             copy.Remove(item);
         }
@@ -102,7 +99,7 @@ public static class Operations
         return ray.GetPoint(t);
     }
 
-    static float Range(float min, float max) => min + (max - min) * Random.NextSingle();
+    static float Range(float min, float max) => min + (max - min) * GameRandom.Shared.NextSingle();
 
     static float Lerp(float a, float b, float t) => a + (b - a) * Math.Clamp(t, 0f, 1f);
 

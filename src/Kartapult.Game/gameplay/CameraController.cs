@@ -12,16 +12,16 @@ public sealed class CameraController : Behaviour
 {
     static CameraController? s_instance;
 
-    public Transform? m_target;
-    public Vector3 m_offsetStart, m_rotationStart;
-    public Vector3 m_offsetFly, m_rotationFly;
-    public Vector3 m_offsetHead, m_rotationHead;
-    public float m_camSideDumping = 4f;
-    public float m_camHeightDumping = 4f;
-    public float m_camFollowDumping = 4f;
-    public float m_ortoCamDist = 15f;
+    internal Transform? m_target;
+    internal Vector3 m_offsetStart, m_rotationStart;
+    internal Vector3 m_offsetFly, m_rotationFly;
+    internal Vector3 m_offsetHead, m_rotationHead;
+    internal float m_camSideDumping = 4f;
+    internal float m_camHeightDumping = 4f;
+    internal float m_camFollowDumping = 4f;
+    internal float m_ortoCamDist = 15f;
     /// <summary>Layers that the occluder line casts test.</summary>
-    public int m_transparencyLayer;
+    internal int m_transparencyLayer;
 
     Camera? m_camera;
     Vector3 m_offset;

@@ -15,14 +15,14 @@ public sealed class RagdollController : Behaviour
     const float c_kneeDrag = 0.1f;
     const float c_slowHeadSpeed = 10f;
 
-    public float m_brakeArm, m_brakeElbow, m_brakeHip, m_brakeKnee, m_brakeHead;
-    public SceneObject? m_charBones;
-    public Animator? m_animator;
-    public CharacterJoint? m_jointMiddleSpine, m_jointHead, m_jointLeftHip, m_jointLeftKnee, m_jointRightHip,
+    internal float m_brakeArm, m_brakeElbow, m_brakeHip, m_brakeKnee, m_brakeHead;
+    internal SceneObject? m_charBones;
+    internal Animator? m_animator;
+    internal CharacterJoint? m_jointMiddleSpine, m_jointHead, m_jointLeftHip, m_jointLeftKnee, m_jointRightHip,
         m_jointRightKnee, m_jointLeftArm, m_jointLeftElbow, m_jointRightArm, m_jointRightElbow;
-    public RigidBody? m_rbHead, m_rbPelvis, m_rbMiddleSpine, m_rbLeftHip, m_rbLeftKnee, m_rbRightHip, m_rbRightKnee,
+    internal RigidBody? m_rbHead, m_rbPelvis, m_rbMiddleSpine, m_rbLeftHip, m_rbLeftKnee, m_rbRightHip, m_rbRightKnee,
         m_rbLeftArm, m_rbLeftElbow, m_rbRightArm, m_rbRightElbow;
-    public CharacterSkin[] m_skins = [];
+    internal CharacterSkin[] m_skins = [];
 
     int m_currentSkinIndex;
     SphereBoll? m_activeSphereBoll;

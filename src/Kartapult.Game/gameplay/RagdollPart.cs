@@ -7,7 +7,7 @@ public sealed class RagdollPart : Behaviour
 {
     const float c_hitEffectSpeed = 2f;
 
-    public bool m_isPelvis;
+    internal bool m_isPelvis;
 
     PlayerController? m_playerController;
     RigidBody? m_rb;

@@ -8,7 +8,7 @@ namespace Kartapult.Game;
 /// </summary>
 public sealed class SkinBoneFollower : Behaviour
 {
-    public Transform? m_bone;
+    internal Transform? m_bone;
 
     protected override void LateUpdate() => Follow();
 

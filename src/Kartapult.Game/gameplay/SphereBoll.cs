@@ -6,16 +6,16 @@ namespace Kartapult.Game;
 /// <summary>Spheres of a body skin that cover the joints; the rig hides a joint's sphere when that joint breaks.</summary>
 public sealed class SphereBoll : Behaviour
 {
-    public SceneObject? m_headSphere;
-    public SceneObject? m_leftFootSphere;
-    public SceneObject? m_leftLegSphere;
-    public SceneObject? m_rightFootSphere;
-    public SceneObject? m_rightLegSphere;
-    public SceneObject? m_leftArmSphere;
-    public SceneObject? m_leftElbowSphere;
-    public SceneObject? m_rightArmSphere;
-    public SceneObject? m_rightElbowSphere;
-    public RigidBody[] m_rb = [];
+    internal SceneObject? m_headSphere;
+    internal SceneObject? m_leftFootSphere;
+    internal SceneObject? m_leftLegSphere;
+    internal SceneObject? m_rightFootSphere;
+    internal SceneObject? m_rightLegSphere;
+    internal SceneObject? m_leftArmSphere;
+    internal SceneObject? m_leftElbowSphere;
+    internal SceneObject? m_rightArmSphere;
+    internal SceneObject? m_rightElbowSphere;
+    internal RigidBody[] m_rb = [];
 
     public void Init(RigidBody[] rigidbody) => m_rb = rigidbody;
 

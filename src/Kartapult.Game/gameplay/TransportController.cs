@@ -14,7 +14,7 @@ public sealed class TransportController : Behaviour
     const float c_angularDrag = 0.3f;
     static readonly Vector3 s_crashBoxSize = new(3f, 3f, 3f);
 
-    public TransportSkin[] m_transportSkins = [];
+    internal TransportSkin[] m_transportSkins = [];
 
     int m_skinIndex;
     bool m_subscribed;
