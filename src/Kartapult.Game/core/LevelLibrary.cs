@@ -154,7 +154,7 @@ public sealed class LevelLibrary
             if (!LevelObjectKinds.TryGet(kindName, out var kind))
                 throw entry.Fail("kind", $"unknown kind \"{kindName}\"; known kinds: {string.Join(", ", LevelObjectKinds.Names)}");
             var settings = entry.Object("settings", required: false) ?? new LevelJsonObject(s_noSettings, root.File, entry.FieldPath("settings"));
-            var data = new LevelObjectData(kindName, entry.Vec3("position"), entry.Vec3("rotation", default),
+            var data = new LevelObjectData(kindName, entry.Vec3("position"), entry.Vec3("rotation", System.Numerics.Vector3.Zero),
                 entry.Vec3("scale", System.Numerics.Vector3.One), settings, entry.Path);
             data.Place = kind.Prepare(data);
             result.Add(data);
