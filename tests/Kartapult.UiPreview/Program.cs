@@ -40,6 +40,7 @@ void Frame()
     Raylib.EndTextureMode();
 }
 
+bool ok = true;
 for (int i = 0; i < 3; i++) Frame();   // fonts and layouts settle
 const int c_frames = 200;
 long before = GC.GetAllocatedBytesForCurrentThread();
@@ -47,19 +48,48 @@ for (int i = 0; i < c_frames; i++) Frame();
 long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 Console.WriteLine($"allocated bytes per frame: {allocated / (double)c_frames:0.##}");
 
-var image = Raylib.LoadImageFromTexture(target.Texture);
-Raylib.ImageFlipVertical(ref image);
-Raylib.ExportImage(image, output);
-Raylib.UnloadImage(image);
+void Save(string path)
+{
+    var image = Raylib.LoadImageFromTexture(target.Texture);
+    Raylib.ImageFlipVertical(ref image);
+    Raylib.ExportImage(image, path);
+    Raylib.UnloadImage(image);
+}
+Save(output);
+
+// The same canvas drawn by a scene camera as a plane in front of it must look the same.
+var camera = new SceneObject("Camera").AddComponent<Camera>();
+var canvas = SceneObject.Find("Canvas")!.GetComponent<Canvas>()!;
+canvas.RenderMode = CanvasRenderMode.Camera;
+canvas.WorldCamera = camera;
+Frame();
+string cameraOutput = Path.ChangeExtension(output, null) + "-camera.png";
+Save(cameraOutput);
+Console.WriteLine($"saved: {cameraOutput}");
 Raylib.UnloadRenderTexture(target);
 
-bool ok = true;
+// Bad input: no system font at all, and an unknown icon name, are each reported once and replaced.
+int warnings = 0;
+Log.MessageEvent += (level, _) => { if (level == LogLevel.Warning) warnings++; };
+using (var bare = new FontLibrary((_, _) => null))
+{
+    bool latin = bare.HasGlyph(null, 'A') && bare.HasGlyph("ru", 'B');
+    bare.MeasureText("Уровень", 40f);
+    Console.WriteLine($"built-in font fallback: {(latin && warnings == 1 ? "ok" : $"failed ({warnings} warnings)")}");
+    ok &= latin && warnings == 1;
+}
+warnings = 0;
+ui.Icons.Uv("no_such_icon");
+ui.Icons.Uv("no_such_icon");
+Console.WriteLine($"unknown icon reported: {warnings}");
+ok &= warnings == 1;
+
 bool cyrillic = "Уровеньжщ".All(c => ui.Fonts.HasGlyph("ru", c));
 Console.WriteLine($"cyrillic glyphs: {(cyrillic ? "ok" : "missing")}");
 ok &= cyrillic;
 Console.WriteLine($"icons: {ui.Icons.Names.Count()}");
 Console.WriteLine($"saved: {output}");
-ui.Dispose();
+ui.Dispose();   // before the window closes: it frees textures
 (audio as IDisposable)?.Dispose();
 Raylib.CloseWindow();
 return ok ? 0 : 1;
