@@ -69,12 +69,13 @@ public sealed class CameraController : Behaviour
     {
         var startOffset = m_offset;
         var startRotation = m_rotation;
-        float t = 0f;
+        // In double, 120 steps of 1/60 s make the 2 s exactly; a float sum falls just short and needs a 121st.
+        double t = 0.0;
         while (t < time)
         {
             float dt = Time.PhysicsStep;
             t += dt;
-            float k = Math.Clamp(t / time, 0f, 1f);
+            float k = Math.Clamp((float)(t / time), 0f, 1f);
             m_offset = Vector3.Lerp(startOffset, toPos, k);
             m_rotation = Vector3.Lerp(startRotation, toRot, k);
             Transform.Rotation = Quaternion.Slerp(Transform.Rotation, MathEx.FromEuler(m_rotation), Math.Clamp(dt * 60f, 0f, 1f));
