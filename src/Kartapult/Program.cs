@@ -1,1 +1,152 @@
-Console.WriteLine("Kartapult");
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using Kartapult.Demo;
+using Kartapult.Desktop;
+using Kartapult.Engine;
+using Kartapult.Engine.Hosting;
+using Kartapult.Game;
+
+namespace Kartapult;
+
+public static class Program
+{
+    public static int Main(string[] args) => BuildCommand().Parse(args).Invoke();
+
+    /// <summary>The one place where the game's scene is made; the game's boot takes over from the demo scene here.</summary>
+    static void BuildGame(LaunchOptions options) => DemoScene.Build();
+
+    static RootCommand BuildCommand()
+    {
+        var headless = new Option<bool>("--headless") { Description = "Run without a window or sound, as fast as possible." };
+        var window = new Option<WindowSize>("--window")
+        {
+            Description = "Window size as WxH, for example 540x960.",
+            HelpName = "WxH",
+            DefaultValueFactory = _ => new WindowSize(540, 960),
+            CustomParser = ParseWindow,
+        };
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Start full screen (F11 switches)." };
+        var screenshot = new Option<FileInfo?>("--screenshot") { Description = "Render --frames frames, save the last as a PNG and exit.", HelpName = "FILE" };
+        var frames = new Option<int>("--frames") { Description = "Frames to run before exiting (0: until closed).", HelpName = "N" };
+        var stats = new Option<bool>("--stats") { Description = "On exit print frame time (median, 95th percentile), physics step time and peak memory." };
+        var dataDir = new Option<DirectoryInfo?>("--data-dir") { Description = "Folder for the saved state (default: $XDG_DATA_HOME/kartapult).", HelpName = "DIR" };
+        var seed = new Option<int?>("--seed") { Description = "Seed for the game's random numbers.", HelpName = "N" };
+        var level = new Option<int?>("--level") { Description = "Start at this level number.", HelpName = "N" };
+        var reset = new Option<bool>("--reset") { Description = "Start from a fresh saved state." };
+        var autoplay = new Option<int>("--autoplay") { Description = "Let the game play this many runs by itself, then quit.", HelpName = "RUNS" };
+        var dev = new Option<bool>("--dev") { Description = "Developer tools." };
+
+        frames.Validators.Add(r => { if (r.GetValueOrDefault<int>() < 0) r.AddError("--frames must be 0 or more."); });
+        autoplay.Validators.Add(r => { if (r.GetValueOrDefault<int>() < 0) r.AddError("--autoplay must be 0 or more."); });
+
+        var root = new RootCommand("Kartapult: fling a ragdoll off a ramp and smash everything in its way.")
+        {
+            headless, window, fullscreen, screenshot, frames, stats, dataDir, seed, level, reset, autoplay, dev,
+        };
+        root.Validators.Add(r =>
+        {
+            bool shot = r.GetResult(screenshot) != null;
+            if (shot && r.GetValue(headless)) r.AddError("--screenshot needs the window; it cannot be used with --headless.");
+            if (shot && r.GetValue(frames) < 1) r.AddError("--screenshot needs --frames N with N of 1 or more.");
+        });
+        root.SetAction(parse =>
+        {
+            var options = new LaunchOptions
+            {
+                Level = parse.GetValue(level),
+                Reset = parse.GetValue(reset),
+                AutoplayRuns = parse.GetValue(autoplay),
+                Dev = parse.GetValue(dev),
+                DataDirectory = parse.GetValue(dataDir)?.FullName ?? DefaultDataDirectory(),
+                Seed = parse.GetValue(seed),
+                Headless = parse.GetValue(headless),
+            };
+            var run = new RunRequest(options, parse.GetValue(window), parse.GetValue(fullscreen), parse.GetValue(screenshot)?.FullName,
+                parse.GetValue(frames), parse.GetValue(stats));
+            return options.Headless ? RunHeadless(run) : RunWindow(run);
+        });
+        return root;
+    }
+
+    static WindowSize ParseWindow(ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (WindowSize.TryParse(text, out var size, out var error)) return size;
+        result.AddError(error);
+        return default;
+    }
+
+    static string DefaultDataDirectory()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        var root = string.IsNullOrEmpty(xdg)
+            ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share")
+            : xdg;
+        return Path.Combine(root, "kartapult");
+    }
+
+    sealed record RunRequest(LaunchOptions Options, WindowSize Window, bool Fullscreen, string? Screenshot, int Frames, bool Stats);
+
+    static void UseSavedState(LaunchOptions options) =>
+        Preferences.Store = new FilePreferencesStore(Path.Combine(options.DataDirectory, "preferences.json"));
+
+    static int RunHeadless(RunRequest run)
+    {
+        UseSavedState(run.Options);
+        var host = new HeadlessHost();
+        var statistics = run.Stats ? new FrameStatistics() : null;
+        Application.ResetQuit();
+        BuildGame(run.Options);
+        if (run.Frames == 0) Log.Info("Running headless until the game quits (Ctrl+C stops).");
+        for (int i = 0; (run.Frames == 0 || i < run.Frames) && !Application.IsQuitRequested; i++)
+        {
+            long start = System.Diagnostics.Stopwatch.GetTimestamp();
+            host.RunFrame();
+            statistics?.Record(System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds, host.World.Physics.LastStepMilliseconds);
+        }
+        Application.NotifyQuit();
+        if (statistics != null) Console.WriteLine(statistics.Report());
+        return 0;
+    }
+
+    static int RunWindow(RunRequest run)
+    {
+        UseSavedState(run.Options);
+        var statistics = run.Stats ? new FrameStatistics() : null;
+        DesktopHost host;
+        try
+        {
+            host = new DesktopHost(new DesktopOptions
+            {
+                Width = run.Window.Width,
+                Height = run.Window.Height,
+                Fullscreen = run.Fullscreen,
+                FixedFrameTime = run.Screenshot != null ? 1f / 60f : null,
+                Uncapped = run.Screenshot != null,
+                ScreenshotDirectory = Path.Combine(run.Options.DataDirectory, "screenshots"),
+            });
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine($"error: {e.Message} Use --headless to run without a window.");
+            return 1;
+        }
+        using (host)
+        {
+            if (statistics != null) host.FrameTimedEvent += ms => statistics.Record(ms, host.World.Physics.LastStepMilliseconds);
+            BuildGame(run.Options);
+            if (run.Screenshot == null)
+            {
+                host.Run(run.Frames);
+            }
+            else
+            {
+                if (run.Frames > 1) host.Run(run.Frames - 1);
+                host.RequestScreenshot(run.Screenshot);
+                host.Run(1);
+            }
+        }
+        if (statistics != null) Console.WriteLine(statistics.Report());
+        return run.Screenshot == null || host.LastScreenshotSaved ? 0 : 1;
+    }
+}

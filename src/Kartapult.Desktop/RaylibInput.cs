@@ -1,0 +1,44 @@
+using System.Numerics;
+using Kartapult.Engine;
+using Raylib_cs;
+
+namespace Kartapult.Desktop;
+
+/// <summary>Copies raylib's input into an <see cref="InputState"/>: the left mouse button or first touch as the pointer, keys, screen size and dpi.</summary>
+internal static class RaylibInput
+{
+    static readonly KeyboardKey[] s_keys = BuildKeyMap();
+
+    static KeyboardKey[] BuildKeyMap()
+    {
+        var keys = Enum.GetValues<Key>();
+        var map = new KeyboardKey[keys.Length];
+        foreach (var k in keys)
+        {
+            map[(int)k] = k switch
+            {
+                >= Key.D0 and <= Key.D9 => KeyboardKey.Zero + (k - Key.D0),
+                _ => Enum.Parse<KeyboardKey>(k.ToString()),
+            };
+        }
+        return map;
+    }
+
+    public static void Feed(InputState input)
+    {
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        input.ScreenWidth = width;
+        input.ScreenHeight = height;
+        input.Dpi = 96f * Raylib.GetWindowScaleDPI().X;
+
+        for (int i = 0; i < s_keys.Length; i++) input.SetKey((Key)i, Raylib.IsKeyDown(s_keys[i]));
+
+        bool touch = Raylib.GetTouchPointCount() > 0;
+        var p = touch ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
+        var position = new Vector2(p.X, height - p.Y);
+        bool held = touch || Raylib.IsMouseButtonDown(MouseButton.Left);
+        // A click that went down and up between two polls still counts as a press and a release.
+        if (!held && Raylib.IsMouseButtonPressed(MouseButton.Left)) input.SetPointer(true, position);
+        input.SetPointer(held, position);
+    }
+}

@@ -1,0 +1,117 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Kartapult.Desktop;
+
+/// <summary>
+/// A flat-shaded triangle list on the GPU (vertex array + buffer) and this frame's copies of it: those the camera
+/// sees and those that cast shadows. The per-copy attributes are pointed at the shared instance buffer at draw time.
+/// </summary>
+internal sealed unsafe class GpuMesh : IDisposable
+{
+    uint m_vao, m_vbo;
+    InstanceData[] m_visible = new InstanceData[16];
+    InstanceData[] m_casters = new InstanceData[16];
+
+    public GpuMesh(Vertex[] vertices, bool doubleSided, uint instanceBuffer)
+    {
+        DoubleSided = doubleSided;
+        m_vao = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(m_vao);
+        Upload(vertices);
+        Rlgl.EnableVertexBuffer(instanceBuffer);
+        for (uint loc = 3; loc <= 8; loc++)
+        {
+            Rlgl.SetVertexAttribute(loc, 4, Rlgl.FLOAT, false, InstanceData.c_size, (int)(loc - 3) * 16);
+            Rlgl.EnableVertexAttribute(loc);
+            Rlgl.SetVertexAttributeDivisor(loc, 1);
+        }
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+    }
+
+    public bool DoubleSided { get; }
+    public int VertexCount { get; private set; }
+    /// <summary>Bounding sphere in the mesh's own space.</summary>
+    public Vector3 Center { get; private set; }
+    public float Radius { get; private set; }
+    /// <summary>Version of the engine mesh this was built from.</summary>
+    public int SourceVersion { get; set; }
+    public int LastUsedFrame { get; set; }
+
+    public int VisibleCount { get; private set; }
+    public int CasterCount { get; private set; }
+    public int VisibleOffset { get; set; }
+    public int CasterOffset { get; set; }
+    public ReadOnlySpan<InstanceData> Visible => m_visible.AsSpan(0, VisibleCount);
+    public ReadOnlySpan<InstanceData> Casters => m_casters.AsSpan(0, CasterCount);
+
+    public void ClearInstances() => VisibleCount = CasterCount = 0;
+
+    public void AddVisible(in InstanceData d) => Add(ref m_visible, VisibleCount++, d);
+    public void AddCaster(in InstanceData d) => Add(ref m_casters, CasterCount++, d);
+
+    static void Add(ref InstanceData[] items, int index, in InstanceData d)
+    {
+        if (index == items.Length) Array.Resize(ref items, items.Length * 2);
+        items[index] = d;
+    }
+
+    /// <summary>Replaces the triangles, after the engine mesh changed.</summary>
+    public void Replace(Vertex[] vertices)
+    {
+        Rlgl.EnableVertexArray(m_vao);
+        Rlgl.UnloadVertexBuffer(m_vbo);
+        Upload(vertices);
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+    }
+
+    void Upload(Vertex[] vertices)
+    {
+        fixed (Vertex* p = vertices) m_vbo = Rlgl.LoadVertexBuffer(p, Math.Max(1, vertices.Length) * Vertex.c_size, false);
+        Rlgl.SetVertexAttribute(0, 3, Rlgl.FLOAT, false, Vertex.c_size, 0);
+        Rlgl.EnableVertexAttribute(0);
+        Rlgl.SetVertexAttribute(1, 3, Rlgl.FLOAT, false, Vertex.c_size, 12);
+        Rlgl.EnableVertexAttribute(1);
+        Rlgl.SetVertexAttribute(2, 4, Rlgl.UNSIGNED_BYTE, true, Vertex.c_size, 24);
+        Rlgl.EnableVertexAttribute(2);
+        VertexCount = vertices.Length;
+        ComputeBounds(vertices);
+    }
+
+    void ComputeBounds(Vertex[] vertices)
+    {
+        if (vertices.Length == 0) { Center = Vector3.Zero; Radius = 0f; return; }
+        Vector3 min = vertices[0].Position, max = min;
+        foreach (var v in vertices)
+        {
+            min = Vector3.Min(min, v.Position);
+            max = Vector3.Max(max, v.Position);
+        }
+        Center = (min + max) * 0.5f;
+        float r2 = 0f;
+        foreach (var v in vertices) r2 = MathF.Max(r2, Vector3.DistanceSquared(v.Position, Center));
+        Radius = MathF.Sqrt(r2);
+    }
+
+    /// <summary>Binds the mesh with its per-copy attributes reading from copy <paramref name="firstInstance"/> of the bound instance buffer.</summary>
+    public void Bind(uint instanceBuffer, int firstInstance)
+    {
+        Rlgl.EnableVertexArray(m_vao);
+        Rlgl.EnableVertexBuffer(instanceBuffer);
+        int offset = firstInstance * InstanceData.c_size;
+        for (uint loc = 3; loc <= 8; loc++)
+            Rlgl.SetVertexAttribute(loc, 4, Rlgl.FLOAT, false, InstanceData.c_size, offset + (int)(loc - 3) * 16);
+    }
+
+    public void Draw(int count) => Rlgl.DrawVertexArrayInstanced(0, VertexCount, count);
+
+    public void Dispose()
+    {
+        if (m_vao == 0) return;
+        Rlgl.UnloadVertexArray(m_vao);
+        Rlgl.UnloadVertexBuffer(m_vbo);
+        m_vao = m_vbo = 0;
+    }
+}

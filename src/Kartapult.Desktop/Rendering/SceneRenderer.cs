@@ -1,0 +1,522 @@
+using System.Numerics;
+using Kartapult.Engine;
+using Raylib_cs;
+using Color = Kartapult.Engine.Color;
+using Mesh = Kartapult.Engine.Mesh;
+
+namespace Kartapult.Desktop;
+
+/// <summary>
+/// Draws a world's 3D scene through its main camera: sky, shadow map of the brightest directional light, opaque
+/// objects batched per mesh (one instanced draw each), then transparent objects and particle clouds farthest
+/// first, then 3D labels and sprites. Nothing is allocated per frame once the buffers have grown to the scene.
+/// </summary>
+public sealed unsafe class SceneRenderer : IDisposable
+{
+    const int c_shadowSize = 2048;
+    const int c_cullFront = 0, c_cullBack = 1;
+    const int c_maxPointLights = 4;
+    /// <summary>A built mesh no renderer drew for this many frames leaves the GPU.</summary>
+    const int c_evictAfterFrames = 600;
+
+    readonly GlProgram m_scene, m_depth, m_sky;
+    readonly SceneLocations m_loc;
+    readonly int m_depthLightViewProj;
+    readonly SkyLocations m_skyLoc;
+    readonly GpuMesh?[] m_primitives;
+    readonly GpuMesh m_quad;
+    readonly Dictionary<Mesh, GpuMesh> m_built = new();
+    readonly List<GpuMesh> m_frameMeshes = new();
+    readonly List<Mesh> m_evict = new();
+    readonly ShadowMap m_shadow;
+    readonly LabelRenderer m_labels;
+    readonly Vector4[] m_planes = new Vector4[6];
+    readonly Vector4[] m_pointPos = new Vector4[c_maxPointLights];
+    readonly Vector3[] m_pointColor = new Vector3[c_maxPointLights];
+    uint m_instanceVbo;
+    int m_instanceCapacity = 4096;
+    InstanceData[] m_frame = new InstanceData[4096];
+    InstanceData[] m_transparentData = new InstanceData[256];
+    int m_transparentDataCount;
+    TransparentItem[] m_transparent = new TransparentItem[64];
+    int m_transparentCount;
+    uint m_skyVao, m_skyVbo;
+    int m_frameNumber;
+
+    struct TransparentItem
+    {
+        public GpuMesh Mesh;
+        public int First, Count;
+        public float Depth;
+    }
+
+    static readonly Comparison<TransparentItem> s_farthestFirst = static (a, b) => b.Depth.CompareTo(a.Depth);
+
+    /// <param name="fonts">Font for a language code (null: the default font) for 3D text.</param>
+    /// <param name="icons">Texture of a named icon for sprites, or null when there is none.</param>
+    public SceneRenderer(Func<string?, Font> fonts, Func<string, Texture2D?> icons)
+    {
+        m_scene = new GlProgram("scene", Shaders.c_sceneVertex, Shaders.c_sceneFragment);
+        m_depth = new GlProgram("shadow depth", Shaders.c_depthVertex, Shaders.c_depthFragment);
+        m_sky = new GlProgram("sky", Shaders.c_skyVertex, Shaders.c_skyFragment);
+        m_loc = new SceneLocations(m_scene);
+        m_depthLightViewProj = m_depth.Location("u_lightViewProj");
+        m_skyLoc = new SkyLocations(m_sky);
+
+        m_instanceVbo = Rlgl.LoadVertexBuffer(null, m_instanceCapacity * InstanceData.c_size, true);
+        var types = Enum.GetValues<PrimitiveType>();
+        m_primitives = new GpuMesh?[types.Length];
+        foreach (var type in types)
+            if (type != PrimitiveType.None) m_primitives[(int)type] = new GpuMesh(FlatMeshBuilder.Primitive(type), false, m_instanceVbo);
+        m_quad = new GpuMesh(FlatMeshBuilder.Quad(), true, m_instanceVbo);
+        m_shadow = new ShadowMap(c_shadowSize);
+        m_labels = new LabelRenderer(fonts, icons);
+        CreateSky();
+    }
+
+    /// <summary>Objects and particles drawn in the last frame, and shadow casters among them.</summary>
+    public int LastDrawnInstances { get; private set; }
+    public int LastShadowCasters { get; private set; }
+
+    /// <summary>Draws the scene into the current target of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
+    public void Draw(World world, int width, int height)
+    {
+        world.MakeCurrent();
+        m_frameNumber++;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(0, 0, width, height);
+        var camera = Camera.Main;
+        if (camera == null)
+        {
+            var bg = RenderSettings.SkyHorizonColor;
+            Rlgl.ClearColor(ToByte(bg.R), ToByte(bg.G), ToByte(bg.B), 255);
+            Rlgl.ClearScreenBuffers();
+            return;
+        }
+        Rlgl.ClearScreenBuffers();
+
+        float aspect = camera.Aspect;
+        var ct = camera.Transform;
+        Vector3 eye = ct.Position, forward = ct.Forward;
+        var view = ViewMath.View(eye, ct.Rotation);
+        var projection = ViewMath.Projection(camera, aspect);
+        var viewProjection = view * projection;
+        ViewMath.FrustumPlanes(viewProjection, m_planes);
+
+        var render = world.Render;
+        var sun = FindSun(render);
+        var lightDir = sun != null ? Vector3.Normalize(sun.Transform.Forward) : Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
+        bool shadows = sun != null && sun.CastShadows && RenderSettings.ShadowStrength > 0f;
+        if (shadows) m_shadow.Fit(camera, aspect, lightDir, RenderSettings.ShadowDistance);
+
+        m_frameMeshes.Clear();
+        m_transparentCount = m_transparentDataCount = 0;
+        CollectRenderers(render, eye, forward, shadows);
+        CollectParticles(render, eye, forward, ct.Rotation);
+        CollectSprites(render, eye, forward, ct.Rotation);
+        Upload();
+
+        if (shadows) DrawShadows(width, height);
+        DrawSky(camera, aspect, sun, lightDir);
+        DrawScene(viewProjection, eye, sun, lightDir, shadows, render);
+        m_labels.Draw(render, view, projection, ct);
+        RestoreState();
+        if (m_frameNumber % c_evictAfterFrames == 0) EvictUnused();
+    }
+
+    static Light? FindSun(RenderRegistry render)
+    {
+        Light? best = null;
+        for (int i = 0; i < render.Lights.Count; i++)
+        {
+            var l = render.Lights[i];
+            if (l.Type == LightType.Directional && (best == null || l.Intensity > best.Intensity)) best = l;
+        }
+        return best;
+    }
+
+    GpuMesh? MeshFor(Mesh? mesh, PrimitiveType primitive)
+    {
+        if (mesh == null) return m_primitives[(int)primitive];
+        if (!m_built.TryGetValue(mesh, out var gpu))
+        {
+            gpu = new GpuMesh(FlatMeshBuilder.FromMesh(mesh), true, m_instanceVbo) { SourceVersion = mesh.Version };
+            m_built.Add(mesh, gpu);
+        }
+        else if (gpu.SourceVersion != mesh.Version)
+        {
+            gpu.Replace(FlatMeshBuilder.FromMesh(mesh));
+            gpu.SourceVersion = mesh.Version;
+        }
+        return gpu;
+    }
+
+    GpuMesh Use(GpuMesh gpu)
+    {
+        if (gpu.LastUsedFrame != m_frameNumber)
+        {
+            gpu.LastUsedFrame = m_frameNumber;
+            gpu.ClearInstances();
+            m_frameMeshes.Add(gpu);
+        }
+        return gpu;
+    }
+
+    static Vector4 ToVector(Color c) => new(c.R, c.G, c.B, c.A);
+
+    void CollectRenderers(RenderRegistry render, Vector3 eye, Vector3 forward, bool shadows)
+    {
+        var list = render.MeshRenderers;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            var gpu = MeshFor(r.Mesh, r.Primitive);
+            if (gpu == null || gpu.VertexCount == 0) continue;
+            var material = r.Material;
+            var color = material.EffectiveColor;
+            var model = r.Transform.LocalToWorld;
+            var center = Vector3.Transform(gpu.Center, model);
+            float radius = gpu.Radius * MaxScale(model);
+            bool visible = color.A > 0.002f && ViewMath.SphereInFrustum(m_planes, center, radius);
+            var data = new InstanceData { Model = model, Color = ToVector(color), Shading = new Vector4(material.Lit ? 1f : 0f, 0f, material.Gloss, 0f) };
+            // A transparent material at full opacity (a fade that has not started or has ended) is drawn and shadowed as opaque.
+            if (material.Transparent && color.A < 0.999f)
+            {
+                if (visible) AddTransparent(gpu, data, Vector3.Dot(center - eye, forward));
+                continue;
+            }
+            if (visible) Use(gpu).AddVisible(data);
+            if (shadows && r.CastShadows && m_shadow.Catches(center, radius)) Use(gpu).AddCaster(data);
+        }
+    }
+
+    static float MaxScale(Matrix4x4 m) => MathF.Sqrt(MathF.Max(
+        m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13,
+        MathF.Max(m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23, m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33)));
+
+    void CollectParticles(RenderRegistry render, Vector3 eye, Vector3 forward, Quaternion cameraRotation)
+    {
+        for (int s = 0; s < render.ParticleSystems.Count; s++)
+        {
+            var ps = render.ParticleSystems[s];
+            var particles = ps.Particles;
+            if (particles.Length == 0) continue;
+            var mode = ps.RenderMode;
+            var gpu = mode == ParticleRenderMode.Mesh ? m_primitives[(int)ps.MeshPrimitive] ?? m_quad : m_quad;
+            var material = ps.Material;
+            bool transparent = material.Transparent;
+            var shading = new Vector4(material.Lit ? 1f : 0f, mode != ParticleRenderMode.Mesh && ps.Shape == ParticleShape.Circle ? 1f : 0f, material.Gloss, 0f);
+            int first = m_transparentDataCount;
+            for (int i = 0; i < particles.Length; i++)
+            {
+                ref readonly var p = ref particles[i];
+                float size = ps.CurrentSize(p);
+                if (size <= 0f || !ViewMath.SphereInFrustum(m_planes, p.Position, size)) continue;
+                var color = ps.CurrentColor(p);
+                if (color.A <= 0.002f) continue;
+                var rotation = mode == ParticleRenderMode.Billboard
+                    ? cameraRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, p.Rotation.Z * MathEx.c_deg2Rad)
+                    : MathEx.FromEuler(p.Rotation);
+                var data = new InstanceData
+                {
+                    Model = Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(p.Position),
+                    Color = ToVector(color),
+                    Shading = shading,
+                };
+                if (transparent) PushTransparentData(data);
+                else Use(gpu).AddVisible(data);
+            }
+            if (transparent && m_transparentDataCount > first)
+                AddTransparentRange(gpu, first, m_transparentDataCount - first, Vector3.Dot(ps.Transform.Position - eye, forward));
+        }
+    }
+
+    /// <summary>Untextured sprites are flat squares; textured ones are drawn with the labels.</summary>
+    void CollectSprites(RenderRegistry render, Vector3 eye, Vector3 forward, Quaternion cameraRotation)
+    {
+        for (int i = 0; i < render.Sprites.Count; i++)
+        {
+            var s = render.Sprites[i];
+            if (s.Sprite != null || s.Color.A <= 0.002f) continue;
+            var t = s.Transform;
+            var model = s.FaceCamera
+                ? Matrix4x4.CreateScale(t.LossyScale * s.Size) * Matrix4x4.CreateFromQuaternion(cameraRotation) * Matrix4x4.CreateTranslation(t.Position)
+                : Matrix4x4.CreateScale(s.Size) * t.LocalToWorld;
+            var center = model.Translation;
+            if (!ViewMath.SphereInFrustum(m_planes, center, MaxScale(model))) continue;
+            AddTransparent(m_quad, new InstanceData { Model = model, Color = ToVector(s.Color) }, Vector3.Dot(center - eye, forward));
+        }
+    }
+
+    void PushTransparentData(in InstanceData data)
+    {
+        if (m_transparentDataCount == m_transparentData.Length) Array.Resize(ref m_transparentData, m_transparentDataCount * 2);
+        m_transparentData[m_transparentDataCount++] = data;
+    }
+
+    void AddTransparent(GpuMesh gpu, in InstanceData data, float depth)
+    {
+        PushTransparentData(data);
+        AddTransparentRange(gpu, m_transparentDataCount - 1, 1, depth);
+    }
+
+    void AddTransparentRange(GpuMesh gpu, int first, int count, float depth)
+    {
+        if (m_transparentCount == m_transparent.Length) Array.Resize(ref m_transparent, m_transparentCount * 2);
+        m_transparent[m_transparentCount++] = new TransparentItem { Mesh = gpu, First = first, Count = count, Depth = depth };
+    }
+
+    /// <summary>Lays this frame's copies out in one buffer (casters and visible copies per mesh, then transparent ones farthest first) and sends it.</summary>
+    void Upload()
+    {
+        int total = m_transparentDataCount;
+        foreach (var gpu in m_frameMeshes) total += gpu.CasterCount + gpu.VisibleCount;
+        if (total > m_frame.Length) Array.Resize(ref m_frame, Math.Max(total, m_frame.Length * 2));
+
+        int n = 0;
+        int drawn = 0, casters = 0;
+        foreach (var gpu in m_frameMeshes)
+        {
+            gpu.CasterOffset = n;
+            gpu.Casters.CopyTo(m_frame.AsSpan(n));
+            n += gpu.CasterCount;
+            gpu.VisibleOffset = n;
+            gpu.Visible.CopyTo(m_frame.AsSpan(n));
+            n += gpu.VisibleCount;
+            drawn += gpu.VisibleCount;
+            casters += gpu.CasterCount;
+        }
+        var items = m_transparent.AsSpan(0, m_transparentCount);
+        items.Sort(s_farthestFirst);
+        for (int i = 0; i < items.Length; i++)
+        {
+            m_transparentData.AsSpan(items[i].First, items[i].Count).CopyTo(m_frame.AsSpan(n));
+            items[i].First = n;
+            n += items[i].Count;
+            drawn += items[i].Count;
+        }
+        LastDrawnInstances = drawn;
+        LastShadowCasters = casters;
+        if (n == 0) return;
+
+        if (n > m_instanceCapacity)
+        {
+            Rlgl.UnloadVertexBuffer(m_instanceVbo);
+            m_instanceCapacity = Math.Max(n, m_instanceCapacity * 2);
+            m_instanceVbo = Rlgl.LoadVertexBuffer(null, m_instanceCapacity * InstanceData.c_size, true);
+        }
+        fixed (InstanceData* p = m_frame) Rlgl.UpdateVertexBuffer(m_instanceVbo, p, n * InstanceData.c_size, 0);
+    }
+
+    void Cull(GpuMesh gpu, int face)
+    {
+        if (gpu.DoubleSided) Rlgl.DisableBackfaceCulling();
+        else
+        {
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(face);
+        }
+    }
+
+    void DrawShadows(int width, int height)
+    {
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableColorBlend();
+        m_shadow.Begin();
+        m_depth.Use();
+        GlProgram.Set(m_depthLightViewProj, m_shadow.ViewProjection);
+        foreach (var gpu in m_frameMeshes)
+        {
+            if (gpu.CasterCount == 0) continue;
+            // Only faces turned away from the light go into the map (clockwise on screen is front in the mirrored view), which keeps lit faces free of acne.
+            Cull(gpu, c_cullBack);
+            gpu.Bind(m_instanceVbo, gpu.CasterOffset);
+            gpu.Draw(gpu.CasterCount);
+        }
+        ShadowMap.End(width, height);
+    }
+
+    void DrawSky(Camera camera, float aspect, Light? sun, Vector3 lightDir)
+    {
+        var t = camera.Transform;
+        float h = MathF.Tan((camera.Orthographic ? 60f : camera.FieldOfView) * 0.5f * MathEx.c_deg2Rad);
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableColorBlend();
+        Rlgl.DisableBackfaceCulling();
+        m_sky.Use();
+        GlProgram.Set(m_skyLoc.Right, t.Right * (h * aspect));
+        GlProgram.Set(m_skyLoc.Up, t.Up * h);
+        GlProgram.Set(m_skyLoc.Forward, t.Forward);
+        GlProgram.Set(m_skyLoc.Top, RenderSettings.SkyTopColor);
+        GlProgram.Set(m_skyLoc.Horizon, RenderSettings.SkyHorizonColor);
+        GlProgram.Set(m_skyLoc.Ground, RenderSettings.GroundColor);
+        GlProgram.Set(m_skyLoc.SunDir, -lightDir);
+        GlProgram.Set(m_skyLoc.SunColor, sun == null ? Vector3.Zero : new Vector3(sun.Color.R, sun.Color.G, sun.Color.B) * sun.Intensity);
+        Rlgl.EnableVertexArray(m_skyVao);
+        Rlgl.DrawVertexArray(0, 3);
+    }
+
+    void DrawScene(Matrix4x4 viewProjection, Vector3 eye, Light? sun, Vector3 lightDir, bool shadows, RenderRegistry render)
+    {
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableColorBlend();
+        m_scene.Use();
+        var l = m_loc;
+        GlProgram.Set(l.ViewProj, viewProjection);
+        GlProgram.Set(l.LightViewProj, m_shadow.ViewProjection);
+        GlProgram.Set(l.NormalOffset, shadows ? m_shadow.TexelWorld * 1.5f : 0f);
+        GlProgram.Set(l.LightDir, -lightDir);
+        var ambient = sun?.Ambient ?? new Color(0.55f, 0.6f, 0.7f);
+        GlProgram.Set(l.LightColor, sun == null ? Vector3.Zero : new Vector3(sun.Color.R, sun.Color.G, sun.Color.B) * sun.Intensity);
+        GlProgram.Set(l.AmbientSky, ambient);
+        GlProgram.Set(l.AmbientGround, new Vector3(ambient.R, ambient.G, ambient.B) * 0.6f);
+        GlProgram.Set(l.Shadow, new Vector3(1f / m_shadow.Size, RenderSettings.ShadowStrength, shadows ? 1f : 0f));
+        GlProgram.Set(l.CameraPos, eye);
+        GlProgram.Set(l.FogColor, RenderSettings.SkyHorizonColor);
+        float fogSpan = RenderSettings.FogEnd - RenderSettings.FogStart;
+        GlProgram.Set(l.Fog, RenderSettings.Fog && fogSpan > 0f ? new Vector2(RenderSettings.FogStart, 1f / fogSpan) : Vector2.Zero);
+        SetPointLights(render);
+        Rlgl.ActiveTextureSlot(1);
+        Rlgl.EnableTexture(m_shadow.DepthTexture);
+        GlProgram.Set(l.ShadowMap, 1);
+
+        foreach (var gpu in m_frameMeshes)
+        {
+            if (gpu.VisibleCount == 0) continue;
+            Cull(gpu, c_cullFront);
+            gpu.Bind(m_instanceVbo, gpu.VisibleOffset);
+            gpu.Draw(gpu.VisibleCount);
+        }
+
+        if (m_transparentCount > 0)
+        {
+            Rlgl.EnableColorBlend();
+            Rlgl.DisableDepthMask();
+            for (int i = 0; i < m_transparentCount; i++)
+            {
+                ref var item = ref m_transparent[i];
+                Cull(item.Mesh, c_cullFront);
+                item.Mesh.Bind(m_instanceVbo, item.First);
+                item.Mesh.Draw(item.Count);
+                item.Mesh = null!;
+            }
+            Rlgl.EnableDepthMask();
+        }
+        Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(0);
+    }
+
+    void SetPointLights(RenderRegistry render)
+    {
+        int n = 0;
+        for (int i = 0; i < render.Lights.Count && n < c_maxPointLights; i++)
+        {
+            var light = render.Lights[i];
+            if (light.Type != LightType.Point || light.Range <= 0f) continue;
+            m_pointPos[n] = new Vector4(light.Transform.Position, light.Range);
+            m_pointColor[n++] = new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity;
+        }
+        GlProgram.Set(m_loc.PointCount, n);
+        if (n == 0) return;
+        GlProgram.Set(m_loc.PointPos, m_pointPos.AsSpan(0, n));
+        GlProgram.Set(m_loc.PointColor, m_pointColor.AsSpan(0, n));
+    }
+
+    /// <summary>Leaves GL as raylib's 2D drawing expects it.</summary>
+    static void RestoreState()
+    {
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableShader();
+        Rlgl.EnableColorBlend();
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(c_cullBack);
+    }
+
+    void EvictUnused()
+    {
+        foreach (var (mesh, gpu) in m_built)
+            if (m_frameNumber - gpu.LastUsedFrame > c_evictAfterFrames) m_evict.Add(mesh);
+        foreach (var mesh in m_evict)
+        {
+            m_built[mesh].Dispose();
+            m_built.Remove(mesh);
+        }
+        m_evict.Clear();
+    }
+
+    void CreateSky()
+    {
+        Vector3* corners = stackalloc Vector3[3] { new(-1, -1, 0), new(3, -1, 0), new(-1, 3, 0) };
+        m_skyVao = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(m_skyVao);
+        m_skyVbo = Rlgl.LoadVertexBuffer(corners, 3 * sizeof(Vector3), false);
+        Rlgl.SetVertexAttribute(0, 3, Rlgl.FLOAT, false, sizeof(Vector3), 0);
+        Rlgl.EnableVertexAttribute(0);
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+    }
+
+    static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
+
+    public void Dispose()
+    {
+        foreach (var gpu in m_built.Values) gpu.Dispose();
+        m_built.Clear();
+        foreach (var gpu in m_primitives) gpu?.Dispose();
+        m_quad.Dispose();
+        m_shadow.Dispose();
+        Rlgl.UnloadVertexArray(m_skyVao);
+        Rlgl.UnloadVertexBuffer(m_skyVbo);
+        Rlgl.UnloadVertexBuffer(m_instanceVbo);
+        m_scene.Dispose();
+        m_depth.Dispose();
+        m_sky.Dispose();
+    }
+
+    sealed class SceneLocations
+    {
+        public readonly int ViewProj, LightViewProj, NormalOffset, LightDir, LightColor, AmbientSky, AmbientGround, ShadowMap, Shadow,
+            CameraPos, FogColor, Fog, PointCount, PointPos, PointColor;
+
+        public SceneLocations(GlProgram p)
+        {
+            ViewProj = p.Location("u_viewProj");
+            LightViewProj = p.Location("u_lightViewProj");
+            NormalOffset = p.Location("u_normalOffset");
+            LightDir = p.Location("u_lightDir");
+            LightColor = p.Location("u_lightColor");
+            AmbientSky = p.Location("u_ambientSky");
+            AmbientGround = p.Location("u_ambientGround");
+            ShadowMap = p.Location("u_shadowMap");
+            Shadow = p.Location("u_shadow");
+            CameraPos = p.Location("u_cameraPos");
+            FogColor = p.Location("u_fogColor");
+            Fog = p.Location("u_fog");
+            PointCount = p.Location("u_pointCount");
+            PointPos = p.Location("u_pointPos");
+            PointColor = p.Location("u_pointColor");
+        }
+    }
+
+    sealed class SkyLocations
+    {
+        public readonly int Right, Up, Forward, Top, Horizon, Ground, SunDir, SunColor;
+
+        public SkyLocations(GlProgram p)
+        {
+            Right = p.Location("u_right");
+            Up = p.Location("u_up");
+            Forward = p.Location("u_forward");
+            Top = p.Location("u_top");
+            Horizon = p.Location("u_horizon");
+            Ground = p.Location("u_ground");
+            SunDir = p.Location("u_sunDir");
+            SunColor = p.Location("u_sunColor");
+        }
+    }
+}
