@@ -62,7 +62,13 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
     public Vector3 Gravity
     {
         get => m_jitter.Gravity;
-        set { CheckFinite(value, nameof(Gravity)); m_jitter.Gravity = value; }
+        set
+        {
+            CheckFinite(value, nameof(Gravity));
+            m_jitter.Gravity = value;
+            for (int i = 0; i < m_moving.Count; i++)
+                if (!m_moving[i].Removed) m_moving[i].Rigid!.PrimeGravity();
+        }
     }
 
     /// <summary>Whether resting bodies fall asleep (on by default).</summary>
@@ -79,7 +85,7 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
     public double LastStepMilliseconds { get; private set; }
 
     /// <summary>Bodies in the world, static ones included.</summary>
-    public int BodyCount => m_jitter.RigidBodies.Count;
+    public int BodyCount => m_jitter.RigidBodies.Count - 1;   // less Jitter2's null body
 
     /// <summary>The step the bodies' drag was last converted for.</summary>
     internal float DampingStep { get; private set; }
@@ -120,7 +126,12 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
         if (dt != DampingStep)
         {
             DampingStep = dt;
-            for (int i = 0; i < m_moving.Count; i++) m_moving[i].Rigid!.ApplyDamping();
+            for (int i = 0; i < m_moving.Count; i++)
+            {
+                if (m_moving[i].Removed) continue;
+                m_moving[i].Rigid!.ApplyDamping();
+                m_moving[i].Rigid!.PrimeGravity();
+            }
         }
         SyncFromTransforms();
         m_jitter.Step(dt, MultiThreaded);
@@ -207,7 +218,7 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
     }
 
     /// <summary>Applies pending structural changes: collider ownership, shapes and mass, joints.</summary>
-    void Flush()
+    internal void Flush()
     {
         if (!m_dirty) return;
         m_dirty = false;
