@@ -84,10 +84,10 @@ public static class UiBuild
     }
 
     /// <summary>A counter: a dark pill with a currency icon at its left end and the amount beside it.</summary>
-    public static Text Counter(string name, SceneObject parent, string sprite, Color tint, Vector2 position, out Image icon)
+    public static Text Counter(string name, SceneObject parent, string sprite, Vector2 position, out Image icon)
     {
         var pill = Box(name, parent, Centre, position, new Vector2(300f, 96f), UiPalette.Pill, 48f);
-        icon = Icon("Icon", pill.SceneObject, sprite, new Vector2(-130f, 0f), 116f, tint);
+        icon = Icon("Icon", pill.SceneObject, sprite, new Vector2(-130f, 0f), 116f);
         return Label("Amount", pill.SceneObject, "0", Centre, new Vector2(30f, 0f), new Vector2(220f, 96f), UiPalette.c_large);
     }
 }

@@ -56,8 +56,8 @@ public static class UiLayout
         var menu = panel.AddComponent<MenuMain>();
 
         var bar = TopBar("TopBar", panel);
-        menu.m_txtCoinsAmount = Counter("Coins", bar, "coin", UiPalette.Gold, new Vector2(-170f, 0f), out _);
-        menu.m_txtDiamondAmount = Counter("Gems", bar, "gem", UiPalette.Gem, new Vector2(170f, 0f), out _);
+        menu.m_txtCoinsAmount = Counter("Coins", bar, "coin", new Vector2(-170f, 0f), out _);
+        menu.m_txtDiamondAmount = Counter("Gems", bar, "gem", new Vector2(170f, 0f), out _);
         var settings = Button("BtnSettings", bar, Centre, new Vector2(-540f + UiPalette.c_margin + 60f, 0f), new Vector2(120f), UiPalette.Pill, menu.OnClickSettingsOpen, 60f);
         Icon("Icon", settings.SceneObject, "gear", Vector2.Zero, 80f);
 
@@ -119,12 +119,12 @@ public static class UiLayout
         float offersY = 120f + cardH + 40f + 50f;
         var coins = Button("BtnFreeCoins", panel, Bottom, new Vector2(-(cardW + gap), offersY), new Vector2(cardW, 100f), UiPalette.Accent, menu.OnClickCoinsRewarded);
         Icon("Video", coins.SceneObject, "video", new Vector2(-100f, 0f), 64f);
-        Icon("Coin", coins.SceneObject, "coin", new Vector2(-30f, 0f), 60f, UiPalette.Gold);
+        Icon("Coin", coins.SceneObject, "coin", new Vector2(-30f, 0f), 60f);
         menu.m_txtFreeCoins = Label("Amount", coins.SceneObject, "100", Centre, new Vector2(70f, 0f), new Vector2(150f, 90f), UiPalette.c_body);
 
         var gold = Button("BtnFreeGold", panel, Bottom, new Vector2(cardW + gap, offersY), new Vector2(cardW, 100f), UiPalette.Accent, menu.OnClickGoldRewarded);
         Icon("Video", gold.SceneObject, "video", new Vector2(-100f, 0f), 64f);
-        Icon("Gem", gold.SceneObject, "gem", new Vector2(-30f, 0f), 60f, UiPalette.Gem);
+        Icon("Gem", gold.SceneObject, "gem", new Vector2(-30f, 0f), 60f);
         menu.m_txtFreeGold = Label("Amount", gold.SceneObject, "1", Centre, new Vector2(70f, 0f), new Vector2(150f, 90f), UiPalette.c_body);
 
         panel.SetActive(false);
@@ -143,12 +143,14 @@ public static class UiLayout
 
         Label("Title", obj, title, Top, new Vector2(0f, -50f), new Vector2(size.X, 70f), UiPalette.c_body);
         Box("IconBack", obj, Centre, new Vector2(0f, 40f), new Vector2(150f), UiPalette.CardInner, 75f);
-        Icon("Icon", obj, sprite, new Vector2(0f, 40f), 110f, param == UpgradeParam.Efficiency ? UiPalette.Gold : Color.White);
+        var icon = Icon("Icon", obj, sprite, new Vector2(0f, 40f), 110f);
+        // The arrow points up for power.
+        if (param == UpgradeParam.Power) icon.SceneObject.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
         upgrade.m_txtLevel = Label("Level", obj, "lv 1", Centre, new Vector2(0f, -65f), new Vector2(size.X, 56f), UiPalette.c_small, color: UiPalette.TextMuted);
 
         var price = Box("Price", obj, Bottom, new Vector2(0f, 64f), new Vector2(size.X - 40f, 96f), UiPalette.Go, 40f).SceneObject;
-        upgrade.m_coinIcon = Icon("Coin", price, "coin", new Vector2(-70f, 0f), 64f, UiPalette.Gold).SceneObject;
-        upgrade.m_goldIcon = Icon("Gem", price, "gem", new Vector2(-70f, 0f), 64f, UiPalette.Gem).SceneObject;
+        upgrade.m_coinIcon = Icon("Coin", price, "coin", new Vector2(-70f, 0f), 64f).SceneObject;
+        upgrade.m_goldIcon = Icon("Gem", price, "gem", new Vector2(-70f, 0f), 64f).SceneObject;
         upgrade.m_txtPrice = Label("Amount", price, "50", Centre, new Vector2(30f, 0f), new Vector2(170f, 90f), UiPalette.c_body);
         upgrade.m_priceRoot = price;
 
@@ -169,20 +171,20 @@ public static class UiLayout
         var card = Box("Card", panel, Centre, new Vector2(0f, -40f), new Vector2(920f, 1200f), UiPalette.Card, 64f).SceneObject;
         menu.m_txtLevelFinish = Label("LevelFinish", card, "LEVEL 1", Top, new Vector2(0f, -130f), new Vector2(860f, 200f), UiPalette.c_heading, color: UiPalette.Gold);
         menu.m_txtFlyDist = Label("FlyDist", card, "", Top, new Vector2(0f, -320f), new Vector2(860f, 170f), 150f);
-        menu.m_txtNewFlyRecord = Label("NewRecord", card, "NEW RECORD!", Top, new Vector2(0f, -440f), new Vector2(700f, 70f), UiPalette.c_body, color: UiPalette.Gold);
-        Icon("Star", menu.m_txtNewFlyRecord.SceneObject, "star", new Vector2(-250f, 0f), 64f, UiPalette.Gold);
-        Icon("Star", menu.m_txtNewFlyRecord.SceneObject, "star", new Vector2(250f, 0f), 64f, UiPalette.Gold);
+        menu.m_txtNewFlyRecord = Label("NewRecord", card, "NEW RECORD!", Top, new Vector2(0f, -430f), new Vector2(700f, 70f), UiPalette.c_body, color: UiPalette.Gold);
+        Icon("Star", menu.m_txtNewFlyRecord.SceneObject, "star", new Vector2(-250f, 0f), 64f);
+        Icon("Star", menu.m_txtNewFlyRecord.SceneObject, "star", new Vector2(250f, 0f), 64f);
 
-        var rows = Box("Rows", card, Centre, new Vector2(0f, -40f), new Vector2(820f, 380f), UiPalette.CardInner, 40f).SceneObject;
+        var rows = Box("Rows", card, Centre, new Vector2(0f, -80f), new Vector2(820f, 380f), UiPalette.CardInner, 40f).SceneObject;
         menu.m_txtFlyBonus = BonusRow(rows, "FLY BONUS", 120f, UiPalette.c_body);
         menu.m_txtCrashBonus = BonusRow(rows, "CRASH BONUS", 20f, UiPalette.c_body);
         Box("Divider", rows, Centre, new Vector2(0f, -45f), new Vector2(740f, 4f), UiPalette.TextMuted.WithAlpha(0.4f));
         menu.m_txtCoins = BonusRow(rows, "TOTAL", -115f, UiPalette.c_large, UiPalette.Gold);
 
         var next = Button("BtnNext", card, Bottom, new Vector2(0f, 150f), new Vector2(660f, 170f), UiPalette.Go, menu.OnClickNextLevel, 85f);
-        menu.m_imgNext = Icon("Icon", next.SceneObject, "play", new Vector2(-220f, 0f), 260f);
+        menu.m_imgNext = Icon("Icon", next.SceneObject, "play", new Vector2(-240f, 0f), 260f);
         menu.m_imgNext.SceneObject.Transform.LocalScale = new Vector3(0.4f);
-        menu.m_txtNext = Label("Text", next.SceneObject, "CONTINUE", Centre, new Vector2(50f, 0f), new Vector2(480f, 150f), UiPalette.c_heading);
+        menu.m_txtNext = Label("Text", next.SceneObject, "CONTINUE", Centre, new Vector2(60f, 0f), new Vector2(460f, 150f), UiPalette.c_heading);
 
         // Reward buttons of the win amount, which is 0 in this game: kept hidden.
         var x1 = Button("BtnX1", card, Bottom, new Vector2(-200f, 330f), new Vector2(300f, 110f), UiPalette.Accent, menu.ButtonX1);
@@ -201,7 +203,7 @@ public static class UiLayout
     static Text BonusRow(SceneObject rows, string caption, float y, float size, Color? valueColor = null)
     {
         Label(caption, rows, caption, Left, new Vector2(40f + 230f, y), new Vector2(460f, 90f), size, alignment: TextAnchor.MiddleLeft);
-        Icon("Coin", rows, "coin", new Vector2(350f, y), size * 1.1f, UiPalette.Gold);
+        Icon("Coin", rows, "coin", new Vector2(350f, y), size * 1.1f);
         return Label("Value", rows, "0", Right, new Vector2(-110f - 150f, y), new Vector2(300f, 90f), size, alignment: TextAnchor.MiddleRight, color: valueColor);
     }
 
@@ -236,21 +238,21 @@ public static class UiLayout
         var panel = TopBar("MenuBank", root);
         var menu = panel.AddComponent<MenuBank>();
         menu.m_panel = panel.GetComponent<RectTransform>();
-        menu.m_txtCoins = Counter("Coins", panel, "coin", UiPalette.Gold, new Vector2(-170f, 0f), out var coinIcon);
-        menu.m_txtGold = Counter("Gems", panel, "gem", UiPalette.Gem, new Vector2(170f, 0f), out var gemIcon);
+        menu.m_txtCoins = Counter("Coins", panel, "coin", new Vector2(-170f, 0f), out var coinIcon);
+        menu.m_txtGold = Counter("Gems", panel, "gem", new Vector2(170f, 0f), out var gemIcon);
         menu.m_coinsTarget = coinIcon.SceneObject;
         menu.m_goldTarget = gemIcon.SceneObject;
-        menu.m_coinObj = FlyingPiece("FlyingCoin", "coin", UiPalette.Gold);
-        menu.m_goldObj = FlyingPiece("FlyingGem", "gem", UiPalette.Gem);
+        menu.m_coinObj = FlyingPiece("FlyingCoin", "coin");
+        menu.m_goldObj = FlyingPiece("FlyingGem", "gem");
         panel.SetActive(false);
         return menu;
     }
 
-    static Template FlyingPiece(string name, string sprite, Color tint) => new(name, obj =>
+    static Template FlyingPiece(string name, string sprite) => new(name, obj =>
     {
         var rect = obj.AddComponent<RectTransform>();
         rect.SizeDelta = new Vector2(96f);
-        var image = Panel(rect, tint, raycast: false);
+        var image = Panel(rect, Color.White, raycast: false);
         image.Sprite = sprite;
     });
 
@@ -276,7 +278,11 @@ public static class UiLayout
         menu.m_imgCheckVibro = SwitchRow(card, "VIBRATION", "vibration_on", -40f, menu.VibroOnSwitch);
 
         var reset = Button("BtnReset", card, Bottom, new Vector2(0f, 130f), new Vector2(620f, 130f), UiPalette.Danger,
-            () => cc.ShowMessageYesNo("RESET ALL PROGRESS?\nCoins, upgrades and levels will be lost.", menu.ResetProgress, null));
+            () =>
+            {
+                cc.ShowMessageYesNo("Erase all coins, upgrades and levels?", menu.ResetProgress, null);
+                cc.m_menuMessage?.SetHeaderText("RESET PROGRESS");
+            });
         Label("Text", reset.SceneObject, "RESET PROGRESS", Centre, Vector2.Zero, new Vector2(600f, 120f), UiPalette.c_body);
 
         panel.SetActive(false);

@@ -6,7 +6,7 @@ namespace Kartapult.Game;
 public static class UiPalette
 {
     public static readonly Color Ink = Color.FromHex("#12203A");
-    public static readonly Color Card = Color.FromHex("#1F3461F2");
+    public static readonly Color Card = Color.FromHex("#1F3461");
     public static readonly Color CardInner = Color.FromHex("#2A4478");
     public static readonly Color Pill = Color.FromHex("#0E1A33A6");
     public static readonly Color Dim = Color.FromHex("#0A1222AA");
