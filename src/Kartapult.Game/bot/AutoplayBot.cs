@@ -126,7 +126,13 @@ public sealed class AutoplayBot : Behaviour
         }
         if (Time.GameTime - m_runStart > c_stuckTime)
         {
-            m_output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"run {m_run + 1}: level {m_level} did not end within {c_stuckTime} s; restarting"));
+            // A run that never ends still counts, so the session always ends.
+            m_output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"run {++m_run,3}: level {m_level,2} did not end within {c_stuckTime} s; restarting"));
+            if (m_run >= m_runsWanted)
+            {
+                Finish();
+                return;
+            }
             m_phase = Phase.Leaving;
             cc.m_menuInGame?.OnClickRestart();
             return;
@@ -172,10 +178,7 @@ public sealed class AutoplayBot : Behaviour
     {
         if (m_run >= m_runsWanted)
         {
-            m_output.WriteLine(Summary());
-            m_phase = Phase.Done;
-            Enabled = false;
-            Application.Quit();
+            Finish();
             return;
         }
         var next = cc.m_menuComplete?.m_txtNext?.SceneObject.Parent;
@@ -184,7 +187,15 @@ public sealed class AutoplayBot : Behaviour
         m_phase = Phase.Leaving;
     }
 
-    string Summary() => BotSummary.Describe(m_results, c_boughtLevelGoal, Stopwatch.GetElapsedTime(m_wallStart).TotalSeconds);
+    void Finish()
+    {
+        m_output.WriteLine(Summary());
+        m_phase = Phase.Done;
+        Enabled = false;
+        Application.Quit();
+    }
+
+    string Summary() => BotSummary.Describe(m_results, m_run - m_results.Count, c_boughtLevelGoal, Stopwatch.GetElapsedTime(m_wallStart).TotalSeconds);
 
     static MenuUpgradeBtn? CheapestAffordable(MenuUpgrade? menu)
     {

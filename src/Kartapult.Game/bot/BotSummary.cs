@@ -6,11 +6,13 @@ namespace Kartapult.Game;
 /// <summary>The closing report of an autoplay session: levels finished and the runs they took, run lengths, and purchases.</summary>
 public static class BotSummary
 {
-    public static string Describe(IReadOnlyList<BotRun> runs, int upgradeGoal, double wallSeconds)
+    public static string Describe(IReadOnlyList<BotRun> runs, int endlessRuns, int upgradeGoal, double wallSeconds)
     {
         var text = new StringBuilder();
         var c = CultureInfo.InvariantCulture;
-        text.Append(c, $"summary: {runs.Count} runs in {wallSeconds:0.0} s ({(wallSeconds > 0 ? runs.Count * 60 / wallSeconds : 0):0} a minute)");
+        int played = runs.Count + endlessRuns;
+        text.Append(c, $"summary: {played} runs in {wallSeconds:0.0} s ({(wallSeconds > 0 ? played * 60 / wallSeconds : 0):0} a minute)");
+        if (endlessRuns > 0) text.Append(c, $", {endlessRuns} of them never ended");
         if (runs.Count == 0) return text.ToString();
 
         text.Append("\n  levels finished:");

@@ -60,4 +60,18 @@ public sealed class AutoplayBotTests
         Assert.Contains("(L1: 3 runs, not finished)", output);
         Application.ResetQuit();
     }
+
+    [Fact]
+    public void A_run_that_never_ends_is_restarted_and_still_counts()
+    {
+        using var game = new MenuGame();
+        var output = new StringWriter();
+        Application.ResetQuit();
+        var bot = AutoplayBot.Attach(1, output: output);
+        Assert.True(game.Host.RunUntil(() => bot.IsDone, 60 * 100));
+        Assert.Contains("run   1: level  1 did not end within 90 s", output.ToString());
+        Assert.Contains("summary: 1 runs", output.ToString());
+        Assert.True(Application.IsQuitRequested);
+        Application.ResetQuit();
+    }
 }
