@@ -9,6 +9,8 @@ public sealed class RunResult
     public int BrokenJoints, Detached, Explosions, Sinks, Tunnels;
     public bool Jitter;
     public readonly List<double> PhysicsMilliseconds = new();
+    public readonly List<System.Numerics.Vector3> Path = new();
+    public readonly float[] MaxLoad = new float[11];
 
     public bool IsSound => Completed && Detached == 0 && Explosions == 0 && Sinks == 0 && Tunnels == 0 && !Jitter;
 

@@ -16,8 +16,9 @@ public static class StabilitySweep
         var steps = new List<double>();
         for (int i = 0; i < runs; i++)
         {
-            int level = 1 + i % 3;
+            int level = 1 + (i + int.Parse(Environment.GetEnvironmentVariable("LEVEL0") ?? "0")) % 3;
             var result = new RunSimulation(level, seed: 1000 + i).Run(steer: true);
+            if (Environment.GetEnvironmentVariable("LOADS") == "1") Console.WriteLine("loads " + string.Join(" ", result.MaxLoad.Select(l => l.ToString("0"))));
             if (result.IsSound) sound++;
             else Console.WriteLine(FormattableString.Invariant($"run {i} (level {level}): {result}"));
             if (result.Completed) completed++;

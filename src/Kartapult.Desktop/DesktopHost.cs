@@ -5,12 +5,14 @@ using Raylib_cs;
 namespace Kartapult.Desktop;
 
 /// <summary>
-/// The game window: runs a world's frames with input from raylib and draws each one (3D scene, then UI).
-/// F11 switches full screen, F12 saves a screenshot; closing the window or <see cref="Application.Quit"/> ends the loop.
+/// The game window: runs a world's frames with input from raylib and draws each one (3D scene, then UI), and
+/// plays the game's sounds. F11 switches full screen, F12 saves a screenshot; closing the window or
+/// <see cref="Application.Quit"/> ends the loop.
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
     readonly DesktopOptions m_options;
+    readonly IAudioBackend m_audio;
     string? m_capturePath;
     bool m_closed;
 
@@ -25,12 +27,19 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);   // Escape belongs to the game
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
         World = new World();
-        Renderer = new SceneRenderer(static _ => Raylib.GetFontDefault(), static _ => null);
+        Fonts = new FontLibrary();
+        Icons = new IconLibrary();
+        Renderer = new SceneRenderer(Fonts, Icons);
+        Ui = new UiRenderer(Fonts, Icons);
+        m_audio = RaylibAudioBackend.Open();
         Application.ResetQuit();
     }
 
     public World World { get; }
+    public FontLibrary Fonts { get; }
+    public IconLibrary Icons { get; }
     public SceneRenderer Renderer { get; }
+    public UiRenderer Ui { get; }
 
     /// <summary>After every frame: its work time in milliseconds (without the wait for the frame-rate target).</summary>
     public event Action<double>? FrameTimedEvent;
@@ -71,7 +80,7 @@ public sealed class DesktopHost : IDisposable
         int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
         Raylib.BeginDrawing();
         Renderer.Draw(World, width, height);
-        // UI canvas: the desktop UI renderer's Draw(World, width, height) goes here once it lands.
+        Ui.Draw(World, width, height);
         if (m_capturePath != null) Capture(m_capturePath);
         Raylib.EndDrawing();
     }
@@ -113,7 +122,11 @@ public sealed class DesktopHost : IDisposable
         if (m_closed) return;
         m_closed = true;
         Application.NotifyQuit();
+        (m_audio as IDisposable)?.Dispose();
+        Ui.Dispose();
         Renderer.Dispose();
+        Icons.Dispose();
+        Fonts.Dispose();
         Raylib.CloseWindow();
     }
 }

@@ -13,6 +13,8 @@ public sealed record GameOptions
     public bool Reset { get; init; }
     /// <summary>Show the developer menu.</summary>
     public bool Dev { get; init; }
+    /// <summary>Runs the game should play by itself before it quits (<see cref="Application.Quit"/>); 0 plays normally.</summary>
+    public int AutoplayRuns { get; init; }
     /// <summary>Seed of the game's randomness, for repeatable sessions.</summary>
     public int? Seed { get; init; }
     /// <summary>Overrides the level mode of the settings.</summary>

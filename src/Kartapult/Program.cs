@@ -12,8 +12,16 @@ public static class Program
 {
     public static int Main(string[] args) => BuildCommand().Parse(args).Invoke();
 
-    /// <summary>The one place where the game's scene is made; the game's boot takes over from the demo scene here.</summary>
-    static void BuildGame(LaunchOptions options) => DemoScene.Build();
+    /// <summary>The one place where the scene is made: the game's boot, or the platform's demo scene.</summary>
+    static void BuildScene(World world, GameOptions options, bool demo)
+    {
+        if (demo)
+        {
+            world.MakeCurrent();
+            DemoScene.Build();
+        }
+        else KartapultGame.Boot(world, options);
+    }
 
     static RootCommand BuildCommand()
     {
@@ -35,13 +43,14 @@ public static class Program
         var reset = new Option<bool>("--reset") { Description = "Start from a fresh saved state." };
         var autoplay = new Option<int>("--autoplay") { Description = "Let the game play this many runs by itself, then quit.", HelpName = "RUNS" };
         var dev = new Option<bool>("--dev") { Description = "Developer tools." };
+        var demo = new Option<bool>("--demo") { Description = "Show the platform's demo scene instead of the game." };
 
         frames.Validators.Add(r => { if (r.GetValueOrDefault<int>() < 0) r.AddError("--frames must be 0 or more."); });
         autoplay.Validators.Add(r => { if (r.GetValueOrDefault<int>() < 0) r.AddError("--autoplay must be 0 or more."); });
 
         var root = new RootCommand("Kartapult: fling a ragdoll off a ramp and smash everything in its way.")
         {
-            headless, window, fullscreen, screenshot, frames, stats, dataDir, seed, level, reset, autoplay, dev,
+            headless, window, fullscreen, screenshot, frames, stats, dataDir, seed, level, reset, autoplay, dev, demo,
         };
         root.Validators.Add(r =>
         {
@@ -51,19 +60,18 @@ public static class Program
         });
         root.SetAction(parse =>
         {
-            var options = new LaunchOptions
+            var options = new GameOptions
             {
                 Level = parse.GetValue(level),
                 Reset = parse.GetValue(reset),
                 AutoplayRuns = parse.GetValue(autoplay),
                 Dev = parse.GetValue(dev),
-                DataDirectory = parse.GetValue(dataDir)?.FullName ?? DefaultDataDirectory(),
+                DataDir = parse.GetValue(dataDir)?.FullName,
                 Seed = parse.GetValue(seed),
-                Headless = parse.GetValue(headless),
             };
-            var run = new RunRequest(options, parse.GetValue(window), parse.GetValue(fullscreen), parse.GetValue(screenshot)?.FullName,
-                parse.GetValue(frames), parse.GetValue(stats));
-            return options.Headless ? RunHeadless(run) : RunWindow(run);
+            var run = new RunRequest(options, parse.GetValue(demo), parse.GetValue(window), parse.GetValue(fullscreen),
+                parse.GetValue(screenshot)?.FullName, parse.GetValue(frames), parse.GetValue(stats));
+            return parse.GetValue(headless) ? RunHeadless(run) : RunWindow(run);
         });
         return root;
     }
@@ -76,27 +84,14 @@ public static class Program
         return default;
     }
 
-    static string DefaultDataDirectory()
-    {
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        var root = string.IsNullOrEmpty(xdg)
-            ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share")
-            : xdg;
-        return Path.Combine(root, "kartapult");
-    }
-
-    sealed record RunRequest(LaunchOptions Options, WindowSize Window, bool Fullscreen, string? Screenshot, int Frames, bool Stats);
-
-    static void UseSavedState(LaunchOptions options) =>
-        Preferences.Store = new FilePreferencesStore(Path.Combine(options.DataDirectory, "preferences.json"));
+    sealed record RunRequest(GameOptions Options, bool Demo, WindowSize Window, bool Fullscreen, string? Screenshot, int Frames, bool Stats);
 
     static int RunHeadless(RunRequest run)
     {
-        UseSavedState(run.Options);
         var host = new HeadlessHost();
         var statistics = run.Stats ? new FrameStatistics() : null;
         Application.ResetQuit();
-        BuildGame(run.Options);
+        BuildScene(host.World, run.Options, run.Demo);
         if (run.Frames == 0) Log.Info("Running headless until the game quits (Ctrl+C stops).");
         for (int i = 0; (run.Frames == 0 || i < run.Frames) && !Application.IsQuitRequested; i++)
         {
@@ -111,7 +106,6 @@ public static class Program
 
     static int RunWindow(RunRequest run)
     {
-        UseSavedState(run.Options);
         var statistics = run.Stats ? new FrameStatistics() : null;
         DesktopHost host;
         try
@@ -123,7 +117,7 @@ public static class Program
                 Fullscreen = run.Fullscreen,
                 FixedFrameTime = run.Screenshot != null ? 1f / 60f : null,
                 Uncapped = run.Screenshot != null,
-                ScreenshotDirectory = Path.Combine(run.Options.DataDirectory, "screenshots"),
+                ScreenshotDirectory = Path.Combine(run.Options.DataDir ?? KartapultGame.DefaultDataDir(), "screenshots"),
             });
         }
         catch (InvalidOperationException e)
@@ -134,7 +128,7 @@ public static class Program
         using (host)
         {
             if (statistics != null) host.FrameTimedEvent += ms => statistics.Record(ms, host.World.Physics.LastStepMilliseconds);
-            BuildGame(run.Options);
+            BuildScene(host.World, run.Options, run.Demo);
             if (run.Screenshot == null)
             {
                 host.Run(run.Frames);

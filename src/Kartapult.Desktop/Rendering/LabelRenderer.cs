@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text;
 using Kartapult.Engine;
 using Raylib_cs;
 using Color = Kartapult.Engine.Color;
@@ -14,17 +13,21 @@ namespace Kartapult.Desktop;
 /// </summary>
 internal sealed unsafe class LabelRenderer
 {
-    readonly Func<string?, Font> m_fonts;
-    readonly Func<string, Texture2D?> m_icons;
+    /// <summary>Pixel height the 3D text glyphs are rasterised at; labels are large on screen, so this keeps them sharp.</summary>
+    const float c_glyphPixels = 64f;
+    const float c_lineSpacing = 1.15f;
+
+    readonly FontLibrary m_fonts;
+    readonly IconLibrary m_icons;
     Item[] m_items = new Item[32];
     int m_count;
+    uint m_texture;
 
-    public LabelRenderer(Func<string?, Font> fonts, Func<string, Texture2D?> icons)
+    public LabelRenderer(FontLibrary fonts, IconLibrary icons)
     {
         m_fonts = fonts;
         m_icons = icons;
     }
-
     struct Item
     {
         public Behaviour Source;
@@ -58,6 +61,7 @@ internal sealed unsafe class LabelRenderer
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetTexture(0);
+        m_texture = 0;
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedModelView);
         Rlgl.EnableDepthMask();
@@ -96,66 +100,61 @@ internal sealed unsafe class LabelRenderer
     void DrawSprite(SpriteRenderer sprite, Quaternion cameraRotation)
     {
         var m = Placement(sprite.Transform, sprite.FaceCamera, cameraRotation);
-        var texture = m_icons(sprite.Sprite!);
-        Rlgl.SetTexture(texture?.Id ?? Rlgl.GetTextureIdDefault());
+        var (u0, v0, u1, v1) = m_icons.Uv(sprite.Sprite!);
+        UseTexture(m_icons.Texture.Id);
         float h = sprite.Size * 0.5f;
-        Quad(m, -h, h, h, -h, 0f, 0f, 1f, 1f, sprite.Color);
+        Quad(m, -h, h, h, -h, u0, v1, u1, v0, sprite.Color);
+    }
+
+    void UseTexture(uint id)
+    {
+        if (id == m_texture) return;
+        m_texture = id;
+        Rlgl.SetTexture(id);
     }
 
     void DrawLabel(TextLabel label, Quaternion cameraRotation)
     {
-        var font = m_fonts(label.Font);
-        if (font.BaseSize <= 0 || font.Glyphs == null) return;
+        var text = label.Text;
+        // Characters new to an atlas come back unresolved until it is rebuilt: resolve them all first.
+        do
+            for (int i = 0; i < text.Length; i++) m_fonts.Resolve(label.Font, false, c_glyphPixels, FontLibrary.Codepoint(text, ref i));
+        while (m_fonts.RefreshStale());
+
         var m = Placement(label.Transform, label.FaceCamera, cameraRotation);
-        float scale = label.Size / font.BaseSize;
-        var text = label.Text.AsSpan();
+        float size = label.Size, pitch = size * c_lineSpacing;
         int lines = 1;
         foreach (char c in text) if (c == '\n') lines++;
-
-        Rlgl.SetTexture(font.Texture.Id);
-        float texW = font.Texture.Width, texH = font.Texture.Height, pad = font.GlyphPadding;
-        float top = lines * label.Size * 0.5f;
-        int start = 0;
-        for (int line = 0; line < lines; line++)
+        float top = ((lines - 1) * pitch + size) * 0.5f;
+        for (int start = 0; start <= text.Length; top -= pitch)
         {
-            int end = text.Slice(start).IndexOf('\n');
-            end = end < 0 ? text.Length : start + end;
-            var lineText = text[start..end];
-            float width = LineWidth(font, lineText, scale);
+            int end = text.IndexOf('\n', start);
+            if (end < 0) end = text.Length;
+            float width = 0f;
+            for (int i = start; i < end; i++) width += FontLibrary.Advance(m_fonts.Resolve(label.Font, false, c_glyphPixels, FontLibrary.Codepoint(text, ref i)), size);
             float x = label.Alignment switch { TextAlignment.Left => 0f, TextAlignment.Right => -width, _ => -width * 0.5f };
-            for (int i = 0; i < lineText.Length;)
+            for (int i = start; i < end; i++)
             {
-                Rune.DecodeFromUtf16(lineText[i..], out var rune, out int used);
-                i += used;
-                int g = Raylib.GetGlyphIndex(font, rune.Value);
-                var rec = font.Recs[g];
-                var info = font.Glyphs[g];
-                if (rune.Value != ' ' && rune.Value != '\t')
-                {
-                    float x0 = x + (info.OffsetX - pad) * scale, y0 = top - (info.OffsetY - pad) * scale;
-                    float x1 = x0 + (rec.Width + 2f * pad) * scale, y1 = y0 - (rec.Height + 2f * pad) * scale;
-                    Quad(m, x0, y0, x1, y1, (rec.X - pad) / texW, (rec.Y - pad) / texH, (rec.X + rec.Width + pad) / texW, (rec.Y + rec.Height + pad) / texH, label.Color);
-                }
-                x += Advance(info, rec) * scale;
+                int codepoint = FontLibrary.Codepoint(text, ref i);
+                var g = m_fonts.Resolve(label.Font, false, c_glyphPixels, codepoint);
+                if (g.Atlas == null || g.Index < 0) continue;
+                if (codepoint > ' ') DrawGlyph(m, g.Atlas.Font, g.Index, x, top, size, label.Color);
+                x += FontLibrary.Advance(g, size);
             }
-            top -= label.Size;
             start = end + 1;
         }
     }
 
-    static float Advance(GlyphInfo info, Rectangle rec) => info.AdvanceX == 0 ? rec.Width : info.AdvanceX;
-
-    static float LineWidth(Font font, ReadOnlySpan<char> line, float scale)
+    void DrawGlyph(Matrix4x4 m, Font font, int index, float x, float top, float size, Color color)
     {
-        float w = 0f;
-        for (int i = 0; i < line.Length;)
-        {
-            Rune.DecodeFromUtf16(line[i..], out var rune, out int used);
-            i += used;
-            int g = Raylib.GetGlyphIndex(font, rune.Value);
-            w += Advance(font.Glyphs[g], font.Recs[g]) * scale;
-        }
-        return w;
+        var rec = font.Recs[index];
+        var info = font.Glyphs[index];
+        float scale = size / font.BaseSize, pad = font.GlyphPadding;
+        float texW = font.Texture.Width, texH = font.Texture.Height;
+        float x0 = x + (info.OffsetX - pad) * scale, y0 = top - (info.OffsetY - pad) * scale;
+        float x1 = x0 + (rec.Width + 2f * pad) * scale, y1 = y0 - (rec.Height + 2f * pad) * scale;
+        UseTexture(font.Texture.Id);
+        Quad(m, x0, y0, x1, y1, (rec.X - pad) / texW, (rec.Y - pad) / texH, (rec.X + rec.Width + pad) / texW, (rec.Y + rec.Height + pad) / texH, color);
     }
 
     /// <summary>A quad from (x0, y0) top-left to (x1, y1) bottom-right in the placement's x-y plane.</summary>

@@ -52,9 +52,8 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     static readonly Comparison<TransparentItem> s_farthestFirst = static (a, b) => b.Depth.CompareTo(a.Depth);
 
-    /// <param name="fonts">Font for a language code (null: the default font) for 3D text.</param>
-    /// <param name="icons">Texture of a named icon for sprites, or null when there is none.</param>
-    public SceneRenderer(Func<string?, Font> fonts, Func<string, Texture2D?> icons)
+    /// <summary>Needs an open window; 3D text and icon sprites are drawn with <paramref name="fonts"/> and <paramref name="icons"/>.</summary>
+    public SceneRenderer(FontLibrary fonts, IconLibrary icons)
     {
         m_scene = new GlProgram("scene", Shaders.c_sceneVertex, Shaders.c_sceneFragment);
         m_depth = new GlProgram("shadow depth", Shaders.c_depthVertex, Shaders.c_depthFragment);

@@ -59,6 +59,9 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
         m_castPost = CastPost;
     }
 
+    /// <summary>Jitter2 keeps bodies and contacts in unmanaged memory that only Dispose frees: free it with the host.</summary>
+    ~PhysicsWorld() => m_jitter.Dispose();
+
     public Vector3 Gravity
     {
         get => m_jitter.Gravity;
@@ -78,8 +81,11 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
         set => m_jitter.AllowDeactivation = value;
     }
 
-    /// <summary>Whether a step uses Jitter2's worker threads; callbacks still run on the calling thread.</summary>
-    public bool MultiThreaded { get; set; }
+    /// <summary>
+    /// Whether a step uses Jitter2's worker threads (on by default: faster for a ragdoll among hundreds of bodies,
+    /// but results vary slightly between runs; the headless host turns it off). Messages still run on the calling thread.
+    /// </summary>
+    public bool MultiThreaded { get; set; } = true;
 
     /// <summary>Milliseconds the last world step took (sync, Jitter2, transforms, joint checks; not the messages), for diagnostics.</summary>
     public double LastStepMilliseconds { get; private set; }
@@ -427,6 +433,13 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
             var body = m_moving[i];
             var rigid = body.Rigid!;
             var jb = body.Body;
+            if (rigid.m_moved)
+            {
+                // A kinematic move lasts one step.
+                rigid.m_moved = false;
+                jb.Velocity = JVector.Zero;
+                jb.AngularVelocity = JVector.Zero;
+            }
             if (!jb.IsActive) continue;
             ref var data = ref jb.Data;
             if (!IsFinite(data.Position) || !IsFinite(data.Velocity) || !IsFinite(data.AngularVelocity) || !IsFinite(data.Orientation))
@@ -441,12 +454,6 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
             t.Rotation = rotation;
             t.Position = position;
             body.Stamp = t.WorldStamp;
-            if (rigid.m_moved)
-            {
-                rigid.m_moved = false;
-                jb.Velocity = JVector.Zero;
-                jb.AngularVelocity = JVector.Zero;
-            }
         }
     }
 

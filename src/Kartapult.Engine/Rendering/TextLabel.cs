@@ -8,7 +8,7 @@ namespace Kartapult.Engine;
 public sealed class TextLabel : Behaviour
 {
     public string Text { get; set; } = "";
-    /// <summary>Height of a line in local units.</summary>
+    /// <summary>Font size in local units; lines are 1.15 × this apart.</summary>
     public float Size { get; set; } = 1f;
     public Color Color { get; set; } = Color.White;
     public TextAlignment Alignment { get; set; } = TextAlignment.Center;

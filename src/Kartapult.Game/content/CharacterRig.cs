@@ -35,6 +35,9 @@ public static class CharacterRig
     public const float c_forearmRadius = 0.05f, c_forearmHeight = 0.30f, c_forearmAnchor = 0.15f;
 
     static readonly float[] s_masses = [5f, 12f, 20f, 8.5f, 4.5f, 8.5f, 4.5f, 2.5f, 1.8f, 2.5f, 1.8f];
+    // Spheres and capsules roll on without end on a frictional plane; turning drag lets a thrown head or a lost limb come to rest.
+    const float c_headAngularDrag = 3f;
+    const float c_angularDrag = 2f;
 
     /// <summary>Total mass of the eleven bodies before the mass factor.</summary>
     public static float TotalMass => s_masses.Sum();
@@ -57,7 +60,8 @@ public static class CharacterRig
             bone.Transform.LocalRotation = pose[i].Rotation!.Value;
             body[i] = bone.AddComponent<RigidBody>();
             body[i].Mass = s_masses[i];
-            body[i].ContinuousCollision = true;
+            body[i].AngularDrag = i == 0 ? c_headAngularDrag : c_angularDrag;
+            body[i].ContinuousCollision = Environment.GetEnvironmentVariable("NOCCD") != "1";
             AddShape(bone, i);
             bone.AddComponent<RagdollPart>().m_isPelvis = i == 1;
         }

@@ -14,7 +14,7 @@ public static class CourseObjectKinds
         foreach (var prop in PropTemplates.All)
             add(new LevelObjectKind(prop.Template.Name, data => PrepareProp(data, prop)));
         add(new LevelObjectKind("turbine", PrepareTurbine));
-        add(new LevelObjectKind("goal", data => Placer(data, CourseTemplates.Goal)));
+        add(new LevelObjectKind("goal", data => Placer(data, CourseTemplates.Goal(Positive(data, "width", 24f)))));
         add(new LevelObjectKind("water", data => PrepareVolume(data, CourseTemplates.Pool, 10f, 8f)));
         add(new LevelObjectKind("pit", data => PrepareVolume(data, CourseTemplates.Pit, 8f, 6f)));
         add(new LevelObjectKind("finish_line", data => Placer(data, CourseTemplates.FinishLine(Positive(data, "width", 20f)))));
@@ -28,7 +28,7 @@ public static class CourseObjectKinds
     static Action<SceneObject> PrepareTurbine(LevelObjectData data)
     {
         float power = NotNegative(data, "power", 10f);
-        float massPowerFactor = NotNegative(data, "massPowerFactor", 25f);
+        float massPowerFactor = NotNegative(data, "massPowerFactor", 18f);
         return Placer(data, CourseTemplates.Turbine(power, massPowerFactor));
     }
 
@@ -38,8 +38,10 @@ public static class CourseObjectKinds
     static Action<SceneObject> PrepareProp(LevelObjectData data, PropKind prop)
     {
         var s = data.Settings;
-        float? mass = s.Has("mass") ? Positive(data, "mass", 0f) : null;
-        float? drag = s.Has("drag") ? NotNegative(data, "drag", 0f) : null;
+        float? mass = Optional(s, "mass");
+        float? drag = Optional(s, "drag");
+        if (mass <= 0f) throw s.Fail("mass", $"must be positive, got {mass}");
+        if (drag < 0f) throw s.Fail("drag", $"must not be negative, got {drag}");
         var pieces = new List<(string name, float? mass, float? drag)>();
         var entries = s.Array("pieces", required: false);
         for (int i = 0; i < entries.Count; i++)
@@ -48,9 +50,9 @@ public static class CourseObjectKinds
             string name = entry.String("name");
             if (Array.IndexOf(prop.Pieces, name) < 0)
                 throw entry.Fail("name", $"a {prop.Template.Name} has no piece \"{name}\" to set loose; its pieces are {string.Join(", ", prop.Pieces)}");
-            float? m = entry.Has("mass") ? entry.Float("mass") : null;
+            float? m = Optional(entry, "mass");
             if (m <= 0f) throw entry.Fail("mass", $"must be positive, got {m}");
-            float? d = entry.Has("drag") ? entry.Float("drag") : null;
+            float? d = Optional(entry, "drag");
             if (d < 0f) throw entry.Fail("drag", $"must not be negative, got {d}");
             pieces.Add((name, m, d));
         }
@@ -79,6 +81,13 @@ public static class CourseObjectKinds
             mass = p.mass ?? mass;
             drag = p.drag ?? drag;
         }
+    }
+
+    /// <summary>The number, or null when the field is absent (a file can never hold NaN).</summary>
+    static float? Optional(LevelJsonObject o, string field)
+    {
+        float v = o.Float(field, float.NaN);
+        return float.IsNaN(v) ? null : v;
     }
 
     static float Positive(LevelObjectData data, string field, float fallback)

@@ -26,7 +26,7 @@ public static class CourseTemplates
     static Material Frame => Mat("door frame", new Color(0.4f, 0.42f, 0.46f));
 
     /// <summary>An updraft fan: its wind column blows bodies up and forward (60° above +z).</summary>
-    public static Template Turbine(float power = 10f, float massPowerFactor = 25f) => new("turbine", root =>
+    public static Template Turbine(float power = 10f, float massPowerFactor = 18f) => new("turbine", root =>
     {
         Solid(root, "pedestal", PrimitiveType.Box, new Vector3(0f, 0.3f, 0f), new Vector3(1.4f, 0.6f, 1.4f), Metal);
         Part(root, "mast", PrimitiveType.Cylinder, new Vector3(0f, 1.1f, 0f), new Vector3(0.35f, 1.2f, 0.35f), Metal);
@@ -48,10 +48,10 @@ public static class CourseTemplates
         t.m_massPowerFactor = massPowerFactor;
     });
 
-    /// <summary>Posts and a banner; anything that enters between them completes the level.</summary>
-    public static readonly Template Goal = new("goal", root =>
+    /// <summary>Posts and a banner <paramref name="width"/> m apart; anything that enters between them completes the level.</summary>
+    public static Template Goal(float width) => new("goal", root =>
     {
-        const float width = 6f, height = 6f;
+        const float height = 6f;
         Solid(root, "post_left", PrimitiveType.Box, new Vector3(-width * 0.5f - 0.2f, height * 0.5f, 0f), new Vector3(0.4f, height, 0.4f), Post);
         Solid(root, "post_right", PrimitiveType.Box, new Vector3(width * 0.5f + 0.2f, height * 0.5f, 0f), new Vector3(0.4f, height, 0.4f), Post);
         Part(root, "banner", PrimitiveType.Box, new Vector3(0f, height + 0.5f, 0f), new Vector3(width + 0.8f, 1f, 0.2f), Banner);

@@ -6,6 +6,8 @@ namespace Kartapult.Game;
 public sealed class RagdollPart : Behaviour
 {
     const float c_hitEffectSpeed = 2f;
+    // A limb that has come off tumbles on the ground like a rod; it needs more turning drag to come to rest.
+    const float c_looseAngularDrag = 6f;
 
     internal bool m_isPelvis;
 
@@ -26,6 +28,11 @@ public sealed class RagdollPart : Behaviour
     public void SetMassFactor(float factor)
     {
         if (m_rb != null) m_rb.Mass = m_mass * factor;
+    }
+
+    protected override void OnJointBreak(float breakForce)
+    {
+        if (m_rb != null) m_rb.AngularDrag = MathF.Max(m_rb.AngularDrag, c_looseAngularDrag);
     }
 
     protected override void OnTriggerEnter(Collider other)

@@ -11,10 +11,9 @@ public sealed class SetMaxFlyDist : Behaviour
 
     protected override void Start()
     {
-        if (m_textMesh != null) m_textMesh.Text = Label(m_isFinish, SaveData.MaxFlyDist);
+        if (m_textMesh != null) m_textMesh.Text = m_isFinish ? "FINISH" : FormatDistance(SaveData.MaxFlyDist);
     }
 
     /// <summary>At most two decimals, no trailing zeros and no leading zero (0.25 reads ".25 m"), in the player's number format.</summary>
-    public static string Label(bool isFinish, float maxFlyDist) =>
-        isFinish ? "FINISH" : maxFlyDist.ToString("##.##", CultureInfo.CurrentCulture) + " m";
+    public static string FormatDistance(float metres) => metres.ToString("##.##", CultureInfo.CurrentCulture) + " m";
 }

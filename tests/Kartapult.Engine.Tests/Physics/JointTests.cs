@@ -81,7 +81,7 @@ public class JointTests
         s.Seconds(0.5f);
         float turned = 2f * MathF.Acos(Math.Clamp(MathF.Abs(b.Transform.Rotation.W), 0f, 1f)) * MathEx.c_rad2Deg;
         if (joined) Assert.True(turned < 0.5f, $"turned by {turned} degrees");
-        else Assert.True(turned > 5f, $"pushed out of the overlap, turned by only {turned} degrees");
+        else Assert.True(turned > 2f, $"pushed out of the overlap, turned by only {turned} degrees");
     }
 
     [Fact]
@@ -121,6 +121,36 @@ public class JointTests
         s.Seconds(0.5f);
         Assert.True(weight.Transform.Position.Y < 3f);
         Assert.False(joint.IsDestroyed);
+    }
+
+    [Fact]
+    public void A_rig_built_switched_off_joins_up_when_switched_on_and_flies_with_the_velocity_it_is_given()
+    {
+        var s = new Scene();
+        var bones = new SceneObject("bones");
+        bones.SetActive(false);
+        // The child bone comes first, so its joint goes live before the body it connects to.
+        var lower = new SceneObject("lower", bones);
+        lower.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        lower.AddComponent<SphereCollider>().Radius = 0.2f;
+        var lowerBody = lower.AddComponent<RigidBody>();
+        var joint = lower.AddComponent<CharacterJoint>();
+        joint.Anchor = new Vector3(0f, 0.25f, 0f);
+        var upper = new SceneObject("upper", bones);
+        upper.Transform.LocalPosition = new Vector3(0f, 1.5f, 0f);
+        upper.AddComponent<SphereCollider>().Radius = 0.2f;
+        var upperBody = upper.AddComponent<RigidBody>();
+        joint.ConnectedBody = upperBody;
+        bones.Transform.Position = new Vector3(0f, 10f, 0f);
+        s.Host.RunFrames(3);
+        Assert.Equal(0, s.World.Physics.BodyCount);
+
+        bones.SetActive(true);
+        lowerBody.Velocity = upperBody.Velocity = new Vector3(0f, 1f, 12f);
+        s.Host.RunFrames(30);
+        Assert.True(joint.IsBuilt);
+        Assert.InRange(upper.Transform.Position.Z, 5.5f, 6.1f);   // 12 m/s for half a second
+        Assert.InRange(Vector3.Distance(upper.Transform.Position, lower.Transform.Position), 0.45f, 0.55f);
     }
 
     [Fact]

@@ -26,8 +26,10 @@ public abstract class GameWorld : FreshState
     /// <summary>Boots the shipped game (or <paramref name="options"/>) into the host and runs until a level is initialised.</summary>
     protected void BootGame(GameOptions? options = null)
     {
+        var before = LevelController.Instance;
         KartapultGame.Boot(Host.World, options ?? new GameOptions { Store = Store });
-        Assert.True(Host.RunUntil(() => LevelController.Instance is { IsDestroyed: false, IsStarted: true }, 60), "no level was placed");
+        Assert.True(Host.RunUntil(() => LevelController.Instance is { IsDestroyed: false, IsStarted: true } level && level != before, 60),
+            "no level was placed: " + string.Join(" | ", Errors));
     }
 
     protected static GameManager Game => GameManager.Instance!;

@@ -3,9 +3,8 @@ using Kartapult.Engine.Hosting;
 
 namespace Kartapult.Game.Tests.content;
 
-public sealed class CourseKindTests : FreshState
+public sealed class CourseKindTests : HostedWorld
 {
-    readonly HeadlessHost m_host = new();
 
     const string c_level = """
         { "name": "T", "track": [[0,12,-5],[0,11,0],[0,6,15],[0,4,30],[0,5,40]], "finishDistance": 50,

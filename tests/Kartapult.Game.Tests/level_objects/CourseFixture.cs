@@ -8,9 +8,8 @@ namespace Kartapult.Game.Tests.level_objects;
 /// A level without a track: game manager, level controller, player controller with a chosen mass factor,
 /// the sign template, the sound bank and a camera, with every click and haptic pulse recorded.
 /// </summary>
-public abstract class CourseFixture : FreshState, IAudioBackend
+public abstract class CourseFixture : HostedWorld, IAudioBackend
 {
-    protected readonly HeadlessHost m_host = new(0.01f);
     protected readonly List<string> m_sounds = new();
     protected readonly List<HapticPulse> m_pulses = new();
     protected readonly GameManager m_game;
@@ -18,12 +17,12 @@ public abstract class CourseFixture : FreshState, IAudioBackend
     protected readonly PlayerController m_player;
     protected readonly Camera m_camera;
 
-    protected CourseFixture()
+    protected CourseFixture() : base(0.01f)
     {
         Log.ToConsole = false;
         AudioOutput.Backend = this;
         HapticsService.PulseEvent += OnPulse;
-        typeof(RbObject).GetField("s_lastFxTime", BindingFlags.Static | BindingFlags.NonPublic)!.SetValue(null, 0f);
+        ForgetLastFeedback();
 
         m_game = new SceneObject("GameManager").AddComponent<GameManager>();
         var assets = new SceneObject("Assets").AddComponent<AssetContainer>();
@@ -45,6 +44,10 @@ public abstract class CourseFixture : FreshState, IAudioBackend
         Log.ToConsole = true;
         base.Dispose();
     }
+
+    /// <summary>The shared feedback time of the props lives as long as the process; a new world starts its clock at 0.</summary>
+    public static void ForgetLastFeedback() =>
+        typeof(RbObject).GetField("s_lastFxTime", BindingFlags.Static | BindingFlags.NonPublic)!.SetValue(null, 0f);
 
     protected void SetMassFactor(float massFactor)
     {

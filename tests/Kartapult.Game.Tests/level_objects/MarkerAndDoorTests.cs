@@ -5,9 +5,8 @@ using static Kartapult.Game.Tests.level_objects.PhysicsMessages;
 
 namespace Kartapult.Game.Tests.level_objects;
 
-public sealed class MarkerAndDoorTests : FreshState
+public sealed class MarkerAndDoorTests : HostedWorld
 {
-    readonly HeadlessHost m_host = new();
 
     [Theory]
     [InlineData(false, 45.678f, "", "45.68 m")]

@@ -3,14 +3,13 @@ using Kartapult.Engine.Hosting;
 
 namespace Kartapult.Game.Tests.services;
 
-public sealed class SoundControllerTests : FreshState, IAudioBackend
+public sealed class SoundControllerTests : HostedWorld, IAudioBackend
 {
-    readonly HeadlessHost m_host = new(0.01f);
     readonly List<(string clip, float pitch, float time)> m_played = new();
     readonly List<string> m_errors = new();
     SceneObject m_bank = null!;
 
-    public SoundControllerTests()
+    public SoundControllerTests() : base(0.01f)
     {
         AudioOutput.Backend = this;
         Log.MessageEvent += OnLog;

@@ -3,12 +3,11 @@ using Kartapult.Engine.Hosting;
 
 namespace Kartapult.Game.Tests.services;
 
-public sealed class VibroTests : FreshState
+public sealed class VibroTests : HostedWorld
 {
-    readonly HeadlessHost m_host = new(0.01f);
     readonly List<(HapticPulse pulse, float time)> m_pulses = new();
 
-    public VibroTests()
+    public VibroTests() : base(0.01f)
     {
         HapticsService.PulseEvent += OnPulse;
         m_host.AdvanceGameTime(1f);
