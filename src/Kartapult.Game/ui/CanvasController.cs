@@ -159,7 +159,14 @@ public sealed class CanvasController : Singleton<CanvasController>
         m_menuInGame?.Show(true, false, 0);
     }
 
-    public void OnLevelCompleted(int coins) => m_menuComplete?.Show(true, true, coins);
+    /// <summary>
+    /// Opens the level-complete screen, which pays the run out. Once the player has chosen to leave the level, a
+    /// second completion (a win volume the body still lies in while the next level loads) opens and pays nothing.
+    /// </summary>
+    public void OnLevelCompleted(int coins)
+    {
+        if (!m_isLevelLeaving) m_menuComplete?.Show(true, true, coins);
+    }
 
     /// <summary>After a game over the screens stay as they are.</summary>
     public void OnLevelFail() { }

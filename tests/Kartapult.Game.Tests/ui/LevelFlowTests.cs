@@ -69,6 +69,21 @@ public sealed class LevelFlowTests
         Assert.Equal("Level 2", game.Core.LevelObject!.Name);
     }
 
+    [Fact]
+    public void A_completion_while_the_next_level_loads_neither_reopens_the_screen_nor_pays_again()
+    {
+        using var game = new MenuGame();
+        game.PlayRun(230f, 1f, 0);
+        int coins = Bank.Coins;
+        int shows = 0;
+        Bank.AddMoneyEvent += (_, _, _) => shows++;
+        game.Complete.OnClickNextLevel();
+        game.Host.RunFrame();
+        game.Level.LevelWin();
+        Assert.Equal(0, shows);
+        Assert.Equal(coins, Bank.Coins);
+    }
+
     [Theory]
     [InlineData(123.9f, 1.5f, 40, 184, 60, 244)]
     [InlineData(123.9f, 0f, 40, 0, 0, 0)]
