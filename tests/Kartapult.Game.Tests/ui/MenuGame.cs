@@ -15,12 +15,14 @@ public sealed class MenuGame : IDisposable
 {
     public readonly HeadlessHost Host = new(1f / 60f);
     public readonly CoreManager Core;
-    public readonly RecordingStore Store = new();
+    public readonly RecordingStore Store;
     public readonly List<string> Log = new();
     readonly Action<LogLevel, string> m_onLog;
 
-    public MenuGame(int levels = 3, bool devMenu = false, bool adsTestMode = false, int width = 1080, int height = 1920)
+    public MenuGame(int levels = 3, bool devMenu = false, bool adsTestMode = false, int width = 1080, int height = 1920,
+        RecordingStore? store = null)
     {
+        Store = store ?? new RecordingStore();
         Preferences.Store = Store;
         Bank.ClearEvents();
         CoreManager.ResetProcessState();

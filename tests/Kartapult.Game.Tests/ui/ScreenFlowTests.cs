@@ -111,4 +111,26 @@ public sealed class ScreenFlowTests
         Assert.Equal(["MenuMain", "MenuUpgrade", "MenuSettings"], game.OpenPanels());
         Assert.False(game.Game.IsLevelPlaying());
     }
+
+    [Fact]
+    public void Balances_upgrades_level_and_best_distance_are_as_they_were_when_the_game_opens_again()
+    {
+        RecordingStore store;
+        using (var first = new MenuGame())
+        {
+            store = first.Store;
+            first.PlayRun(230f, 1f, 20);
+            first.Complete.OnClickNextLevel();
+            first.WaitForLevel();
+            first.PlayRun(33.5f, 2f, 10);
+            first.Complete.OnClickNextLevel();
+            first.WaitForLevel();
+            first.Click(first.Upgrade.m_buttons[1].SceneObject);
+        }
+        using var again = new MenuGame(store: store);
+        Assert.Equal("LEVEL 2", again.Main.m_txtLevelStart!.Value);
+        Assert.Equal((250 + 86 - 50).ToString(), again.Main.m_txtCoinsAmount!.Value);
+        Assert.Equal(["lv 1", "lv 2", "lv 1"], again.Upgrade.m_buttons.Select(b => b.m_txtLevel!.Value));
+        Assert.Equal(33.5f, SaveData.MaxFlyDist);
+    }
 }
