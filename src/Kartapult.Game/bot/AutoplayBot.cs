@@ -37,7 +37,6 @@ public sealed class AutoplayBot : Behaviour
     int m_level;
     int m_power, m_mass, m_efficiency;
     int m_clickCoins = -1, m_missedClicks;
-    bool m_tutorialDragged;
     bool m_lookedForPurchase;
     long m_wallStart;
     readonly List<BotRun> m_results = new();
@@ -59,6 +58,7 @@ public sealed class AutoplayBot : Behaviour
         bot.m_steer = steer;
         bot.m_output = output ?? Console.Out;
         bot.m_wallStart = Stopwatch.GetTimestamp();
+        World.Current.Input.IsPointerScripted = true;
         return bot;
     }
 
@@ -112,7 +112,6 @@ public sealed class AutoplayBot : Behaviour
         m_mass = UpgradeEconomics.GetLevelSimple(UpgradeParam.Mass);
         m_efficiency = UpgradeEconomics.GetLevelSimple(UpgradeParam.Efficiency);
         m_runStart = Time.GameTime;
-        m_tutorialDragged = false;
         Click(tap);
         m_phase = Phase.Running;
     }
@@ -138,10 +137,10 @@ public sealed class AutoplayBot : Behaviour
             return;
         }
         var dragHint = cc.m_menuInGame?.m_dragTutor;
-        if (Time.TimeScale == 0f && dragHint is { ActiveSelf: true } && !m_tutorialDragged)
+        if (Time.TimeScale == 0f && dragHint is { ActiveSelf: true })
         {
-            // An upward drag is long enough to dismiss the hint and leaves the sideways steering untouched.
-            m_tutorialDragged = true;
+            // An upward drag is long enough to dismiss the hint and leaves the sideways steering untouched;
+            // it is repeated while the hint stays.
             var from = new Vector2(World.Current.Input.ScreenWidth * 0.5f, World.Current.Input.ScreenHeight * 0.4f);
             Drag(from, from + new Vector2(0f, World.Current.Input.ScreenHeight * 0.12f));
             return;
