@@ -32,6 +32,7 @@ public sealed class ScreenFlowTests
         using var game = new MenuGame();
         game.TapScreen();
         Assert.Equal(["MenuInGame"], game.OpenPanels());
+        Assert.False(game.InGame.m_btnSkip!.ActiveSelf);
 
         game.SetRun(80f, 1f, 0);
         game.Game.SetLevelCompleted(0);
