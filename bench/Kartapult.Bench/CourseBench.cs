@@ -19,35 +19,13 @@ public class CourseBench
     LevelData m_level = null!;
 
     [GlobalSetup]
-    public void Setup()
-    {
-        Log.ToConsole = false;
-        var library = LevelLibrary.Load(LevelLibrary.DefaultDirectory);
-        m_level = library.Levels.MaxBy(PieceCount)!;
-        Console.WriteLine($"// busiest level: {m_level.Name} ({m_level.File}), {PieceCount(m_level)} loose pieces");
-    }
+    public void Setup() => m_level = CourseScene.Busiest();
 
     [IterationSetup]
     public void KnockEverythingLoose()
     {
         m_host = new HeadlessHost(1f / 60f);
-        SceneObject.Instantiate(LevelTemplates.Create(m_level));
-        m_host.RunFrames(2);
-        var hitter = new SceneObject("hitter") { Tag = "Player" };
-        var collider = hitter.AddComponent<SphereCollider>();
-        hitter.AddComponent<RigidBody>().IsKinematic = true;
-        var props = new List<RbObject>();
-        foreach (var root in m_host.World.Roots)
-        {
-            root.GetComponentsInChildren(props);
-            foreach (var rb in props)
-            {
-                if (rb.m_isRbObject) rb.SceneObject.SendCollisionEnter(new Collision { Collider = collider });
-                else rb.SceneObject.SendTriggerEnter(collider);
-            }
-        }
-        SceneObject.Destroy(hitter);
-        m_host.RunFrame();
+        CourseScene.PlaceKnockedLoose(m_host.World, m_level, m_host.RunFrame);
     }
 
     [Benchmark(OperationsPerInvoke = c_stepsPerIteration), InvocationCount(1)]
@@ -60,13 +38,5 @@ public class CourseBench
     public void PhysicsStep()
     {
         for (int i = 0; i < c_stepsPerIteration; i++) m_host.World.Physics.Step(1f / 60f);
-    }
-
-    static int PieceCount(LevelData level)
-    {
-        int count = 0;
-        foreach (var prop in level.Props)
-            if (PropTemplates.All.FirstOrDefault(p => p.Template.Name == prop.Kind) is { } kind) count += kind.Pieces.Length;
-        return count;
     }
 }

@@ -17,6 +17,11 @@ public static class Program
             File.WriteAllLines(args[1], a.Path.Select((p, i) => $"{i} {p.X:R} {p.Y:R} {p.Z:R}"));
             return;
         }
+        if (args.Length > 0 && args[0] == "course-window")
+        {
+            CourseWindowBench.Run();
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

@@ -18,7 +18,6 @@ public static class CourseTemplates
     static Material Water => Mat("water", new Color(0.16f, 0.45f, 0.82f, 0.85f), transparent: true, gloss: 0.8f);
     static Material Hole => Mat("pit", new Color(0.06f, 0.05f, 0.04f));
     static Material Rim => Mat("pit rim", new Color(0.45f, 0.32f, 0.2f));
-    static Material Black => Mat("chequer black", new Color(0.08f, 0.08f, 0.08f));
     static Material White => Mat("chequer white", new Color(0.96f, 0.96f, 0.96f));
     static Material Ring => Mat("score ring", new Color(0.2f, 0.8f, 0.45f));
     static Material RingInner => Mat("score ring inner", new Color(0.75f, 0.95f, 0.6f));
@@ -91,15 +90,38 @@ public static class CourseTemplates
     /// <summary>A chequered line across the course with a tall finish volume above it.</summary>
     public static Template FinishLine(float width = 20f) => new("finish_line", root =>
     {
-        int squares = Math.Max(2, (int)width);
-        float s = width / squares;
-        for (int row = 0; row < 2; row++)
-            for (int i = 0; i < squares; i++)
-                Part(root, "square", PrimitiveType.Box, new Vector3(-width * 0.5f + (i + 0.5f) * s, 0.02f, (row - 0.5f) * s), new Vector3(s, 0.04f, s), (i + row) % 2 == 0 ? Black : White);
+        var strip = Node(root, "chequers", new Vector3(0f, 0.02f, 0f)).AddComponent<MeshRenderer>();
+        strip.Primitive = PrimitiveType.None;
+        strip.Mesh = Chequers(width);
+        strip.Material = White;
         var volume = Node(root, "volume", Vector3.Zero);
         Trigger(volume, new Vector3(0f, 4f, 0f), new Vector3(width, 8f, 1f));
         volume.AddComponent<TriggerCompliteLevel>().m_pointTrigger = PointTrigger.finish;
     });
+
+    /// <summary>Two rows of black and white squares, about a metre each, across <paramref name="width"/> m, as one mesh.</summary>
+    static Mesh Chequers(float width)
+    {
+        int squares = Math.Max(2, (int)width);
+        float s = width / squares;
+        var vertices = new Vector3[squares * 2 * 4];
+        var colors = new Color[vertices.Length];
+        var indices = new int[squares * 2 * 6];
+        for (int row = 0, q = 0; row < 2; row++)
+            for (int i = 0; i < squares; i++, q++)
+            {
+                float x0 = -width * 0.5f + i * s, z0 = (row - 1) * s;
+                vertices[q * 4] = new Vector3(x0, 0f, z0);
+                vertices[q * 4 + 1] = new Vector3(x0, 0f, z0 + s);
+                vertices[q * 4 + 2] = new Vector3(x0 + s, 0f, z0 + s);
+                vertices[q * 4 + 3] = new Vector3(x0 + s, 0f, z0);
+                var c = (i + row) % 2 == 0 ? new Color(0.08f, 0.08f, 0.08f) : Color.White;
+                for (int k = 0; k < 4; k++) colors[q * 4 + k] = c;
+                int[] quad = [q * 4, q * 4 + 1, q * 4 + 2, q * 4, q * 4 + 2, q * 4 + 3];
+                quad.CopyTo(indices, q * 6);
+            }
+        return new Mesh("chequers", vertices, indices, colors);
+    }
 
     /// <summary>A ring on the ground that registers the character passing; it changes nothing by itself.</summary>
     public static readonly Template ScoreZone = new("score_zone", root =>

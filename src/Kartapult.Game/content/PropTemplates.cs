@@ -48,8 +48,7 @@ public static class PropTemplates
     public static readonly Template Barrel = new("barrel", root =>
     {
         var barrel = Solid(root, "barrel", PrimitiveType.Cylinder, new Vector3(0f, 0.65f, 0f), new Vector3(0.9f, 1.3f, 0.9f), Red);
-        Part(barrel, "ring_low", PrimitiveType.Cylinder, new Vector3(0f, -0.35f, 0f), new Vector3(0.93f, 0.08f, 0.93f), Steel);
-        Part(barrel, "ring_high", PrimitiveType.Cylinder, new Vector3(0f, 0.35f, 0f), new Vector3(0.93f, 0.08f, 0.93f), Steel);
+        Part(barrel, "ring", PrimitiveType.Cylinder, Vector3.Zero, new Vector3(0.93f, 0.1f, 0.93f), Steel);
         BreakableSelf(barrel, Vector3.Zero, new Vector3(1.2f, 1.6f, 1.2f), 35f, 0.15f);
     });
 
@@ -101,9 +100,8 @@ public static class PropTemplates
         for (int i = 0; i < 5; i++)
         {
             var cone = Node(root, $"cone_{i + 1}", new Vector3((i - 2) * 1.3f, 0f, 0f));
-            Part(cone, "base", PrimitiveType.Box, new Vector3(0f, 0.03f, 0f), new Vector3(0.62f, 0.06f, 0.62f), Orange);
+            Part(cone, "base", PrimitiveType.Box, new Vector3(0f, 0.03f, 0f), new Vector3(0.62f, 0.06f, 0.62f), White);
             Part(cone, "body", PrimitiveType.Cone, new Vector3(0f, 0.45f, 0f), new Vector3(0.5f, 0.8f, 0.5f), Orange);
-            Part(cone, "band", PrimitiveType.Cylinder, new Vector3(0f, 0.5f, 0f), new Vector3(0.25f, 0.1f, 0.25f), White);
             var box = cone.AddComponent<BoxCollider>();
             box.Center = new Vector3(0f, 0.43f, 0f);
             box.Size = new Vector3(0.55f, 0.86f, 0.55f);
@@ -131,8 +129,7 @@ public static class PropTemplates
         for (int i = 0; i < at.Length; i++)
         {
             var bale = Solid(root, $"bale_{i + 1}", PrimitiveType.Box, at[i], new Vector3(1.4f, 1f, 1f), Hay);
-            Part(bale, "band_left", PrimitiveType.Box, new Vector3(-0.35f, 0f, 0f), new Vector3(0.05f, 1.02f, 1.02f), WoodDark);
-            Part(bale, "band_right", PrimitiveType.Box, new Vector3(0.35f, 0f, 0f), new Vector3(0.05f, 1.02f, 1.02f), WoodDark);
+            Part(bale, "band", PrimitiveType.Box, Vector3.Zero, new Vector3(0.06f, 1.02f, 1.02f), WoodDark);
             var rb = bale.AddComponent<RbObject>();
             rb.m_isRbObject = true;
             rb.m_mass = 45f;
@@ -214,12 +211,8 @@ public static class PropTemplates
     static SceneObject CrateBox(SceneObject parent, string name, Vector3 at, float size)
     {
         var c = Solid(parent, name, PrimitiveType.Box, at, new Vector3(size), Wood);
-        float f = size * 0.5f + 0.01f;
-        foreach (float z in new[] { -f, f })
-        {
-            Part(c, "plank_a", PrimitiveType.Box, new Vector3(0f, 0f, z), new Vector3(size * 1.3f, size * 0.14f, 0.02f), WoodDark, new Vector3(0f, 0f, 45f));
-            Part(c, "plank_b", PrimitiveType.Box, new Vector3(0f, 0f, z), new Vector3(size * 1.3f, size * 0.14f, 0.02f), WoodDark, new Vector3(0f, 0f, -45f));
-        }
+        // One plank through the box shows as a diagonal brace on its front and back.
+        Part(c, "brace", PrimitiveType.Box, Vector3.Zero, new Vector3(size * 1.3f, size * 0.14f, size + 0.04f), WoodDark, new Vector3(0f, 0f, 45f));
         return c;
     }
 }
