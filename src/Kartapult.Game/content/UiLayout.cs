@@ -166,7 +166,7 @@ public static class UiLayout
     {
         var panel = Fill("MenuComplete", root).SceneObject;
         var menu = panel.AddComponent<MenuComplete>();
-        Panel(Fill("Dim", panel), UiPalette.Dim);
+        Blocker(panel);
 
         var card = Box("Card", panel, Centre, new Vector2(0f, -40f), new Vector2(920f, 1200f), UiPalette.Card, 64f).SceneObject;
         menu.m_txtLevelFinish = Label("LevelFinish", card, "LEVEL 1", Top, new Vector2(0f, -130f), new Vector2(860f, 200f), UiPalette.c_heading, color: UiPalette.Gold);
@@ -211,7 +211,7 @@ public static class UiLayout
     {
         var panel = Fill("MenuGameOver", root).SceneObject;
         var menu = panel.AddComponent<MenuGameOver>();
-        Panel(Fill("Dim", panel), UiPalette.Dim);
+        Blocker(panel);
         Label("Title", panel, "OOPS!", Centre, new Vector2(0f, 420f), new Vector2(900f, 160f), UiPalette.c_title, color: UiPalette.Danger);
 
         var cont = Button("BtnContinue", panel, Centre, new Vector2(0f, 60f), new Vector2(620f, 170f), UiPalette.Go, menu.OnClickContinue, 85f);
@@ -256,6 +256,12 @@ public static class UiLayout
         image.Sprite = sprite;
     });
 
+    /// <summary>
+    /// An invisible full-screen image under a dialog that keeps presses from the screen behind it. It is not
+    /// drawn: a full-screen blend is the dearest thing a software renderer draws.
+    /// </summary>
+    static void Blocker(SceneObject panel) => Panel(Fill("Blocker", panel), Color.Clear);
+
     /// <summary>The strip along the top edge that holds the counters; lower on a cut-out screen.</summary>
     static SceneObject TopBar(string name, SceneObject parent)
     {
@@ -268,7 +274,7 @@ public static class UiLayout
     {
         var panel = Fill("MenuSettings", root).SceneObject;
         var menu = panel.AddComponent<MenuSettings>();
-        Panel(Fill("Dim", panel), UiPalette.Dim);
+        Blocker(panel);
         var card = Box("Card", panel, Centre, Vector2.Zero, new Vector2(880f, 860f), UiPalette.Card, 64f).SceneObject;
         Label("Title", card, "SETTINGS", Top, new Vector2(0f, -100f), new Vector2(700f, 120f), UiPalette.c_heading);
         var close = Button("BtnClose", card, TopRight, new Vector2(-70f, -70f), new Vector2(110f), UiPalette.Danger, menu.Hide, 55f);
@@ -302,7 +308,7 @@ public static class UiLayout
     {
         var panel = Fill("MenuMessage", root).SceneObject;
         var menu = panel.AddComponent<MenuMessagePopup>();
-        Panel(Fill("Dim", panel), UiPalette.Dim);
+        Blocker(panel);
         var card = Box("Card", panel, Centre, Vector2.Zero, new Vector2(880f, 680f), UiPalette.Card, 64f).SceneObject;
         menu.m_txtHeader = Label("Header", card, "MESSAGE", Top, new Vector2(0f, -95f), new Vector2(800f, 110f), UiPalette.c_heading, color: UiPalette.Gold);
         menu.m_txtInfo = Label("Info", card, "", Centre, new Vector2(0f, 40f), new Vector2(780f, 260f), UiPalette.c_body, bold: false);

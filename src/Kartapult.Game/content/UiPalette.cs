@@ -9,11 +9,9 @@ public static class UiPalette
     public static readonly Color Card = Color.FromHex("#1F3461");
     public static readonly Color CardInner = Color.FromHex("#2A4478");
     public static readonly Color Pill = Color.FromHex("#0E1A33A6");
-    public static readonly Color Dim = Color.FromHex("#0A1222AA");
     public static readonly Color Text = Color.White;
     public static readonly Color TextMuted = Color.FromHex("#B9C8E6");
     public static readonly Color Gold = Color.FromHex("#FFD23F");
-    public static readonly Color Gem = Color.FromHex("#5FD8FF");
     public static readonly Color Go = Color.FromHex("#37C35B");
     public static readonly Color Accent = Color.FromHex("#FFB020");
     public static readonly Color Upgrade = Color.FromHex("#2F6FE4");
