@@ -28,6 +28,7 @@ public sealed class BareJitterScene : IBroadPhaseFilter
         ground.AddShape(new BoxShape(BenchScene.GroundSize));
         ground.Position = BenchScene.GroundPosition;
         ground.MotionType = MotionType.Static;
+        ground.Friction = 0.6f;
 
         for (int i = 0; i < m_boxes.Length; i++)
         {
@@ -45,6 +46,7 @@ public sealed class BareJitterScene : IBroadPhaseFilter
             body.AddShape(Shape(spec));
             body.SetMassInertia(spec.Mass);
             Configure(body, -1 - i);
+            body.Position = spec.Position + BenchScene.RagdollOffset;   // joints take their rest pose from here
             m_parts[i] = body;
         }
         for (int i = 0; i < m_parts.Length; i++)
@@ -82,10 +84,11 @@ public sealed class BareJitterScene : IBroadPhaseFilter
         body.AngularVelocity = JVector.Zero;
     }
 
-    /// <summary>The engine's defaults for a dynamic body: no linear drag, angular drag 0.05, CCD on.</summary>
+    /// <summary>What the engine scene sets up: no linear drag, angular drag 0.05, friction 0.6, CCD on.</summary>
     static void Configure(JBody body, int tag)
     {
         body.Tag = tag;
+        body.Friction = 0.6f;
         body.Damping = (0f, 0.05f * BenchScene.Step / (1f + 0.05f * BenchScene.Step));
         body.EnableCcd = true;
     }

@@ -7,6 +7,7 @@ namespace Kartapult.Bench;
 public class PhysicsStepBench
 {
     BareJitterScene m_bare = null!;
+    EngineScene m_engine = null!;
 
     [Params(false, true)]
     public bool MultiThread { get; set; }
@@ -15,8 +16,12 @@ public class PhysicsStepBench
     public void Setup()
     {
         m_bare = new BareJitterScene(MultiThread);
+        m_engine = new EngineScene(MultiThread);
     }
 
     [Benchmark(Baseline = true)]
     public void BareJitter() => m_bare.Step();
+
+    [Benchmark]
+    public void Engine() => m_engine.Step();
 }

@@ -33,6 +33,7 @@ internal static class RaylibInput
 
         for (int i = 0; i < s_keys.Length; i++) input.SetKey((Key)i, Raylib.IsKeyDown(s_keys[i]));
 
+        if (input.IsPointerScripted) return;
         bool touch = Raylib.GetTouchPointCount() > 0;
         var p = touch ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
         var position = new Vector2(p.X, height - p.Y);

@@ -13,6 +13,7 @@ public sealed class HeadlessHost
         if (!(frameTime > 0f)) throw new ArgumentException($"Frame time must be > 0, got {frameTime}.", nameof(frameTime));
         FrameTime = frameTime;
         World = new World();
+        World.Physics.MultiThreaded = false;   // repeatable runs; Jitter2's threaded solve varies between runs
     }
 
     public World World { get; }

@@ -7,9 +7,11 @@ namespace Kartapult.Engine;
 /// <summary>
 /// Ball socket with swing and twist limits between this object's body and <see cref="ConnectedBody"/>
 /// (the world when null). Limits are in degrees; the pose when the joint enters the world is its rest pose.
-/// Above <see cref="BreakForce"/> or <see cref="BreakTorque"/> the joint breaks: it leaves the world, this
-/// component is destroyed at once and OnJointBreak reaches the object's behaviours. The two bodies never
-/// collide with each other while the joint holds.
+/// After each step the impulses it applied, divided by the step, are its force and torque; above
+/// <see cref="BreakForce"/> or <see cref="BreakTorque"/> the joint breaks: it leaves the world, OnJointBreak
+/// reaches the object's behaviours with the force (or, if only the torque was too high, the torque) that broke
+/// it, and this component is destroyed at once. The two bodies never collide with each other while the joint
+/// holds. While either body is out of the world the joint waits and is rebuilt at the pose of that moment.
 /// </summary>
 public sealed class CharacterJoint : Component
 {

@@ -5,8 +5,11 @@ using Jitter2.LinearMath;
 namespace Kartapult.Engine;
 
 /// <summary>
-/// A shape of a body, or a static shape when no rigid body is on its object or above it. Scale is read when
-/// the shape is built (on going live or on a change of a property below); later scaling is not followed.
+/// A shape of a body (the nearest live rigid body on its object or above it), or a static shape when there is
+/// none. Scale and the offset from the body are read when the shape is built (on going live, on a change of a
+/// shape property, when bodies above it come or go); later scaling or moving relative to the body is not
+/// followed, while moving a static collider's object moves its shape. Switching a collider off or destroying
+/// it ends its contacts and trigger overlaps silently: no exit message is sent for them.
 /// </summary>
 public abstract class Collider : Behaviour
 {
@@ -63,7 +66,14 @@ public abstract class Collider : Behaviour
     }
 
     /// <summary>The body this shape belongs to; null for a static shape.</summary>
-    public RigidBody? AttachedRigidBody => m_body?.Rigid;
+    public RigidBody? AttachedRigidBody
+    {
+        get
+        {
+            if (m_queued) SceneObject.World.Physics.Flush();
+            return m_body?.Rigid;
+        }
+    }
 
     internal override void OnLiveChanged(bool live) => SceneObject.World.Physics.MarkDirty(this);
 

@@ -2,7 +2,11 @@ using System.Numerics;
 
 namespace Kartapult.Engine;
 
-/// <summary>Queries and settings of the current world's physics.</summary>
+/// <summary>
+/// Queries and settings of the current world's physics. Casts hit the nearest collider on the layers of the
+/// mask; they never hit triggers, nor a collider they start inside, and hit static triangle meshes only
+/// from the front (counter-clockwise) side.
+/// </summary>
 public static class Physics
 {
     /// <summary>The layer that casts ignore.</summary>

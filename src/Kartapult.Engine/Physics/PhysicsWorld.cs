@@ -59,10 +59,19 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
         m_castPost = CastPost;
     }
 
+    /// <summary>Jitter2 keeps bodies and contacts in unmanaged memory that only Dispose frees: free it with the host.</summary>
+    ~PhysicsWorld() => m_jitter.Dispose();
+
     public Vector3 Gravity
     {
         get => m_jitter.Gravity;
-        set { CheckFinite(value, nameof(Gravity)); m_jitter.Gravity = value; }
+        set
+        {
+            CheckFinite(value, nameof(Gravity));
+            m_jitter.Gravity = value;
+            for (int i = 0; i < m_moving.Count; i++)
+                if (!m_moving[i].Removed) m_moving[i].Rigid!.PrimeGravity();
+        }
     }
 
     /// <summary>Whether resting bodies fall asleep (on by default).</summary>
@@ -72,14 +81,17 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
         set => m_jitter.AllowDeactivation = value;
     }
 
-    /// <summary>Whether a step uses Jitter2's worker threads; callbacks still run on the calling thread.</summary>
-    public bool MultiThreaded { get; set; }
+    /// <summary>
+    /// Whether a step uses Jitter2's worker threads (on by default: faster for a ragdoll among hundreds of bodies,
+    /// but results vary slightly between runs; the headless host turns it off). Messages still run on the calling thread.
+    /// </summary>
+    public bool MultiThreaded { get; set; } = true;
 
     /// <summary>Milliseconds the last world step took (sync, Jitter2, transforms, joint checks; not the messages), for diagnostics.</summary>
     public double LastStepMilliseconds { get; private set; }
 
     /// <summary>Bodies in the world, static ones included.</summary>
-    public int BodyCount => m_jitter.RigidBodies.Count;
+    public int BodyCount => m_jitter.RigidBodies.Count - 1;   // less Jitter2's null body
 
     /// <summary>The step the bodies' drag was last converted for.</summary>
     internal float DampingStep { get; private set; }
@@ -120,7 +132,12 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
         if (dt != DampingStep)
         {
             DampingStep = dt;
-            for (int i = 0; i < m_moving.Count; i++) m_moving[i].Rigid!.ApplyDamping();
+            for (int i = 0; i < m_moving.Count; i++)
+            {
+                if (m_moving[i].Removed) continue;
+                m_moving[i].Rigid!.ApplyDamping();
+                m_moving[i].Rigid!.PrimeGravity();
+            }
         }
         SyncFromTransforms();
         m_jitter.Step(dt, MultiThreaded);
@@ -207,7 +224,7 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
     }
 
     /// <summary>Applies pending structural changes: collider ownership, shapes and mass, joints.</summary>
-    void Flush()
+    internal void Flush()
     {
         if (!m_dirty) return;
         m_dirty = false;
@@ -416,6 +433,13 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
             var body = m_moving[i];
             var rigid = body.Rigid!;
             var jb = body.Body;
+            if (rigid.m_moved)
+            {
+                // A kinematic move lasts one step.
+                rigid.m_moved = false;
+                jb.Velocity = JVector.Zero;
+                jb.AngularVelocity = JVector.Zero;
+            }
             if (!jb.IsActive) continue;
             ref var data = ref jb.Data;
             if (!IsFinite(data.Position) || !IsFinite(data.Velocity) || !IsFinite(data.AngularVelocity) || !IsFinite(data.Orientation))
@@ -430,12 +454,6 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
             t.Rotation = rotation;
             t.Position = position;
             body.Stamp = t.WorldStamp;
-            if (rigid.m_moved)
-            {
-                rigid.m_moved = false;
-                jb.Velocity = JVector.Zero;
-                jb.AngularVelocity = JVector.Zero;
-            }
         }
     }
 

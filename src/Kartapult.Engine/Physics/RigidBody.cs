@@ -88,14 +88,26 @@ public sealed class RigidBody : Component
     public bool UseGravity
     {
         get => m_useGravity;
-        set { m_useGravity = value; if (m_body != null) m_body.Body.AffectedByGravity = value; }
+        set
+        {
+            m_useGravity = value;
+            if (m_body == null) return;
+            m_body.Body.AffectedByGravity = value;
+            PrimeGravity();
+        }
     }
 
     /// <summary>Per-axis freezes, about and along the world axes.</summary>
     public RigidBodyConstraints Constraints
     {
         get => m_constraints;
-        set { m_constraints = value; if (m_body != null) m_body.Body.AllowedMotion = ToMotionAxes(value); }
+        set
+        {
+            m_constraints = value;
+            if (m_body == null) return;
+            m_body.Body.AllowedMotion = ToMotionAxes(value);
+            PrimeGravity();
+        }
     }
 
     /// <summary>Swept collision for fast bodies, so they do not pass through thin colliders.</summary>
@@ -228,6 +240,19 @@ public sealed class RigidBody : Component
         m_body.Body.Damping = (m_drag * dt / (1f + m_drag * dt), m_angularDrag * dt / (1f + m_angularDrag * dt));
     }
 
+    /// <summary>
+    /// Jitter2 prepares a step's gravity at the end of the step before, so a new body, a body just made
+    /// dynamic or a changed step would get none or the old amount for one step; this sets the next step's.
+    /// </summary>
+    internal void PrimeGravity()
+    {
+        ref var data = ref m_body!.Body.Data;
+        if (m_isKinematic || !m_useGravity) { data.DeltaVelocity = JVector.Zero; return; }
+        Vector3 g = SceneObject.World.Physics.Gravity * SceneObject.World.Physics.DampingStep;
+        var free = data.InverseMassVector;   // zero on frozen axes
+        data.DeltaVelocity = new JVector(free.X > 0f ? g.X : 0f, free.Y > 0f ? g.Y : 0f, free.Z > 0f ? g.Z : 0f);
+    }
+
     /// <summary>Made kinematic at its last good pose after its state turned NaN.</summary>
     internal void FreezeAfterNaN()
     {
@@ -248,9 +273,15 @@ public sealed class RigidBody : Component
             body.AngularVelocity = JVector.Zero;
         }
         m_moved = false;
+        PrimeGravity();
     }
 
-    bool CanPush() => m_body != null && !m_isKinematic;
+    bool CanPush()
+    {
+        if (m_body == null || m_isKinematic) return false;
+        if (m_body.ShapesDirty) SceneObject.World.Physics.Flush();   // push with the real mass
+        return true;
+    }
 
     float StepOf() => SceneObject.World.Time.PhysicsStep;
 

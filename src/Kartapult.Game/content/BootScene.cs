@@ -38,7 +38,9 @@ public static class BootScene
         BuildCore(levelType, isZeroScene, levels, loopOffset, showDevMenu);
         new SceneObject("GameManager").AddComponent<GameManager>();
         new SceneObject("EventSystem").AddComponent<EventSystem>();
+        SceneObject.Instantiate(SoundBank.Template);
         BuildTouchScreen();
+        SceneObject.Instantiate(UiLayout.Template);
     }
 
     static void BuildCore(LevelType levelType, bool isZeroScene, Template[] levels, int loopOffset, bool showDevMenu)
@@ -53,6 +55,7 @@ public static class BootScene
         assets.m_levels = levels;
         assets.m_maxFlyDistObject = MarkerTemplates.MaxFlyDist;
         assets.m_finishDistObject = MarkerTemplates.FinishDist;
+        assets.m_sign = CourseTemplates.Sign;
     }
 
     /// <summary>Touch input on an invisible full-screen element of a canvas drawn under every menu.</summary>

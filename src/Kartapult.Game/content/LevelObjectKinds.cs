@@ -11,6 +11,8 @@ public static class LevelObjectKinds
     static LevelObjectKinds()
     {
         Add(new LevelObjectKind("block", PrepareBlock));
+        CourseObjectKinds.Register(Add);
+        CoinObjectKinds.Register(Add);
     }
 
     public static IEnumerable<string> Names => s_kinds.Keys.Order(StringComparer.Ordinal);

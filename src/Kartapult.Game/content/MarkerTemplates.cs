@@ -30,7 +30,15 @@ public static class MarkerTemplates
             Part(root, "Board", PrimitiveType.Box, Vector3.Zero, new Vector3(2.4f, 0.9f, 0.12f), new Material("BestBoard", new Color(1f, 0.8f, 0.1f)));
             Part(root, "Pole", PrimitiveType.Cylinder, new Vector3(0f, -c_height / 2f, 0f), new Vector3(0.15f, c_height, 0.15f), pole);
         }
-        root.AddComponent<SetMaxFlyDist>().m_isFinish = isFinish;
+        var label = new SceneObject("Label", root);
+        // In front of the board, towards a camera that looks along +z.
+        label.Transform.LocalPosition = new Vector3(0f, isFinish ? 0.2f : 0f, -0.15f);
+        var text = label.AddComponent<TextLabel>();
+        text.Size = isFinish ? 0.9f : 0.6f;
+        text.Color = isFinish ? Color.White : new Color(0.15f, 0.12f, 0.05f);
+        var marker = root.AddComponent<SetMaxFlyDist>();
+        marker.m_isFinish = isFinish;
+        marker.m_textMesh = text;
     }
 
     static void Part(SceneObject root, string name, PrimitiveType primitive, Vector3 position, Vector3 scale, Material material)

@@ -26,8 +26,6 @@ public readonly struct LevelJsonObject
 
     public string FieldPath(string name) => Path.Length == 0 ? name : $"{Path}.{name}";
 
-    public bool Has(string name) => m_element.TryGetProperty(name, out var value) && value.ValueKind != JsonValueKind.Null;
-
     public LevelFormatException Fail(string name, string problem) =>
         new(File, name.Length == 0 ? Path : FieldPath(name), problem);
 

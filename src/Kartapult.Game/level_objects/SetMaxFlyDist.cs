@@ -3,16 +3,17 @@ using Kartapult.Engine;
 
 namespace Kartapult.Game;
 
-/// <summary>Labels a distance marker once, when it first runs: "FINISH", or the saved best distance in metres.</summary>
+/// <summary>Writes the label of a distance marker once: "FINISH", or the best flight distance in metres.</summary>
 public sealed class SetMaxFlyDist : Behaviour
 {
-    internal bool m_isFinish;
+    public bool m_isFinish;
+    public TextLabel? m_textMesh;
 
-    /// <summary>The label written when the marker first ran.</summary>
-    public string Text { get; private set; } = "";
+    protected override void Start()
+    {
+        if (m_textMesh != null) m_textMesh.Text = m_isFinish ? "FINISH" : FormatDistance(SaveData.MaxFlyDist);
+    }
 
-    protected override void Start() => Text = m_isFinish ? "FINISH" : FormatDistance(SaveData.MaxFlyDist);
-
-    /// <summary>At most two decimals, no trailing zeros, no leading zero, in the device's number format: 0.25 gives ".25 m".</summary>
+    /// <summary>At most two decimals, no trailing zeros and no leading zero (0.25 reads ".25 m"), in the player's number format.</summary>
     public static string FormatDistance(float metres) => metres.ToString("##.##", CultureInfo.CurrentCulture) + " m";
 }

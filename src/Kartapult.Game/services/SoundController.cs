@@ -2,16 +2,141 @@ using Kartapult.Engine;
 
 namespace Kartapult.Game;
 
-/// <summary>The game's sound effects, one named operation per sound.</summary>
+/// <summary>
+/// Plays the game's sound effects, one child object with an audio source per sound. A sound asked for
+/// while its source still plays goes to a temporary copy, so overlapping plays do not cut each other off.
+/// The switch "param_sounds" silences everything; coin sounds play at most once per <see cref="c_timeBetween"/>.
+/// </summary>
 public sealed class SoundController : Behaviour
 {
-    public SoundController() => Instance = this;
+    const string c_soundsKey = "param_sounds", c_musicKey = "param_music";
+    /// <summary>Minimum gap of game time between two plays of the same coin sound.</summary>
+    public const float c_timeBetween = 0.05f;
+    /// <summary>A temporary copy outlives its delay by this long.</summary>
+    const float c_copyLifetime = 5f;
 
-    public static SoundController? Instance { get; private set; }
+    static SoundController? s_instance;
+    static Sounds[] s_sounds = [];
+    static bool s_isSoundsOn;
 
-    protected override void Awake() => Instance = this;
+    public AudioSource? m_click;
+    public AudioSource? m_coinDrop;
+    public AudioSource? m_coinPick;
+    public AudioSource? m_switch;
+    public AudioSource? m_shot;
+    public AudioSource? m_gate;
+    public AudioSource? m_fail;
+    public AudioSource? m_congratulation;
+    public AudioSource? m_nextPart;
 
-    public void Fail() { }
-    public void Congrats() { }
-    public void NextPart() { }
+    float m_coinDropTime;
+    float m_coinPickTime;
+
+    public SoundController() => s_instance = this;
+
+    /// <summary>The controller most recently created, or null when it is gone.</summary>
+    public static SoundController? Instance => s_instance is { IsDestroyed: false } ? s_instance : null;
+
+    public static bool SoundsOn
+    {
+        get => SaveDataCore.GetBool(c_soundsKey, true);
+        set => SaveDataCore.SetBool(c_soundsKey, value);
+    }
+
+    /// <summary>Stored for the settings screen; nothing plays music.</summary>
+    public static bool MusicOn
+    {
+        get => SaveDataCore.GetBool(c_musicKey, true);
+        set => SaveDataCore.SetBool(c_musicKey, value);
+    }
+
+    protected override void Awake()
+    {
+        s_instance = this;
+        var sounds = new List<Sounds>();
+        for (int i = 0; i < Transform.ChildCount; i++)
+        {
+            var child = Transform.GetChild(i).SceneObject;
+            var audio = child.GetComponent<AudioSource>();
+            if (audio != null) sounds.Add(new Sounds(audio, child.Name));
+        }
+        s_sounds = sounds.ToArray();
+        s_isSoundsOn = SoundsOn;
+    }
+
+    public static bool IsSoundsOn()
+    {
+        s_isSoundsOn = SoundsOn;
+        return s_isSoundsOn;
+    }
+
+    public static void SetSoundsOn(bool isOn)
+    {
+        s_isSoundsOn = isOn;
+        SoundsOn = isOn;
+    }
+
+    public void PlayClick() => PlaySound(m_click, 0f, 0f);
+    public void Shot() => PlaySound(m_shot, 0f, 0f);
+    public void Switch() => PlaySound(m_switch, 0f, RandomPitch(1.1f, 1.3f));
+    public void Fail() => PlaySound(m_fail, 0f, 0f);
+    public void Congrats() => PlaySound(m_congratulation, 0f, 0f);
+    public void NextPart() => PlaySound(m_nextPart, 0f, 0f);
+    public void Gate() => PlaySound(m_gate, 0f, 0f);
+
+    public void CoinDrop(float delay)
+    {
+        if (!(Time.GameTime > m_coinDropTime + c_timeBetween)) return;
+        PlaySound(m_coinDrop, delay, RandomPitch(0.95f, 1.05f));
+        m_coinDropTime = Time.GameTime;
+    }
+
+    public void CoinPick(float delay)
+    {
+        if (!(Time.GameTime > m_coinPickTime + c_timeBetween)) return;
+        PlaySound(m_coinPick, delay, 0f);
+        m_coinPickTime = Time.GameTime;
+    }
+
+    /// <summary>Plays the child sound called <paramref name="name"/>; a pitch of 0 keeps the source's own.</summary>
+    public static void Play(string name, float delay, float pitch)
+    {
+        if (!s_isSoundsOn) return;
+        var audio = GetSound(name);
+        if (audio == null) Log.Error("NO SUCH SOUND: " + name);
+        else Instance?.PlaySound(audio, delay, pitch);
+    }
+
+    /// <summary>The first sound, in child order, whose object is called <paramref name="name"/>.</summary>
+    public static AudioSource? GetSound(string name)
+    {
+        foreach (var s in s_sounds)
+            if (s.Name == name) return s.Audio;
+        return null;
+    }
+
+    /// <summary>Plays <paramref name="source"/> now or after <paramref name="delay"/> s; a pitch other than 0 stays on the source.</summary>
+    public void PlaySound(AudioSource? source, float delay, float pitch)
+    {
+        if (!s_isSoundsOn || source == null) return;
+        if (source.IsPlaying) source = Copy(source, delay);
+        if (pitch != 0f) source.Pitch = pitch;
+        if (delay > 0f) source.PlayDelayed(delay);
+        else source.Play();
+    }
+
+    AudioSource Copy(AudioSource source, float delay)
+    {
+        var obj = new SceneObject(source.Name, SceneObject);
+        var copy = obj.AddComponent<AudioSource>();
+        copy.Clip = source.Clip;
+        copy.Volume = source.Volume;
+        copy.Pitch = source.Pitch;
+        copy.Loop = source.Loop;
+        copy.Mute = source.Mute;
+        SceneObject.Destroy(obj, delay + c_copyLifetime);
+        return copy;
+    }
+
+    static float RandomPitch(float min, float max) => min + (max - min) * Random.Shared.NextSingle();
 }

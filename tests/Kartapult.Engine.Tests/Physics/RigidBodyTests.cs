@@ -1,9 +1,23 @@
 using System.Numerics;
+using Jitter2.LinearMath;
 
 namespace Kartapult.Engine.Tests.Physics;
 
 public class RigidBodyTests
 {
+    const float c_step = 1f / 60f;
+
+    static void Near(Vector3 expected, Vector3 actual, float eps)
+        => Assert.True(Vector3.Distance(expected, actual) < eps, $"expected {expected}, got {actual}");
+
+    static RigidBody Floating(Scene s, float mass = 2f)
+    {
+        var body = s.Box("floating", new Vector3(0f, 10f, 0f), 1f, mass);
+        body.UseGravity = false;
+        body.AngularDrag = 0f;
+        return body;
+    }
+
     [Fact]
     public void Box_falls_onto_the_ground_and_comes_to_rest_there()
     {
@@ -12,8 +26,235 @@ public class RigidBodyTests
         var box = s.Box("box", new Vector3(0f, 3f, 0f));
         s.Seconds(0.5f);
         Assert.True(box.Transform.Position.Y < 3f - 0.9f, $"fell to {box.Transform.Position.Y}");
-        s.Seconds(2.5f);
+        s.Seconds(3f);
         Assert.InRange(box.Transform.Position.Y, 0.45f, 0.55f);
-        Assert.True(box.Velocity.Length() < 0.05f);
+        Assert.True(box.IsSleeping, "a resting box falls asleep");
+    }
+
+    [Fact]
+    public void Time_scale_zero_freezes_physics()
+    {
+        var s = new Scene();
+        var box = s.Box("box", new Vector3(0f, 3f, 0f));
+        box.Velocity = new Vector3(1f, 0f, 0f);
+        s.World.Time.TimeScale = 0f;
+        s.Host.RunFrames(30);
+        Assert.Equal(new Vector3(0f, 3f, 0f), box.Transform.Position);
+        Assert.Equal(new Vector3(1f, 0f, 0f), box.Velocity);
+    }
+
+    [Fact]
+    public void A_new_physics_step_is_used_from_the_next_frame()
+    {
+        var s = new Scene();
+        var box = s.Box("box", new Vector3(0f, 50f, 0f));
+        s.Host.RunFrame();
+        float v0 = box.Velocity.Y;
+        Assert.Equal(-9.81f * c_step, v0, 3);
+
+        s.World.Time.PhysicsStep = 1f / 30f;
+        s.Host.RunFrame();                  // half a step of time gathered: no step
+        Assert.Equal(v0, box.Velocity.Y);
+        s.Host.RunFrame();                  // one step of 1/30 s
+        Assert.Equal(v0 - 9.81f / 30f, box.Velocity.Y, 3);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(2f, 0f)]
+    [InlineData(0f, 5f)]
+    [InlineData(1.5f, 0.5f)]
+    public void Drag_divides_velocity_by_one_plus_drag_times_step(float drag, float angularDrag)
+    {
+        var s = new Scene();
+        var body = Floating(s);
+        body.Drag = drag;
+        body.AngularDrag = angularDrag;
+        body.Velocity = new Vector3(10f, 0f, 0f);
+        body.AngularVelocity = new Vector3(0f, 4f, 0f);
+        s.Host.RunFrame();
+        Assert.Equal(10f / (1f + drag * c_step), body.Velocity.X, 3);
+        Assert.Equal(4f / (1f + angularDrag * c_step), body.AngularVelocity.Y, 3);
+    }
+
+    [Theory]
+    [InlineData(ForceMode.Force, 12f * c_step / 2f)]
+    [InlineData(ForceMode.Acceleration, 12f * c_step)]
+    [InlineData(ForceMode.Impulse, 12f / 2f)]
+    [InlineData(ForceMode.VelocityChange, 12f)]
+    public void Force_modes_change_velocity_by_the_expected_amount(ForceMode mode, float expected)
+    {
+        var s = new Scene();
+        var body = Floating(s, mass: 2f);
+        body.SceneObject.AddComponent<FixedAction>().Action = () => body.AddForce(new Vector3(12f, 0f, 0f), mode);
+        s.Host.RunFrame();
+        Assert.Equal(expected, body.Velocity.X, 3);
+    }
+
+    [Fact]
+    public void Torque_turns_and_an_off_centre_push_turns_and_moves()
+    {
+        var s = new Scene();
+        var spun = Floating(s, mass: 6f);   // unit cube: inertia m/6 = 1 about every axis
+        spun.AddTorque(new Vector3(0f, 3f, 0f), ForceMode.Impulse);
+        Assert.Equal(3f, spun.AngularVelocity.Y, 3);
+
+        var pushed = Floating(s, mass: 6f);
+        pushed.AddForceAtPosition(new Vector3(6f, 0f, 0f), pushed.Position + new Vector3(0f, 0f, 0.5f), ForceMode.Impulse);
+        Assert.Equal(1f, pushed.Velocity.X, 3);
+        Assert.Equal(3f, pushed.AngularVelocity.Y, 3);   // r × J = (0,0,0.5) × (6,0,0) = (0,3,0)
+    }
+
+    [Fact]
+    public void Frozen_axes_do_not_move()
+    {
+        var s = new Scene();
+        var body = s.Box("box", new Vector3(0f, 5f, 0f));
+        body.Constraints = RigidBodyConstraints.FreezePositionX | RigidBodyConstraints.FreezeRotation;
+        body.AddForce(new Vector3(5f, 0f, 5f), ForceMode.VelocityChange);
+        body.AddTorque(new Vector3(3f, 3f, 3f), ForceMode.VelocityChange);
+        s.Seconds(0.5f);
+        var p = body.Transform.Position;
+        Assert.Equal(0f, p.X, 4);
+        Assert.True(p.Z > 2f && p.Y < 4f, $"z and y still move: {p}");
+        Assert.True(Quaternion.Dot(Quaternion.Identity, body.Transform.Rotation) > 0.9999f);
+    }
+
+    [Fact]
+    public void Kinematic_board_moved_with_MovePosition_pushes_a_resting_box()
+    {
+        var s = new Scene();
+        s.Ground();
+        var box = s.Box("box", new Vector3(0f, 0.5f, 0f));
+        s.Seconds(1.5f);
+        Assert.True(box.IsSleeping);
+
+        var board = s.Box("board", new Vector3(-2f, 0.5f, 0f));
+        board.Transform.LocalScale = new Vector3(0.2f, 1f, 2f);
+        board.IsKinematic = true;
+        var target = new Vector3(-2f, 0.5f, 0f);
+        board.SceneObject.AddComponent<FixedAction>().Action = () =>
+        {
+            target.X = MathF.Min(1f, target.X + 2f * c_step);   // 2 m/s for 1.5 s
+            board.MovePosition(target);
+        };
+        s.Seconds(2f);
+        Near(new Vector3(1f, 0.5f, 0f), board.Transform.Position, 0.02f);
+        Assert.Equal(Vector3.Zero, board.Velocity);
+        Assert.True(box.Transform.Position.X > 1.5f, $"box pushed ahead of the board, at {box.Transform.Position}");
+    }
+
+    [Fact]
+    public void Moving_the_transform_teleports_the_body()
+    {
+        var s = new Scene();
+        s.Ground();
+        var box = s.Box("box", new Vector3(0f, 0.5f, 0f));
+        s.Seconds(1.5f);
+        box.Transform.Position = new Vector3(5f, 4f, 0f);
+        s.Host.RunFrame();
+        Assert.Equal(5f, box.Transform.Position.X, 3);
+        Assert.InRange(box.Transform.Position.Y, 3.9f, 4f);
+        s.Seconds(2f);
+        Near(new Vector3(5f, 0.5f, 0f), box.Transform.Position, 0.05f);
+    }
+
+    [Fact]
+    public void Rigid_body_added_to_a_static_prop_makes_it_fall_from_where_it_stood()
+    {
+        var s = new Scene();
+        s.Ground();
+        var prop = s.Static<BoxCollider>("prop", new Vector3(3f, 2f, 0f));
+        var leg = new SceneObject("leg", prop.SceneObject);
+        leg.Transform.LocalPosition = new Vector3(0f, -1f, 0f);
+        var legCollider = leg.AddComponent<SphereCollider>();
+        leg.Transform.LocalScale = new Vector3(0.5f);
+        s.Seconds(0.5f);
+        Assert.Equal(new Vector3(3f, 2f, 0f), prop.Transform.Position);
+        Assert.Null(prop.AttachedRigidBody);
+
+        var body = prop.SceneObject.AddComponent<RigidBody>();
+        s.Host.RunFrame();
+        Assert.Same(body, prop.AttachedRigidBody);
+        Assert.Same(body, legCollider.AttachedRigidBody);
+        Near(new Vector3(3f, 2f, 0f), prop.Transform.Position, 0.01f);
+        s.Seconds(2f);
+        // Rests on the leg sphere (radius 0.25) whose centre is 1 m under the box.
+        Assert.InRange(prop.Transform.Position.Y, 1.2f, 1.3f);
+        Assert.InRange(leg.Transform.Position.Y, 0.2f, 0.3f);
+    }
+
+    [Fact]
+    public void Destroying_objects_removes_their_bodies_and_a_scene_load_removes_all_but_kept_ones()
+    {
+        var s = new Scene();
+        s.World.Scenes.SetBuildList(new SceneRecipe("empty", () => { }));
+        s.Ground();
+        var lower = s.Box("lower", new Vector3(0f, 0.5f, 0f));
+        var upper = s.Box("upper", new Vector3(0f, 1.5f, 0f));
+        var kept = s.Box("kept", new Vector3(5f, 0.5f, 0f));
+        SceneObject.KeepAcrossLoads(kept.SceneObject);
+        s.Seconds(1f);
+        int before = s.World.Physics.BodyCount;
+
+        SceneObject.Destroy(lower.SceneObject);
+        s.Seconds(1f);
+        Assert.Equal(before - 1, s.World.Physics.BodyCount);
+        Assert.InRange(upper.Transform.Position.Y, 0.45f, 0.55f);   // fell onto the ground
+
+        s.World.Scenes.LoadScene(0);
+        s.Host.RunFrames(2);
+        Assert.Equal(1, s.World.Physics.BodyCount);
+        Assert.False(kept.IsDestroyed);
+    }
+
+    [Fact]
+    public void A_body_that_turns_NaN_is_logged_once_and_frozen_at_its_last_good_pose()
+    {
+        var s = new Scene();
+        var box = s.Box("box", new Vector3(0f, 10f, 0f));
+        s.Host.RunFrames(5);
+        var lastGood = box.Transform.Position;
+        var errors = new List<string>();
+        void Listen(LogLevel level, string message) { if (level == LogLevel.Error) errors.Add(message); }
+        Log.MessageEvent += Listen;
+        try
+        {
+            box.m_body!.Body.Data.Velocity = new JVector(float.NaN, 0f, 0f);
+            s.Host.RunFrames(10);
+        }
+        finally { Log.MessageEvent -= Listen; }
+        Assert.Single(errors);
+        Assert.Contains("'box'", errors[0]);
+        Assert.True(box.IsKinematic);
+        Near(lastGood, box.Transform.Position, 0.2f);
+        Assert.True(float.IsFinite(box.Position.Y));
+    }
+
+    public static TheoryData<string, Action<Scene>> Misuse => new()
+    {
+        { "negative mass", s => s.Box("b", Vector3.Zero).Mass = -1f },
+        { "NaN mass", s => s.Box("b", Vector3.Zero).Mass = float.NaN },
+        { "negative drag", s => s.Box("b", Vector3.Zero).Drag = -0.1f },
+        { "NaN velocity", s => s.Box("b", Vector3.Zero).Velocity = new Vector3(float.NaN, 0f, 0f) },
+        { "NaN position", s => s.Box("b", Vector3.Zero).Position = new Vector3(0f, float.PositiveInfinity, 0f) },
+        { "NaN force", s => s.Box("b", Vector3.Zero).AddForce(new Vector3(float.NaN, 0f, 0f)) },
+        { "NaN move", s => s.Box("b", Vector3.Zero).MovePosition(new Vector3(float.NaN, 0f, 0f)) },
+        { "flat box", s => s.Static<BoxCollider>("c", Vector3.Zero).Size = new Vector3(1f, 0f, 1f) },
+        { "negative radius", s => s.Static<SphereCollider>("c", Vector3.Zero).Radius = -1f },
+        { "capsule axis 3", s => s.Static<CapsuleCollider>("c", Vector3.Zero).Direction = 3 },
+        { "restitution above 1", s => s.Static<BoxCollider>("c", Vector3.Zero).Restitution = 1.5f },
+        { "negative friction", s => s.Static<BoxCollider>("c", Vector3.Zero).Friction = -1f },
+        { "zero break force", s => new SceneObject("j").AddComponent<CharacterJoint>().BreakForce = 0f },
+        { "NaN ray", s => s.World.Physics.Raycast(new Vector3(float.NaN, 0f, 0f), Vector3.UnitY, out _, 10f, -1) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Misuse))]
+    public void Misuse_throws_at_the_call(string what, Action<Scene> misuse)
+    {
+        var s = new Scene();
+        Assert.Throws<ArgumentException>(() => misuse(s));
+        _ = what;
     }
 }

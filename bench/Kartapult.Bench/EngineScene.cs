@@ -1,0 +1,104 @@
+using System.Numerics;
+using Kartapult.Engine;
+using Kartapult.Engine.Hosting;
+
+namespace Kartapult.Bench;
+
+/// <summary><see cref="BenchScene"/> built from scene objects, rigid bodies, colliders and character joints.</summary>
+public sealed class EngineScene
+{
+    readonly HeadlessHost m_host = new();
+    readonly PhysicsWorld m_physics;
+    readonly RigidBody[] m_parts = new RigidBody[BenchScene.Ragdoll.Length];
+    readonly RigidBody[] m_boxes = new RigidBody[BenchScene.BoxRows * BenchScene.BoxColumns];
+    int m_steps;
+
+    public EngineScene(bool multiThread)
+    {
+        m_physics = m_host.World.Physics;
+        m_physics.MultiThreaded = multiThread;
+        m_physics.AllowSleeping = false;
+
+        var ground = new SceneObject("Ground");
+        ground.Transform.Position = BenchScene.GroundPosition;
+        ground.AddComponent<BoxCollider>().Size = BenchScene.GroundSize;
+
+        for (int i = 0; i < m_boxes.Length; i++)
+        {
+            var box = new SceneObject("Box" + i);
+            box.AddComponent<BoxCollider>().Size = new Vector3(BenchScene.BoxSize);
+            m_boxes[i] = Body(box, BenchScene.BoxMass);
+        }
+
+        for (int i = 0; i < m_parts.Length; i++)
+        {
+            var spec = BenchScene.Ragdoll[i];
+            var part = new SceneObject(spec.Name);
+            part.Transform.Position = spec.Position + BenchScene.RagdollOffset;
+            AddCollider(part, spec);
+            m_parts[i] = Body(part, spec.Mass);
+        }
+        for (int i = 0; i < m_parts.Length; i++)
+        {
+            var spec = BenchScene.Ragdoll[i];
+            if (spec.Parent < 0) continue;
+            var joint = m_parts[i].SceneObject.AddComponent<CharacterJoint>();
+            joint.ConnectedBody = m_parts[spec.Parent];
+            joint.Anchor = spec.Anchor - spec.Position;
+            joint.Axis = spec.Axis;
+            joint.SwingLimit = spec.Swing;
+            joint.LowTwistLimit = spec.TwistLow;
+            joint.HighTwistLimit = spec.TwistHigh;
+        }
+        Reset();
+    }
+
+    public void Step()
+    {
+        if (++m_steps % BenchScene.ResetPeriod == 0) Reset();
+        m_physics.Step(BenchScene.Step);
+    }
+
+    void Reset()
+    {
+        for (int i = 0; i < m_boxes.Length; i++)
+            Place(m_boxes[i], BenchScene.BoxPosition(i), Vector3.Zero);
+        for (int i = 0; i < m_parts.Length; i++)
+            Place(m_parts[i], BenchScene.Ragdoll[i].Position + BenchScene.RagdollOffset, BenchScene.RagdollVelocity);
+    }
+
+    static void Place(RigidBody body, Vector3 position, Vector3 velocity)
+    {
+        body.Position = position;
+        body.Rotation = Quaternion.Identity;
+        body.Velocity = velocity;
+        body.AngularVelocity = Vector3.Zero;
+    }
+
+    static RigidBody Body(SceneObject obj, float mass)
+    {
+        var body = obj.AddComponent<RigidBody>();
+        body.Mass = mass;
+        body.ContinuousCollision = true;
+        return body;
+    }
+
+    static void AddCollider(SceneObject part, BenchPart spec)
+    {
+        switch (spec.Shape)
+        {
+            case BenchShape.Sphere:
+                part.AddComponent<SphereCollider>().Radius = spec.Size.X;
+                break;
+            case BenchShape.Box:
+                part.AddComponent<BoxCollider>().Size = spec.Size;
+                break;
+            default:
+                var capsule = part.AddComponent<CapsuleCollider>();
+                capsule.Radius = spec.Size.X;
+                capsule.Height = spec.Size.Y;
+                capsule.Direction = spec.Shape == BenchShape.CapsuleX ? 0 : 1;
+                break;
+        }
+    }
+}

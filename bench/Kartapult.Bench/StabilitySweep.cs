@@ -1,0 +1,49 @@
+using System.Globalization;
+
+namespace Kartapult.Bench;
+
+/// <summary>
+/// The ragdoll stability sweep: many headless runs over the shipped levels with random steering, each watched
+/// by <see cref="RunSimulation"/>. Prints one line per run that found a fault, and a summary.
+/// </summary>
+public static class StabilitySweep
+{
+    public static void Run(int runs)
+    {
+        int sound = 0, completed = 0, broken = 0, detached = 0, explosions = 0, sinks = 0, tunnels = 0, jitter = 0;
+        float maxGap = 0f, maxRestSpeed = 0f, maxDrift = 0f, maxSpeed = 0f;
+        double wall = 0, game = 0;
+        var steps = new List<double>();
+        for (int i = 0; i < runs; i++)
+        {
+            int level = 1 + (i + int.Parse(Environment.GetEnvironmentVariable("LEVEL0") ?? "0")) % 3;
+            var result = new RunSimulation(level, seed: 1000 + i).Run(steer: true);
+            if (Environment.GetEnvironmentVariable("LOADS") == "1") Console.WriteLine("loads " + string.Join(" ", result.MaxLoad.Select(l => l.ToString("0"))));
+            if (result.IsSound) sound++;
+            else Console.WriteLine(FormattableString.Invariant($"run {i} (level {level}): {result}"));
+            if (result.Completed) completed++;
+            broken += result.BrokenJoints;
+            detached += result.Detached > 0 ? 1 : 0;
+            explosions += result.Explosions > 0 ? 1 : 0;
+            sinks += result.Sinks > 0 ? 1 : 0;
+            tunnels += result.Tunnels > 0 ? 1 : 0;
+            jitter += result.Jitter ? 1 : 0;
+            maxGap = MathF.Max(maxGap, result.MaxJointGap);
+            maxRestSpeed = MathF.Max(maxRestSpeed, result.RestSpeed);
+            maxDrift = MathF.Max(maxDrift, result.RestDrift);
+            maxSpeed = MathF.Max(maxSpeed, result.MaxSpeed);
+            wall += result.WallSeconds;
+            game += result.GameTime;
+            steps.AddRange(result.PhysicsMilliseconds);
+        }
+        steps.Sort();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{runs} runs: {sound} sound, {completed} completed; runs with a limb apart at a held joint {detached}, explosions {explosions}, sinking {sinks}, tunnelling {tunnels}, moving at rest {jitter}; joints broken {broken}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"largest held-joint gap {maxGap * 100:0.00} cm, top speed {maxSpeed:0.0} m/s, largest speed at rest {maxRestSpeed:0.000} m/s, drift at rest {maxDrift * 100:0.00} cm"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"game time {game:0} s in {wall:0.0} s of wall time ({game / wall:0}x real time, watch included); physics step in flight median {Percentile(steps, 0.5):0.000} ms, 95th {Percentile(steps, 0.95):0.000} ms"));
+    }
+
+    static double Percentile(List<double> sorted, double p) => sorted.Count == 0 ? 0 : sorted[Math.Min(sorted.Count - 1, (int)(p * sorted.Count))];
+}

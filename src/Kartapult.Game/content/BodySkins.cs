@@ -1,0 +1,150 @@
+using System.Numerics;
+using Kartapult.Engine;
+
+namespace Kartapult.Game;
+
+/// <summary>
+/// The body skins, in catalogue order: 0 the crash-test dummy (joint spheres), 1 the racer, 2 the astronaut
+/// (an antenna on the helmet that comes out in flight), 3 the knight. Each model is eleven anchors that take
+/// the poses of the bones, with primitive pieces on them.
+/// </summary>
+public static class BodySkins
+{
+    public static readonly string[] c_names = ["Crash Dummy", "Racer", "Astronaut", "Knight"];
+
+    sealed record Look(Color Head, Color Torso, Color Pelvis, Color Legs, Color Boots, Color Arms, Color Hands);
+
+    static readonly Look[] s_looks =
+    [
+        new(Palette.DummyYellow, Palette.DummyYellow, Palette.Ink, Palette.DummyYellow, Palette.Ink, Palette.DummyYellow, Palette.DummyYellow),
+        new(Palette.Skin, Palette.RacerRed, Palette.RacerRed, Palette.RacerRed, Palette.Ink, Palette.RacerRed, Palette.Ink),
+        new(Palette.Skin, Palette.White, Palette.White, Palette.White, Palette.DarkSteel, Palette.White, Palette.DarkSteel),
+        new(Palette.Skin, Palette.Steel, Palette.DarkSteel, Palette.Steel, Palette.Brown, Palette.Steel, Palette.Brown),
+    ];
+
+    public static int Count => s_looks.Length;
+
+    /// <summary>Builds every skin under the rig root, bound to <paramref name="bones"/>; all start switched off.</summary>
+    public static CharacterSkin[] Build(SceneObject root, Transform bones)
+    {
+        var skins = new CharacterSkin[s_looks.Length];
+        var head = bones.GetChild(0).SceneObject;
+        for (int i = 0; i < skins.Length; i++)
+        {
+            var anchors = new SceneObject[RagdollController.c_bodyCount];
+            var model = BuildModel(root, i, anchors);
+            for (int b = 0; b < anchors.Length; b++) anchors[b].AddComponent<SkinBoneFollower>().m_bone = bones.GetChild(b);
+            model.SetActive(false);
+            skins[i] = new CharacterSkin { Skin = model, ExtraBone = i == 2 ? Antenna(head) : null };
+        }
+        return skins;
+    }
+
+    /// <summary>A still model of skin <paramref name="index"/> in the neutral seated pose, for previews.</summary>
+    public static Template Preview(int index) => new($"Preview {c_names[index]}", root =>
+    {
+        var anchors = new SceneObject[RagdollController.c_bodyCount];
+        BuildModel(root, index, anchors);
+        var pose = SeatedPose.Neutral.ToBonePoses();
+        for (int b = 0; b < anchors.Length; b++)
+        {
+            anchors[b].Transform.LocalPosition = pose[b].Position!.Value;
+            anchors[b].Transform.LocalRotation = pose[b].Rotation!.Value;
+        }
+    });
+
+    static SceneObject BuildModel(SceneObject parent, int index, SceneObject[] anchors)
+    {
+        var look = s_looks[index];
+        var model = new SceneObject($"Skin {c_names[index]}", parent) { Tag = CharacterRig.c_tag };
+        for (int b = 0; b < anchors.Length; b++)
+            anchors[b] = new SceneObject(CharacterRig.c_boneNames[b] + " Model", model) { Tag = CharacterRig.c_tag };
+
+        var h = anchors[0];
+        Shapes.Piece(h, "Face", PrimitiveType.Sphere, Vector3.Zero, new Vector3(CharacterRig.c_headRadius * 2f), look.Head);
+        Shapes.Piece(anchors[1], "Hips", PrimitiveType.Box, Vector3.Zero, CharacterRig.c_pelvisSize, look.Pelvis);
+        Shapes.Piece(anchors[2], "Chest", PrimitiveType.Box, Vector3.Zero, CharacterRig.c_torsoSize, look.Torso);
+        for (int side = 0; side < 2; side++)
+        {
+            Limb(anchors[3 + side * 2], "Thigh", CharacterRig.c_thighRadius, CharacterRig.c_thighHeight, look.Legs);
+            var shin = Limb(anchors[4 + side * 2], "Shin", CharacterRig.c_shinRadius, CharacterRig.c_shinHeight, look.Legs);
+            Shapes.Piece(shin, "Boot", PrimitiveType.Box, new Vector3(0f, -0.18f, 0.04f), new Vector3(0.14f, 0.09f, 0.23f), look.Boots);
+            Limb(anchors[7 + side * 2], "Upper Arm", CharacterRig.c_upperArmRadius, CharacterRig.c_upperArmHeight, look.Arms);
+            var fore = Limb(anchors[8 + side * 2], "Forearm", CharacterRig.c_forearmRadius, CharacterRig.c_forearmHeight, look.Arms);
+            Shapes.Piece(fore, "Hand", PrimitiveType.Sphere, new Vector3(0f, -0.15f, 0f), new Vector3(0.11f), look.Hands);
+        }
+
+        switch (index)
+        {
+            case 0: Dummy(model, anchors); break;
+            case 1: Racer(anchors); break;
+            case 2: Astronaut(anchors); break;
+            default: Knight(anchors); break;
+        }
+        return model;
+    }
+
+    static SceneObject Limb(SceneObject anchor, string name, float radius, float height, Color color)
+    {
+        Shapes.Piece(anchor, name, PrimitiveType.Capsule, Vector3.Zero, new Vector3(radius * 2f, height, radius * 2f), color);
+        return anchor;
+    }
+
+    /// <summary>The crash-test dummy: target marks on head and chest, and the joint spheres of its <see cref="SphereBoll"/>.</summary>
+    static void Dummy(SceneObject model, SceneObject[] a)
+    {
+        Shapes.Piece(a[0], "Left Mark", PrimitiveType.Cylinder, new Vector3(-0.118f, 0.02f, 0f), new Vector3(0.08f, 0.01f, 0.08f), Palette.Ink, new Vector3(0f, 0f, 90f));
+        Shapes.Piece(a[0], "Right Mark", PrimitiveType.Cylinder, new Vector3(0.118f, 0.02f, 0f), new Vector3(0.08f, 0.01f, 0.08f), Palette.Ink, new Vector3(0f, 0f, 90f));
+        Shapes.Piece(a[0], "Visor", PrimitiveType.Box, new Vector3(0f, 0.02f, 0.1f), new Vector3(0.16f, 0.05f, 0.05f), Palette.Ink);
+        Shapes.Piece(a[2], "Chest Mark", PrimitiveType.Cylinder, new Vector3(0f, 0.06f, 0.112f), new Vector3(0.12f, 0.01f, 0.12f), Palette.Ink, new Vector3(90f, 0f, 0f));
+
+        var balls = model.AddComponent<SphereBoll>();
+        balls.m_headSphere = Ball(a[0], new Vector3(0f, -CharacterRig.c_headAnchor, 0f), 0.12f);
+        balls.m_leftFootSphere = Ball(a[3], new Vector3(0f, CharacterRig.c_thighAnchor, 0f), 0.15f);
+        balls.m_leftLegSphere = Ball(a[4], new Vector3(0f, CharacterRig.c_shinAnchor, 0f), 0.135f);
+        balls.m_rightFootSphere = Ball(a[5], new Vector3(0f, CharacterRig.c_thighAnchor, 0f), 0.15f);
+        balls.m_rightLegSphere = Ball(a[6], new Vector3(0f, CharacterRig.c_shinAnchor, 0f), 0.135f);
+        balls.m_leftArmSphere = Ball(a[7], new Vector3(0f, CharacterRig.c_upperArmAnchor, 0f), 0.12f);
+        balls.m_leftElbowSphere = Ball(a[8], new Vector3(0f, CharacterRig.c_forearmAnchor, 0f), 0.105f);
+        balls.m_rightArmSphere = Ball(a[9], new Vector3(0f, CharacterRig.c_upperArmAnchor, 0f), 0.12f);
+        balls.m_rightElbowSphere = Ball(a[10], new Vector3(0f, CharacterRig.c_forearmAnchor, 0f), 0.105f);
+    }
+
+    static SceneObject Ball(SceneObject anchor, Vector3 position, float diameter) =>
+        Shapes.Piece(anchor, "Joint Ball", PrimitiveType.Sphere, position, new Vector3(diameter), Palette.DarkSteel);
+
+    static void Racer(SceneObject[] a)
+    {
+        Shapes.Piece(a[0], "Helmet", PrimitiveType.Sphere, new Vector3(0f, 0.02f, -0.01f), new Vector3(0.27f, 0.26f, 0.27f), Palette.White);
+        Shapes.Piece(a[0], "Visor", PrimitiveType.Box, new Vector3(0f, 0.015f, 0.11f), new Vector3(0.19f, 0.07f, 0.06f), Palette.Ink);
+        Shapes.Piece(a[2], "Stripe", PrimitiveType.Box, new Vector3(0f, 0f, 0f), new Vector3(0.08f, 0.425f, 0.225f), Palette.White);
+        Shapes.Piece(a[2], "Number", PrimitiveType.Cylinder, new Vector3(0f, 0.05f, 0.113f), new Vector3(0.13f, 0.01f, 0.13f), Palette.White, new Vector3(90f, 0f, 0f));
+    }
+
+    static void Astronaut(SceneObject[] a)
+    {
+        Shapes.Piece(a[0], "Helmet", PrimitiveType.Sphere, new Vector3(0f, 0.01f, 0f), new Vector3(0.29f), Palette.White);
+        Shapes.Piece(a[0], "Visor", PrimitiveType.Sphere, new Vector3(0f, 0.015f, 0.06f), new Vector3(0.22f, 0.16f, 0.2f), Palette.Gold);
+        Shapes.Piece(a[2], "Backpack", PrimitiveType.Box, new Vector3(0f, 0.02f, -0.16f), new Vector3(0.3f, 0.34f, 0.1f), Palette.Steel);
+        Shapes.Piece(a[2], "Panel", PrimitiveType.Box, new Vector3(0f, 0.04f, 0.113f), new Vector3(0.16f, 0.1f, 0.01f), Palette.Sky);
+    }
+
+    /// <summary>The astronaut's antenna, worn on the head body: it is switched on with the bones, so it comes out at the release.</summary>
+    static SceneObject Antenna(SceneObject headBone)
+    {
+        var antenna = new SceneObject("Antenna", headBone) { Tag = CharacterRig.c_tag };
+        Shapes.Piece(antenna, "Rod", PrimitiveType.Cylinder, new Vector3(0.06f, 0.2f, -0.02f), new Vector3(0.015f, 0.14f, 0.015f), Palette.DarkSteel);
+        Shapes.Piece(antenna, "Tip", PrimitiveType.Sphere, new Vector3(0.06f, 0.28f, -0.02f), new Vector3(0.045f), Palette.RacerRed);
+        antenna.SetActive(false);
+        return antenna;
+    }
+
+    static void Knight(SceneObject[] a)
+    {
+        Shapes.Piece(a[0], "Helm", PrimitiveType.Cylinder, new Vector3(0f, 0.01f, 0f), new Vector3(0.27f, 0.27f, 0.27f), Palette.Steel);
+        Shapes.Piece(a[0], "Slit", PrimitiveType.Box, new Vector3(0f, 0.02f, 0.13f), new Vector3(0.17f, 0.03f, 0.02f), Palette.Ink);
+        Shapes.Piece(a[0], "Plume", PrimitiveType.Cone, new Vector3(0f, 0.2f, -0.02f), new Vector3(0.08f, 0.16f, 0.08f), Palette.RacerRed);
+        Shapes.Piece(a[2], "Tabard", PrimitiveType.Box, new Vector3(0f, -0.02f, 0f), new Vector3(0.3f, 0.36f, 0.225f), Palette.Navy);
+        Shapes.Piece(a[2], "Crest", PrimitiveType.Box, new Vector3(0f, 0.03f, 0.114f), new Vector3(0.08f, 0.12f, 0.01f), Palette.Gold);
+    }
+}

@@ -1,0 +1,150 @@
+using System.Collections;
+using System.Numerics;
+using Kartapult.Engine;
+
+namespace Kartapult.Game;
+
+/// <summary>
+/// The level's camera: follows a target point from a view offset with separate smoothing per world axis in
+/// every physics step, and blends between the start, flight and head views.
+/// </summary>
+public sealed class CameraController : Behaviour
+{
+    static CameraController? s_instance;
+
+    internal Transform? m_target;
+    internal Vector3 m_offsetStart, m_rotationStart;
+    internal Vector3 m_offsetFly, m_rotationFly;
+    internal Vector3 m_offsetHead, m_rotationHead;
+    internal float m_camSideDumping = 4f;
+    internal float m_camHeightDumping = 4f;
+    internal float m_camFollowDumping = 4f;
+    internal float m_ortoCamDist = 15f;
+    /// <summary>Layers that the occluder line casts test.</summary>
+    internal int m_transparencyLayer;
+
+    Camera? m_camera;
+    Vector3 m_offset;
+    Vector3 m_rotation;
+    float m_lastFarPlane;
+    readonly SceneObject?[] m_hitObjects = new SceneObject?[2];
+
+    public CameraController() => s_instance = this;
+
+    public static CameraController? Instance => s_instance;
+
+    /// <summary>Current offset from the target and view rotation (Euler degrees).</summary>
+    public Vector3 Offset => m_offset;
+    public Vector3 ViewRotation => m_rotation;
+
+    protected override void Awake()
+    {
+        s_instance = this;
+        m_camera = GetComponent<Camera>();
+        if (m_camera != null) m_lastFarPlane = m_camera.FarClip;
+        m_offset = m_offsetStart;
+        m_rotation = m_rotationStart;
+        Transform.Rotation = MathEx.FromEuler(m_rotation);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (s_instance == this) s_instance = null;
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (m_target == null) return;
+        float dt = Time.PhysicsStep;
+        var target = m_target.Position + m_offset;
+        Transform.Position = Operations.VectorLerpSeparate(Transform.Position, target,
+            m_camSideDumping * dt, m_camHeightDumping * dt, m_camFollowDumping * dt);
+    }
+
+    public void SwitchToFlyCam(float time) => StartRoutine(SwitchToCam(m_offsetFly, m_rotationFly, time));
+
+    public void SwitchToHeadCam(float time) => StartRoutine(SwitchToCam(m_offsetHead, m_rotationHead, time));
+
+    IEnumerator SwitchToCam(Vector3 toPos, Vector3 toRot, float time)
+    {
+        var startOffset = m_offset;
+        var startRotation = m_rotation;
+        // In double, 120 steps of 1/60 s make the 2 s exactly; a float sum falls just short and needs a 121st.
+        double t = 0.0;
+        while (t < time)
+        {
+            float dt = Time.PhysicsStep;
+            t += dt;
+            float k = Math.Clamp((float)(t / time), 0f, 1f);
+            m_offset = Vector3.Lerp(startOffset, toPos, k);
+            m_rotation = Vector3.Lerp(startRotation, toRot, k);
+            Transform.Rotation = Quaternion.Slerp(Transform.Rotation, MathEx.FromEuler(m_rotation), Math.Clamp(dt * 60f, 0f, 1f));
+            yield return WaitPhysicsStep.Instance;
+        }
+    }
+
+    public void SetCamOrthographic()
+    {
+        if (m_camera == null) return;
+        m_camera.Orthographic = true;
+        m_lastFarPlane = m_camera.FarClip;
+        m_camera.FarClip = m_ortoCamDist;
+        m_camera.NearClip = 5f;
+    }
+
+    public void SetCamPerspective()
+    {
+        if (m_camera == null) return;
+        m_camera.Orthographic = false;
+        m_camera.FarClip = m_lastFarPlane;
+        m_camera.NearClip = 3f;
+    }
+
+    public void SetTarget(Transform? target) => m_target = target;
+
+    public void SetCamPos(Vector3 targetPos, Quaternion targetRot) => Transform.SetPositionAndRotation(targetPos, targetRot);
+
+    public Vector3 GetCamPos() => Transform.Position;
+
+    public Quaternion GetCamRot() => Transform.Rotation;
+
+    public void SmoothCamMove(Vector3 targetPos, Quaternion targetRot, float time) =>
+        StartRoutine(SmoothCamMoving(targetPos, targetRot, time));
+
+    IEnumerator SmoothCamMoving(Vector3 targetPos, Quaternion targetRot, float time)
+    {
+        var startPos = Transform.Position;
+        var startRot = Transform.Rotation;
+        float r = time;
+        while (r > 0f)
+        {
+            r -= Time.Delta;
+            float f = Math.Clamp(1f - r / time, 0f, 1f);
+            Transform.SetPositionAndRotation(Vector3.Lerp(startPos, targetPos, f), Quaternion.Slerp(startRot, targetRot, f));
+            yield return null;
+        }
+    }
+
+    /// <summary>Hides what stands between the target and two points behind the camera.</summary>
+    public void TransparencyLinecast(Vector3 vector, float height)
+    {
+        if (m_target == null) return;
+        var from = m_target.Position;
+        var camera = Transform.Position;
+        Cast(0, from, camera + vector * height);
+        Cast(1, from, camera + vector * (height * 0.25f));
+    }
+
+    void Cast(int n, Vector3 from, Vector3 to)
+    {
+        if (Physics.Linecast(from, to, out var hit, m_transparencyLayer)) HitCollider(hit.Collider, n);
+        else if (m_hitObjects[n]?.GetComponent<MeshRenderer>() is { } display) display.Enabled = true;
+    }
+
+    public void HitCollider(Collider collider, int num)
+    {
+        foreach (var remembered in m_hitObjects)
+            if (remembered?.GetComponent<MeshRenderer>() is { } display) display.Enabled = false;
+        m_hitObjects[num] = collider.SceneObject;
+    }
+}

@@ -1,0 +1,36 @@
+using System.Numerics;
+using Kartapult.Engine;
+
+namespace Kartapult.Game;
+
+/// <summary>
+/// A falling object that shatters when its trigger volume meets anything but the character or the track:
+/// every mesh piece of its hierarchy flies on as a heavy body of its own.
+/// </summary>
+public sealed class GroundCrash : Behaviour
+{
+    const float c_pieceMass = 250f;
+    const float c_bodyRemoveDelay = 0.01f;
+
+    bool m_isGruond;
+    readonly List<MeshRenderer> m_renderers = new();
+
+    public bool IsGrounded => m_isGruond;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (m_isGruond || other.SceneObject.CompareTag("Player") || other.SceneObject.CompareTag("Ramp")) return;
+        var body = GetComponent<RigidBody>();
+        GetComponentsInChildren(m_renderers);
+        foreach (var renderer in m_renderers)
+        {
+            var piece = renderer.SceneObject.GetComponent<RigidBody>() ?? renderer.SceneObject.AddComponent<RigidBody>();
+            piece.Drag = 0.2f;
+            piece.AngularDrag = 0.3f;
+            piece.Mass = c_pieceMass;
+            piece.Velocity = (body?.Velocity ?? Vector3.Zero) + Vector3.UnitY;
+        }
+        if (body != null) Invoke(() => SceneObject.Destroy(body), c_bodyRemoveDelay);
+        m_isGruond = true;
+    }
+}

@@ -1,0 +1,3 @@
+namespace Kartapult.Game;
+
+public enum PointTrigger { score = 0, finish = 1, gameOver = 2 }

@@ -1,0 +1,131 @@
+using Kartapult.Engine;
+
+namespace Kartapult.Game;
+
+/// <summary>
+/// A breakable prop: it stands still until the character, the cart or a loose piece touches it, then
+/// comes loose once and pays crash points that grow with the speed of what hit it, capped by the
+/// player's mass factor. The first paying hit in a moment shows a "+N" sign, clicks and gives a light
+/// pulse; hits less than <see cref="с_fxTimeInterval"/> apart (across all props) pay without feedback.
+/// </summary>
+public sealed class RbObject : Behaviour
+{
+    const string c_player = "Player", c_cart = "Cart", c_active = "Active", c_object = "Object";
+
+    /// <summary>Minimum gap of game time between two feedbacks of any props (the first letter is a Cyrillic с).</summary>
+    public const float с_fxTimeInterval = 0.05f;
+
+    static float s_lastFxTime;
+
+    public Collider? m_trigger;
+    public RbParam[] m_rbObjects = [];
+    public bool m_itself;
+    public bool m_isActive;
+    public bool m_getPoint;
+    public SceneObject[] m_objToEnable = [];
+    public SceneObject[] m_objToDisable = [];
+    public bool m_isRbObject;
+    public float m_mass = 50f;
+    public float m_drag;
+
+    protected override void Start()
+    {
+        m_isActive = false;
+        TagHierarchy(SceneObject);
+        if (m_itself && m_rbObjects.Length > 0) m_rbObjects[0].Piece = SceneObject;
+    }
+
+    static void TagHierarchy(SceneObject obj)
+    {
+        if (!obj.ActiveInHierarchy) return;
+        obj.Tag = c_object;
+        for (int i = 0; i < obj.Transform.ChildCount; i++) TagHierarchy(obj.Transform.GetChild(i).SceneObject);
+    }
+
+    static bool Activates(string tag) => tag == c_player || tag == c_cart || tag == c_active;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (m_isActive || !Activates(other.Tag)) return;
+        Activate();
+        foreach (var p in m_rbObjects)
+        {
+            if (p.Piece == null) continue;
+            var body = MakeBody(p.Piece, p.Mass, p.Drag);
+            body.SceneObject.Tag = c_active;
+        }
+        if (other.Tag == c_cart) return;
+        var hitter = other.SceneObject.GetComponent<RigidBody>();
+        if (hitter != null) Hit(CalcPoints(hitter.Velocity.Length()));
+        foreach (var o in m_objToEnable) o?.SetActive(true);
+        foreach (var o in m_objToDisable) o?.SetActive(false);
+    }
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        var other = collision.SceneObject;
+        if (m_isActive || !Activates(other.Tag)) return;
+        Activate();
+        if (m_isRbObject)
+        {
+            MakeBody(SceneObject, m_mass, m_drag);
+            SceneObject.Tag = c_active;
+            var mesh = GetComponent<MeshCollider>();
+            if (mesh != null) mesh.Convex = true;
+        }
+        if (other.Tag == c_cart) return;
+        var hitter = other.GetComponent<RigidBody>();
+        if (hitter != null) Hit(CalcPoints(hitter.Velocity.Length()));
+    }
+
+    void Activate()
+    {
+        m_isActive = true;
+        if (m_trigger != null) SceneObject.Destroy(m_trigger);
+    }
+
+    /// <summary>An object that has a body already keeps that one; it takes the new mass and drag.</summary>
+    static RigidBody MakeBody(SceneObject obj, float mass, float drag)
+    {
+        var body = obj.GetComponent<RigidBody>() ?? obj.AddComponent<RigidBody>();
+        body.Mass = mass;
+        body.Drag = drag;
+        return body;
+    }
+
+    /// <summary>The whole speed in m/s, at least 1 and at most five times the player's mass factor.</summary>
+    public int CalcPoints(float velocity)
+    {
+        int v = (int)velocity;
+        int cap = (int)(MassFactor * 5f);
+        if (v < 1) return 1;
+        if (v > cap) return cap;
+        return v;
+    }
+
+    static float MassFactor => PlayerController.Instance?.MassFactor ?? 1f;
+
+    public void Hit(int points)
+    {
+        LevelController.Instance?.AddPoints(points);
+        var game = GameManager.Instance;
+        float now = Time.GameTime;
+        if (!(now > s_lastFxTime + с_fxTimeInterval) || m_getPoint || game == null || !game.IsLevelPlaying() || game.IsLevelCompleted()) return;
+        m_getPoint = true;
+        s_lastFxTime = now;
+        ShowSign(points);
+        SoundController.Instance?.PlayClick();
+        Vibro.Light();
+    }
+
+    void ShowSign(int points)
+    {
+        var template = AssetContainer.Instance?.Sign;
+        if (template == null) return;
+        var sign = SceneObject.Instantiate(template).GetComponent<FloatingSign>();
+        if (sign == null) return;
+        sign.SetLifeTime(5f);
+        sign.SetSpeed(3f);
+        sign.ShowText("+" + points, 0.12f, Transform.Position + new System.Numerics.Vector3(0f, 1f, 1f), 0f);
+    }
+}

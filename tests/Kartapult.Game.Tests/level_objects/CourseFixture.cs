@@ -1,0 +1,88 @@
+using System.Reflection;
+using Kartapult.Engine;
+using Kartapult.Engine.Hosting;
+
+namespace Kartapult.Game.Tests.level_objects;
+
+/// <summary>
+/// A level without a track: game manager, level controller, player controller with a chosen mass factor,
+/// the sign template, the sound bank and a camera, with every click and haptic pulse recorded.
+/// </summary>
+public abstract class CourseFixture : HostedWorld, IAudioBackend
+{
+    protected readonly List<string> m_sounds = new();
+    protected readonly List<HapticPulse> m_pulses = new();
+    protected readonly GameManager m_game;
+    protected readonly LevelController m_level;
+    protected readonly PlayerController m_player;
+    protected readonly Camera m_camera;
+
+    protected CourseFixture() : base(0.01f)
+    {
+        Log.ToConsole = false;
+        AudioOutput.Backend = this;
+        HapticsService.PulseEvent += OnPulse;
+        ForgetLastFeedback();
+
+        m_game = new SceneObject("GameManager").AddComponent<GameManager>();
+        var assets = new SceneObject("Assets").AddComponent<AssetContainer>();
+        assets.m_sign = CourseTemplates.Sign;
+        SceneObject.Instantiate(SoundBank.Template);
+        m_camera = new SceneObject("Camera").AddComponent<Camera>();
+        m_camera.SceneObject.AddComponent<CameraController>();
+        m_camera.Transform.Position = new System.Numerics.Vector3(0f, 5f, -20f);
+        m_level = new SceneObject("LevelController").AddComponent<LevelController>();
+        m_player = new SceneObject("Player").AddComponent<PlayerController>();
+        SetMassFactor(1f);
+        m_host.AdvanceGameTime(1f);
+    }
+
+    public override void Dispose()
+    {
+        AudioOutput.Backend = SilentAudioBackend.Instance;
+        HapticsService.PulseEvent -= OnPulse;
+        Log.ToConsole = true;
+        base.Dispose();
+    }
+
+    /// <summary>The shared feedback time of the props lives as long as the process; a new world starts its clock at 0.</summary>
+    public static void ForgetLastFeedback() =>
+        typeof(RbObject).GetField("s_lastFxTime", BindingFlags.Static | BindingFlags.NonPublic)!.SetValue(null, 0f);
+
+    protected void SetMassFactor(float massFactor)
+    {
+        m_player.m_masBaseFactor = massFactor;
+        m_player.m_massPerUpgradeFactor = 0f;
+        m_player.SetUpgrades();
+    }
+
+    protected void StartPlaying() => m_game.InputTap(true);
+
+    protected static int Signs() => CountSigns(World.Current.Roots);
+
+    static int CountSigns(IEnumerable<SceneObject> objects)
+    {
+        int n = 0;
+        foreach (var o in objects)
+        {
+            if (o.IsDestroyed) continue;
+            if (o.GetComponent<FloatingSign>() != null) n++;
+            var children = new List<SceneObject>();
+            for (int i = 0; i < o.Transform.ChildCount; i++) children.Add(o.Transform.GetChild(i).SceneObject);
+            n += CountSigns(children);
+        }
+        return n;
+    }
+
+    void OnPulse(HapticPulse pulse) => m_pulses.Add(pulse);
+
+    public int Play(AudioClip clip, float volume, float pitch)
+    {
+        m_sounds.Add(clip.Name);
+        return m_sounds.Count;
+    }
+
+    public void Stop(int handle) { }
+    public void SetVolume(int handle, float volume) { }
+    public void SetPitch(int handle, float pitch) { }
+}

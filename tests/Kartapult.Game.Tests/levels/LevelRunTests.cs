@@ -1,0 +1,89 @@
+using Kartapult.Engine;
+
+namespace Kartapult.Game.Tests.levels;
+
+/// <summary>The shipped levels played headless, as a newcomer does and with enough Power to reach the finish.</summary>
+public sealed class LevelRunTests : GameWorld, IAudioBackend
+{
+    const int c_maxFrames = 60 * 40;
+
+    readonly List<string> m_sounds = new();
+    readonly List<HapticPulse> m_pulses = new();
+
+    public LevelRunTests()
+    {
+        AudioOutput.Backend = this;
+        HapticsService.PulseEvent += OnPulse;
+        level_objects.CourseFixture.ForgetLastFeedback();
+    }
+
+    public override void Dispose()
+    {
+        AudioOutput.Backend = SilentAudioBackend.Instance;
+        HapticsService.PulseEvent -= OnPulse;
+        base.Dispose();
+    }
+
+    void OnPulse(HapticPulse pulse) => m_pulses.Add(pulse);
+
+    public int Play(AudioClip clip, float volume, float pitch)
+    {
+        m_sounds.Add(clip.Name);
+        return m_sounds.Count;
+    }
+
+    public void Stop(int handle) { }
+    public void SetVolume(int handle, float volume) { }
+    public void SetPitch(int handle, float pitch) { }
+
+    [Fact]
+    public void AFirstFlightBreaksPropsWithSignsClicksAndShakes()
+    {
+        BootGame(new GameOptions { Store = Store, Level = 1, LevelType = LevelType.useTemplates, Seed = 1 });
+        SaveData.ShowTutorials = 2;
+        Host.Tap(540, 960);
+        var signs = new HashSet<SceneObject>();
+        Host.RunUntil(() =>
+        {
+            foreach (var root in Host.World.Roots)
+                if (root.GetComponent<FloatingSign>() != null) signs.Add(root);
+            return Game.IsLevelCompleted();
+        }, c_maxFrames);
+
+        var texts = signs.Select(s => s.GetComponent<FloatingSign>()!.m_text!.Text).ToList();
+        Assert.NotEmpty(texts);
+        Assert.All(texts, t => Assert.Matches(@"^\+[1-9][0-9]*$", t));
+        Assert.True(LevelController.Instance!.CrashPoints >= texts.Sum(t => int.Parse(t[1..])));
+        Assert.Equal(texts.Count, m_sounds.Count(s => s == "click"));
+        Assert.True(m_pulses.Count(p => p == HapticPulse.Light) >= texts.Count);
+        Assert.NotNull(Camera.Main!.GetComponent<CameraShake>());
+        Assert.Contains("congratulation", m_sounds);
+    }
+
+    [Theory]
+    [InlineData(1, 20)]
+    [InlineData(2, 25)]
+    [InlineData(3, 30)]
+    [InlineData(4, 35)]
+    [InlineData(5, 40)]
+    [InlineData(6, 50)]
+    [InlineData(7, 55)]
+    [InlineData(8, 65)]
+    public void EveryLevelCanBeFinished(int level, int power)
+    {
+        BootGame(new GameOptions { Store = Store, Level = level, LevelType = LevelType.useTemplates, Seed = 1 });
+        UpgradeEconomics.SetUpgradeLevel(UpgradeType.standart, UpgradeClass.standart, UpgradeParam.Power, power);
+        UpgradeEconomics.SetUpgradeLevel(UpgradeType.standart, UpgradeClass.standart, UpgradeParam.Mass, 10);
+        SaveData.ShowTutorials = 2;
+        Host.Tap(540, 960);
+
+        var player = PlayerController.Instance!;
+        float finish = LevelController.Instance!.FinishDist;
+        bool ended = Host.RunUntil(() => Game.IsLevelCompleted() || Game.IsLevelFailed(), c_maxFrames);
+
+        Assert.True(ended, $"level {level}: the run had not ended after {c_maxFrames} frames (flight {player.FlyDist:F1} m, {player.PlayerStateCurrent}, time scale {Time.TimeScale}, playing {Game.IsLevelPlaying()}, under the pointer {EventSystem.Current?.RaycastAt(new System.Numerics.Vector2(540, 960))?.Name}, level {SaveData.Level}, {TouchInput.Instance?.Name})");
+        Assert.False(Game.IsLevelFailed(), $"level {level}: failed at {player.FlyDist:F1} m");
+        Assert.True(player.FlyDist >= finish, $"level {level}: flight of {player.FlyDist:F1} m is short of the finish at {finish} m");
+        Assert.Equal(level + 1, SaveData.Level);
+    }
+}

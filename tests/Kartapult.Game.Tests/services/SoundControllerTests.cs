@@ -1,0 +1,153 @@
+using Kartapult.Engine;
+using Kartapult.Engine.Hosting;
+
+namespace Kartapult.Game.Tests.services;
+
+public sealed class SoundControllerTests : HostedWorld, IAudioBackend
+{
+    readonly List<(string clip, float pitch, float time)> m_played = new();
+    readonly List<string> m_errors = new();
+    SceneObject m_bank = null!;
+
+    public SoundControllerTests() : base(0.01f)
+    {
+        AudioOutput.Backend = this;
+        Log.MessageEvent += OnLog;
+        m_host.AdvanceGameTime(1f);
+    }
+
+    public override void Dispose()
+    {
+        AudioOutput.Backend = SilentAudioBackend.Instance;
+        Log.MessageEvent -= OnLog;
+        base.Dispose();
+    }
+
+    void OnLog(LogLevel level, string message)
+    {
+        if (level == LogLevel.Error) m_errors.Add(message);
+    }
+
+    public int Play(AudioClip clip, float volume, float pitch)
+    {
+        m_played.Add((clip.Name, pitch, Time.RealTime));
+        return m_played.Count;
+    }
+
+    public void Stop(int handle) { }
+    public void SetVolume(int handle, float volume) { }
+    public void SetPitch(int handle, float pitch) { }
+
+    static SoundController Sound => SoundController.Instance!;
+
+    SoundController Place()
+    {
+        m_bank = SceneObject.Instantiate(SoundBank.Template);
+        return m_bank.GetComponent<SoundController>()!;
+    }
+
+    [Fact]
+    public void EachOperationPlaysItsOwnSound()
+    {
+        Place();
+        Sound.PlayClick();
+        Sound.Shot();
+        Sound.Fail();
+        Sound.Congrats();
+        Sound.NextPart();
+        Sound.Gate();
+        Sound.CoinDrop(0f);
+        Sound.CoinPick(0f);
+        Sound.Switch();
+        Assert.Equal(new[] { "click", "shot", "fail", "congratulation", "nextPart", "gate", "coinDrop", "coinPick", "switch" }, m_played.Select(p => p.clip));
+        Assert.InRange(m_played[^1].pitch, 1.1f, 1.3f);
+        Assert.InRange(m_played[^3].pitch, 0.95f, 1.05f);
+        Assert.Equal(1f, m_played[^2].pitch);
+        Assert.Equal(m_played[^1].pitch, SoundController.Instance!.m_switch!.Pitch); // a scripted pitch stays on the source
+    }
+
+    [Theory]
+    [InlineData(0.03f, 1)]
+    [InlineData(0.06f, 2)]
+    public void CoinSoundsAreThrottled(float gap, int expected)
+    {
+        Place();
+        Sound.CoinPick(0f);
+        m_host.AdvanceGameTime(gap);
+        Sound.CoinPick(0f);
+        Sound.CoinDrop(0f);
+        m_host.AdvanceGameTime(gap);
+        Sound.CoinDrop(0f);
+        Assert.Equal(expected, m_played.Count(p => p.clip == "coinPick"));
+        Assert.Equal(expected, m_played.Count(p => p.clip == "coinDrop"));
+    }
+
+    [Fact]
+    public void ADelayedPlayStartsLater()
+    {
+        Place();
+        float asked = Time.RealTime;
+        Sound.CoinPick(0.2f);
+        Assert.Empty(m_played);
+        m_host.AdvanceRealTime(0.25f);
+        Assert.InRange(Assert.Single(m_played).time - asked, 0.19f, 0.22f);
+    }
+
+    [Fact]
+    public void AnOverlappingPlayGoesToACopyThatIsGoneFiveSecondsLater()
+    {
+        var controller = Place();
+        Sound.Fail();
+        m_host.AdvanceGameTime(0.2f);
+        Sound.Fail();
+        Assert.Equal(2, m_played.Count(p => p.clip == "fail"));
+        Assert.Equal(10, m_bank.Transform.ChildCount);
+        var copy = m_bank.Transform.GetChild(9).SceneObject;
+        Assert.True(copy.GetComponent<AudioSource>()!.IsPlaying);
+        Assert.True(controller.m_fail!.IsPlaying);
+
+        m_host.AdvanceGameTime(5.05f);
+        Assert.True(copy.IsDestroyed);
+        Assert.Equal(9, m_bank.Transform.ChildCount);
+    }
+
+    [Fact]
+    public void PlayByNameUsesTheFirstChildOfThatNameAndLogsUnknownNames()
+    {
+        var root = new SceneObject("Sounds");
+        foreach (var clip in new[] { "first", "second" })
+            new SceneObject("dup", root).AddComponent<AudioSource>().Clip = new AudioClip(clip, new float[100], 22050);
+        root.AddComponent<SoundController>();
+
+        SoundController.Play("dup", 0f, 0f);
+        SoundController.Play("nothing", 0f, 0f);
+        SoundController.Play("nothing", 0f, 0f);
+        Assert.Equal("first", Assert.Single(m_played).clip);
+        Assert.Equal(new[] { "NO SUCH SOUND: nothing", "NO SUCH SOUND: nothing" }, m_errors);
+    }
+
+    [Fact]
+    public void TheSwitchSilencesEverythingAndIsReadBackFromTheStore()
+    {
+        Place();
+        SoundController.SetSoundsOn(false);
+        Sound.Switch();
+        SoundController.Play("fail", 0f, 0f);
+        Sound.CoinPick(0f);
+        Assert.Empty(m_played);
+        Assert.Equal(0, Store.GetInt("param_sounds", -1));
+
+        SoundController.SetSoundsOn(true);
+        Sound.Switch(); // the settings screen flips the switch first, so turning on clicks
+        Assert.Single(m_played);
+
+        Store.SetInt("param_sounds", 0);
+        Assert.False(SoundController.IsSoundsOn());
+        Sound.PlayClick();
+        Assert.Single(m_played);
+
+        Assert.True(SoundController.MusicOn);
+        SoundController.MusicOn = false;
+        Assert.Equal(0, Store.GetInt("param_music", -1));
+    }
+}
