@@ -10,15 +10,16 @@ public static class StabilitySweep
 {
     public static void Run(int runs)
     {
-        int sound = 0, completed = 0, broken = 0, detached = 0, explosions = 0, sinks = 0, tunnels = 0, jitter = 0;
+        int sound = 0, completed = 0, broken = 0, detached = 0, explosions = 0, sinks = 0, tunnels = 0, jitter = 0, dipped = 0, headless = 0;
         float maxGap = 0f, maxRestSpeed = 0f, maxDrift = 0f, maxSpeed = 0f;
         double wall = 0, game = 0;
         var steps = new List<double>();
+        var loads = new List<float>[11];
+        for (int b = 0; b < loads.Length; b++) loads[b] = new List<float>();
         for (int i = 0; i < runs; i++)
         {
-            int level = 1 + (i + int.Parse(Environment.GetEnvironmentVariable("LEVEL0") ?? "0")) % 3;
+            int level = 1 + i % 3;
             var result = new RunSimulation(level, seed: 1000 + i).Run(steer: true);
-            if (Environment.GetEnvironmentVariable("LOADS") == "1") Console.WriteLine("loads " + string.Join(" ", result.MaxLoad.Select(l => l.ToString("0"))));
             if (result.IsSound) sound++;
             else Console.WriteLine(FormattableString.Invariant($"run {i} (level {level}): {result}"));
             if (result.Completed) completed++;
@@ -28,19 +29,29 @@ public static class StabilitySweep
             sinks += result.Sinks > 0 ? 1 : 0;
             tunnels += result.Tunnels > 0 ? 1 : 0;
             jitter += result.Jitter ? 1 : 0;
+            dipped += result.Dips > 0 ? 1 : 0;
+            headless += result.HeadLost ? 1 : 0;
             maxGap = MathF.Max(maxGap, result.MaxJointGap);
             maxRestSpeed = MathF.Max(maxRestSpeed, result.RestSpeed);
             maxDrift = MathF.Max(maxDrift, result.RestDrift);
             maxSpeed = MathF.Max(maxSpeed, result.MaxSpeed);
             wall += result.WallSeconds;
             game += result.GameTime;
-            steps.AddRange(result.PhysicsMilliseconds);
+            steps.AddRange(result.FlightStepMilliseconds);
+            for (int b = 0; b < loads.Length; b++) loads[b].Add(result.MaxLoad[b]);
         }
         steps.Sort();
+        // The peak joint loads of a run, as a guide for the break thresholds of the level data.
+        string[] joints = ["head", "", "spine", "left hip", "left knee", "right hip", "right knee", "left arm", "left elbow", "right arm", "right elbow"];
+        Console.WriteLine("peak joint load per run (median / 90th, N): " + string.Join(", ", Enumerable.Range(0, loads.Length).Where(b => b != 1).Select(b =>
+        {
+            loads[b].Sort();
+            return string.Create(CultureInfo.InvariantCulture, $"{joints[b]} {loads[b][loads[b].Count / 2]:0}/{loads[b][loads[b].Count * 9 / 10]:0}");
+        })));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{runs} runs: {sound} sound, {completed} completed; runs with a limb apart at a held joint {detached}, explosions {explosions}, sinking {sinks}, tunnelling {tunnels}, moving at rest {jitter}; joints broken {broken}"));
+            $"{runs} runs: {sound} sound, {completed} completed; runs with a held joint open over {RunSimulation.c_maxJointGap * 100:0} cm {detached}, explosions {explosions}, sinking {sinks}, tunnelling {tunnels}, moving at rest {jitter}; joints broken {broken}, heads lost in {headless} runs"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"largest held-joint gap {maxGap * 100:0.00} cm, top speed {maxSpeed:0.0} m/s, largest speed at rest {maxRestSpeed:0.000} m/s, drift at rest {maxDrift * 100:0.00} cm"));
+            $"largest held-joint gap {maxGap * 100:0.00} cm, top speed {maxSpeed:0.0} m/s, largest speed at rest {maxRestSpeed:0.000} m/s, drift at rest {maxDrift * 100:0.00} cm; runs where a limb dented the ground for a moment {dipped}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"game time {game:0} s in {wall:0.0} s of wall time ({game / wall:0}x real time, watch included); physics step in flight median {Percentile(steps, 0.5):0.000} ms, 95th {Percentile(steps, 0.95):0.000} ms"));
     }

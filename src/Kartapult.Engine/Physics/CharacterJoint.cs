@@ -28,6 +28,9 @@ public sealed class CharacterJoint : Component
     internal TwistAngle? m_twist;
     internal PhysicsBody? m_body1, m_body2;
     internal bool m_pending;
+    // Impulses summed over the substeps of the current step (Jitter2 keeps only the last substep's).
+    Vector3 m_socketImpulse;
+    float m_swingImpulse, m_twistImpulse;
 
     public RigidBody? ConnectedBody
     {
@@ -120,12 +123,22 @@ public sealed class CharacterJoint : Component
         CurrentForce = CurrentTorque = Vector3.Zero;
     }
 
+    /// <summary>Adds the impulses of the substep just solved.</summary>
+    internal void AddSubstepImpulses()
+    {
+        m_socketImpulse += m_socket!.Impulse;
+        m_swingImpulse += m_swing!.Impulse;
+        m_twistImpulse += m_twist!.Impulse;
+    }
+
     /// <summary>Reads the impulses of the last step as force and torque; true when either is above its threshold.</summary>
     internal bool MeasureLoad(float step, out float load)
     {
-        var force = (Vector3)m_socket!.Impulse / step;
-        float swing = m_swing!.Impulse / step, twist = m_twist!.Impulse / step;
-        var swingAxis = Vector3.Cross(m_swing.AxisBody1, m_swing.AxisBody2);
+        var force = m_socketImpulse / step;
+        float swing = m_swingImpulse / step, twist = m_twistImpulse / step;
+        m_socketImpulse = Vector3.Zero;
+        m_swingImpulse = m_twistImpulse = 0f;
+        var swingAxis = Vector3.Cross(m_swing!.AxisBody1, m_swing.AxisBody2);
         swingAxis = swingAxis.LengthSquared() > 1e-12f ? Vector3.Normalize(swingAxis) : Vector3.Zero;
         CurrentForce = force;
         CurrentTorque = swingAxis * swing + Vector3.Normalize(m_swing.AxisBody1) * twist;

@@ -53,6 +53,7 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
     {
         m_world = world;
         m_jitter.BroadPhaseFilter = this;
+        m_jitter.PostSubStep += OnPostSubStep;
         m_jitter.Gravity = new JVector(0f, -9.81f, 0f);
         DampingStep = world.Time.PhysicsStep;
         m_castPre = CastPre;
@@ -79,6 +80,20 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
     {
         get => m_jitter.AllowDeactivation;
         set => m_jitter.AllowDeactivation = value;
+    }
+
+    /// <summary>Substeps of every step (1: none); more make chains of joints stiffer under hard contacts.</summary>
+    public int SubstepCount
+    {
+        get => m_jitter.SubstepCount;
+        set => m_jitter.SubstepCount = value;
+    }
+
+    /// <summary>Constraint solver iterations per substep (Jitter2's default 6).</summary>
+    public int SolverIterations
+    {
+        get => m_jitter.SolverIterations.solver;
+        set => m_jitter.SolverIterations = (value, m_jitter.SolverIterations.relaxation);
     }
 
     /// <summary>
@@ -455,6 +470,11 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
             t.Position = position;
             body.Stamp = t.WorldStamp;
         }
+    }
+
+    void OnPostSubStep(Jitter2.TimeStep timeStep)
+    {
+        for (int i = 0; i < m_joints.Count; i++) m_joints[i].AddSubstepImpulses();
     }
 
     void MeasureJoints(float dt)

@@ -55,6 +55,7 @@ public static class BootScene
         assets.m_levels = levels;
         assets.m_maxFlyDistObject = MarkerTemplates.MaxFlyDist;
         assets.m_finishDistObject = MarkerTemplates.FinishDist;
+        assets.m_fxHit = HitEffect.Template;
         assets.m_sign = CourseTemplates.Sign;
     }
 

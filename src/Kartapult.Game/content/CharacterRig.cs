@@ -30,11 +30,11 @@ public static class CharacterRig
     public const float c_shoulderSide = 0.22f, c_shoulderHeight = 0.15f;
     public const float c_hipSide = 0.10f, c_hipHeight = -0.03f, c_hipForward = 0.04f;
     public const float c_thighRadius = 0.08f, c_thighHeight = 0.44f, c_thighAnchor = 0.20f, c_thighLength = 0.40f;
-    public const float c_shinRadius = 0.065f, c_shinHeight = 0.44f, c_shinAnchor = 0.21f;
-    public const float c_upperArmRadius = 0.055f, c_upperArmHeight = 0.30f, c_upperArmAnchor = 0.15f, c_upperArmLength = 0.29f;
-    public const float c_forearmRadius = 0.05f, c_forearmHeight = 0.30f, c_forearmAnchor = 0.15f;
+    public const float c_shinRadius = 0.075f, c_shinHeight = 0.44f, c_shinAnchor = 0.21f;
+    public const float c_upperArmRadius = 0.065f, c_upperArmHeight = 0.30f, c_upperArmAnchor = 0.15f, c_upperArmLength = 0.29f;
+    public const float c_forearmRadius = 0.06f, c_forearmHeight = 0.30f, c_forearmAnchor = 0.15f;
 
-    static readonly float[] s_masses = [5f, 12f, 20f, 8.5f, 4.5f, 8.5f, 4.5f, 2.5f, 1.8f, 2.5f, 1.8f];
+    static readonly float[] s_masses = [5f, 12f, 18f, 8.5f, 5f, 8.5f, 5f, 2.8f, 2.2f, 2.8f, 2.2f];
     // Spheres and capsules roll on without end on a frictional plane; turning drag lets a thrown head or a lost limb come to rest.
     const float c_headAngularDrag = 3f;
     const float c_angularDrag = 2f;
@@ -61,7 +61,7 @@ public static class CharacterRig
             body[i] = bone.AddComponent<RigidBody>();
             body[i].Mass = s_masses[i];
             body[i].AngularDrag = i == 0 ? c_headAngularDrag : c_angularDrag;
-            body[i].ContinuousCollision = Environment.GetEnvironmentVariable("NOCCD") != "1";
+            body[i].ContinuousCollision = true;
             AddShape(bone, i);
             bone.AddComponent<RagdollPart>().m_isPelvis = i == 1;
         }

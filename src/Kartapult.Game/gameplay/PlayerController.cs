@@ -212,16 +212,23 @@ public sealed class PlayerController : Behaviour
 
     void Steer()
     {
-        var pelvis = m_ragdollController!.Pelvis;
-        if (pelvis == null) return;
-        float vx = pelvis.Velocity.X;
-        if (MathF.Abs(pelvis.Transform.Position.X - m_startPos.X) < c_corridorHalfWidth)
-        {
-            float input = TouchInput.Instance?.Input.X ?? 0f;
-            m_ragdollController.RbAddForce(new Vector3(m_massFactor * (1f - MathF.Abs(vx / c_steerSpeedScale)) * c_steerForce * input, 0f, 0f));
-        }
-        else if (vx > c_returnSpeed) m_ragdollController.RbAddForce(new Vector3(-m_massFactor * c_returnForce, 0f, 0f));
-        else if (vx < -c_returnSpeed) m_ragdollController.RbAddForce(new Vector3(m_massFactor * c_returnForce, 0f, 0f));
+        if (m_ragdollController!.Pelvis is not { } pelvis) return;
+        float force = SteerForce(pelvis.Transform.Position.X - m_startPos.X, pelvis.Velocity.X, TouchInput.Instance?.Input.X ?? 0f, m_massFactor);
+        if (force != 0f) m_ragdollController.RbAddForce(new Vector3(force, 0f, 0f));
+    }
+
+    /// <summary>
+    /// The sideways force on every body: inside the corridor the input, weakened as the sideways speed grows
+    /// (and turned round beyond 10 m/s, the factor is not clamped); outside it, a push back against any
+    /// sideways motion faster than 1.5 m/s, whatever the input.
+    /// </summary>
+    internal static float SteerForce(float offsetX, float vx, float inputX, float massFactor)
+    {
+        if (MathF.Abs(offsetX) < c_corridorHalfWidth)
+            return massFactor * (1f - MathF.Abs(vx / c_steerSpeedScale)) * c_steerForce * inputX;
+        if (vx > c_returnSpeed) return -massFactor * c_returnForce;
+        if (vx < -c_returnSpeed) return massFactor * c_returnForce;
+        return 0f;
     }
 
     public void TriggerEnterExternal(Collider other) => OnContact(other.SceneObject);

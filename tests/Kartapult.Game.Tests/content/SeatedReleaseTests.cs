@@ -2,21 +2,17 @@ using System.Numerics;
 using Kartapult.Engine;
 using Kartapult.Engine.Hosting;
 using Kartapult.Game;
-using Xunit.Abstractions;
 
 namespace Kartapult.Game.Tests.content;
 
 public sealed class SeatedReleaseTests : FreshState
 {
-    readonly ITestOutputHelper m_out;
-    public SeatedReleaseTests(ITestOutputHelper output) => m_out = output;
-
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
-    public void ReleasedAtRestInEveryCartNothingPushesAnything(int cart)
+    public void ReleasedAtRestFromEveryCartsPoseNothingPushesAnything(int cart)
     {
         var host = new HeadlessHost();
         Log.ToConsole = false;
@@ -31,10 +27,9 @@ public sealed class SeatedReleaseTests : FreshState
         var before = bodies.Select(b => b.Transform.Position).ToArray();
         var cartBody = player.m_transportController.GetSkin(cart)!.m_skin!.GetComponent<RigidBody>()!;
         host.RunFrames(10);
-        for (int i = 0; i < bodies.Length; i++)
-            m_out.WriteLine($"{bodies[i].Name}: v {bodies[i].Velocity} moved {Vector3.Distance(before[i], bodies[i].Transform.Position):0.0000}");
-        m_out.WriteLine($"cart v {cartBody.Velocity}");
         Log.ToConsole = true;
+        for (int i = 0; i < bodies.Length; i++)
+            Assert.True(Vector3.Distance(before[i], bodies[i].Transform.Position) < 1e-3f, $"{bodies[i].Name} was pushed to {bodies[i].Transform.Position}");
         Assert.All(bodies, b => Assert.True(b.Velocity.Length() < 0.05f, $"{b.Name} moves at {b.Velocity}"));
         Assert.True(cartBody.Velocity.Length() < 0.05f, $"the cart moves at {cartBody.Velocity}");
     }

@@ -1,0 +1,28 @@
+using BenchmarkDotNet.Attributes;
+
+namespace Kartapult.Bench;
+
+/// <summary>
+/// Frames of the real game while the character flies, one physics step each (six substeps of the run's
+/// physics, the player's steering, the rig's joint watch, the camera follow): the cost of one step in flight.
+/// </summary>
+[MemoryDiagnoser]
+[MedianColumn]
+[InvocationCount(1)]
+[WarmupCount(3)]
+[IterationCount(30)]
+public class FlightStepBench
+{
+    const int c_frames = 30;
+    RunSimulation m_run = null!;
+
+    [IterationSetup]
+    public void Launch()
+    {
+        m_run = new RunSimulation(2, seed: 7, watch: false);
+        m_run.RunUntilFlying();
+    }
+
+    [Benchmark(OperationsPerInvoke = c_frames)]
+    public void StepInFlight() => m_run.Host.RunFrames(c_frames);
+}
