@@ -4,9 +4,18 @@ namespace Kartapult.Bench;
 
 public static class Program
 {
-    /// <summary>"stability [runs]" runs the ragdoll sweep; anything else goes to the benchmark switcher.</summary>
+    /// <summary>
+    /// "render [FILE.png]" runs the window render-loop comparison (under a display or xvfb-run) and can save its
+    /// last frame; "stability [runs]" and "course-window" run the other program modes; anything else goes
+    /// to BenchmarkDotNet.
+    /// </summary>
     public static void Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "render")
+        {
+            RenderLoopBench.Run(args.Length > 1 ? args[1] : null);
+            return;
+        }
         if (args.Length > 0 && args[0] == "stability")
         {
             StabilitySweep.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 200);

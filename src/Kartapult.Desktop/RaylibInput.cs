@@ -33,12 +33,11 @@ internal static class RaylibInput
 
         for (int i = 0; i < s_keys.Length; i++) input.SetKey((Key)i, Raylib.IsKeyDown(s_keys[i]));
 
+        if (input.IsPointerScripted) return;
         bool touch = Raylib.GetTouchPointCount() > 0;
         var p = touch ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
         var position = new Vector2(p.X, height - p.Y);
-        bool held = touch || Raylib.IsMouseButtonDown(MouseButton.Left);
-        // A click that went down and up between two polls still counts as a press and a release.
-        if (!held && Raylib.IsMouseButtonPressed(MouseButton.Left)) input.SetPointer(true, position);
-        input.SetPointer(held, position);
+        // raylib keeps button states, not events: a press and release inside one poll (shorter than a frame) is not seen.
+        input.SetPointer(touch || Raylib.IsMouseButtonDown(MouseButton.Left), position);
     }
 }

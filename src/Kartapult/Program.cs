@@ -20,7 +20,11 @@ public static class Program
             world.MakeCurrent();
             DemoScene.Build();
         }
-        else KartapultGame.Boot(world, options);
+        else
+        {
+            KartapultGame.Boot(world, options);
+            if (options.AutoplayRuns > 0) AutoplayBot.Attach(options.AutoplayRuns);
+        }
     }
 
     static RootCommand BuildCommand()

@@ -7,6 +7,8 @@ public readonly record struct WindowSize(int Width, int Height)
 {
     public const int c_min = 64, c_max = 16384;
 
+    public override string ToString() => $"{Width}x{Height}";
+
     public static bool TryParse(string text, out WindowSize size, out string error)
     {
         size = default;

@@ -49,6 +49,7 @@ public sealed class KartapultGameTests : GameWorld
         Assert.Equal((1, 1), (SaveData.LevelCount, SaveData.LevelAttempt));
         int taps = 0;
         TouchInput.Instance!.TapEvent += _ => taps++;
+        again.AdvanceGameTime(0.5f);
         again.Tap(540, 960);
         Assert.Equal(2, taps);
         Assert.Equal((2, 2), (SaveData.LevelCount, SaveData.LevelAttempt));

@@ -4,21 +4,21 @@ using Raylib_cs;
 namespace Kartapult.Desktop;
 
 /// <summary>
-/// A flat-shaded triangle list on the GPU (vertex array + buffer) and this frame's copies of it: those the camera
-/// sees and those that cast shadows. The per-copy attributes are pointed at the shared instance buffer at draw time.
+/// A triangle mesh on the GPU (vertex array, vertex and index buffers) and this frame's copies of it: those the
+/// camera sees and those that cast shadows. The per-copy attributes are pointed at an instance buffer at draw time.
 /// </summary>
 internal sealed unsafe class GpuMesh : IDisposable
 {
-    uint m_vao, m_vbo;
+    uint m_vao, m_vbo, m_ebo;
     InstanceData[] m_visible = new InstanceData[16];
     InstanceData[] m_casters = new InstanceData[16];
 
-    public GpuMesh(Vertex[] vertices, bool doubleSided, uint instanceBuffer)
+    public GpuMesh(MeshData mesh, bool doubleSided, uint instanceBuffer)
     {
         DoubleSided = doubleSided;
         m_vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(m_vao);
-        Upload(vertices);
+        Upload(mesh);
         Rlgl.EnableVertexBuffer(instanceBuffer);
         for (uint loc = 3; loc <= 8; loc++)
         {
@@ -31,6 +31,9 @@ internal sealed unsafe class GpuMesh : IDisposable
     }
 
     public bool DoubleSided { get; }
+    /// <summary>A coarser mesh that stands in for this one in the shadow map, or null.</summary>
+    public GpuMesh? ShadowProxy { get; init; }
+    /// <summary>Corners drawn per copy: the index count, or the vertex count of an unindexed mesh.</summary>
     public int VertexCount { get; private set; }
     /// <summary>Bounding sphere in the mesh's own space.</summary>
     public Vector3 Center { get; private set; }
@@ -58,25 +61,28 @@ internal sealed unsafe class GpuMesh : IDisposable
     }
 
     /// <summary>Replaces the triangles, after the engine mesh changed.</summary>
-    public void Replace(Vertex[] vertices)
+    public void Replace(MeshData mesh)
     {
         Rlgl.EnableVertexArray(m_vao);
         Rlgl.UnloadVertexBuffer(m_vbo);
-        Upload(vertices);
+        if (m_ebo != 0) Rlgl.UnloadVertexBuffer(m_ebo);
+        Upload(mesh);
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
     }
 
-    void Upload(Vertex[] vertices)
+    void Upload(MeshData mesh)
     {
+        var vertices = mesh.Vertices;
         fixed (Vertex* p = vertices) m_vbo = Rlgl.LoadVertexBuffer(p, Math.Max(1, vertices.Length) * Vertex.c_size, false);
         Rlgl.SetVertexAttribute(0, 3, Rlgl.FLOAT, false, Vertex.c_size, 0);
         Rlgl.EnableVertexAttribute(0);
-        Rlgl.SetVertexAttribute(1, 3, Rlgl.FLOAT, false, Vertex.c_size, 12);
-        Rlgl.EnableVertexAttribute(1);
-        Rlgl.SetVertexAttribute(2, 4, Rlgl.UNSIGNED_BYTE, true, Vertex.c_size, 24);
+        Rlgl.SetVertexAttribute(2, 4, Rlgl.UNSIGNED_BYTE, true, Vertex.c_size, 12);
         Rlgl.EnableVertexAttribute(2);
-        VertexCount = vertices.Length;
+        m_ebo = 0;
+        if (mesh.Indices != null)
+            fixed (ushort* i = mesh.Indices) m_ebo = Rlgl.LoadVertexBufferElement(i, Math.Max(1, mesh.Indices.Length) * sizeof(ushort), false);
+        VertexCount = mesh.Indices?.Length ?? vertices.Length;
         ComputeBounds(vertices);
     }
 
@@ -105,13 +111,19 @@ internal sealed unsafe class GpuMesh : IDisposable
             Rlgl.SetVertexAttribute(loc, 4, Rlgl.FLOAT, false, InstanceData.c_size, offset + (int)(loc - 3) * 16);
     }
 
-    public void Draw(int count) => Rlgl.DrawVertexArrayInstanced(0, VertexCount, count);
+    public void Draw(int count)
+    {
+        if (m_ebo != 0) Rlgl.DrawVertexArrayElementsInstanced(0, VertexCount, null, count);
+        else Rlgl.DrawVertexArrayInstanced(0, VertexCount, count);
+    }
 
     public void Dispose()
     {
+        ShadowProxy?.Dispose();
         if (m_vao == 0) return;
         Rlgl.UnloadVertexArray(m_vao);
         Rlgl.UnloadVertexBuffer(m_vbo);
-        m_vao = m_vbo = 0;
+        if (m_ebo != 0) Rlgl.UnloadVertexBuffer(m_ebo);
+        m_vao = m_vbo = m_ebo = 0;
     }
 }

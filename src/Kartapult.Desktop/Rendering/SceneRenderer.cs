@@ -33,14 +33,18 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly Vector4[] m_planes = new Vector4[6];
     readonly Vector4[] m_pointPos = new Vector4[c_maxPointLights];
     readonly Vector3[] m_pointColor = new Vector3[c_maxPointLights];
-    uint m_instanceVbo;
-    int m_instanceCapacity = 4096;
+    // Two instance buffers used in turn, so that writing this frame's copies does not wait for the last frame's draws.
+    readonly uint[] m_instanceVbos = new uint[2];
+    readonly int[] m_instanceCapacity = [4096, 4096];
     InstanceData[] m_frame = new InstanceData[4096];
     InstanceData[] m_transparentData = new InstanceData[256];
     int m_transparentDataCount;
     TransparentItem[] m_transparent = new TransparentItem[64];
     int m_transparentCount;
     uint m_skyVao, m_skyVbo;
+    Vector3 m_lightDir;
+    /// <summary>The plane at the shadow distance in front of the camera, facing it.</summary>
+    Vector4 m_shadowFar;
     int m_frameNumber;
 
     struct TransparentItem
@@ -62,16 +66,25 @@ public sealed unsafe class SceneRenderer : IDisposable
         m_depthLightViewProj = m_depth.Location("u_lightViewProj");
         m_skyLoc = new SkyLocations(m_sky);
 
-        m_instanceVbo = Rlgl.LoadVertexBuffer(null, m_instanceCapacity * InstanceData.c_size, true);
+        for (int i = 0; i < 2; i++) m_instanceVbos[i] = Rlgl.LoadVertexBuffer(null, m_instanceCapacity[i] * InstanceData.c_size, true);
         var types = Enum.GetValues<PrimitiveType>();
         m_primitives = new GpuMesh?[types.Length];
         foreach (var type in types)
-            if (type != PrimitiveType.None) m_primitives[(int)type] = new GpuMesh(FlatMeshBuilder.Primitive(type), false, m_instanceVbo);
-        m_quad = new GpuMesh(FlatMeshBuilder.Quad(), true, m_instanceVbo);
+        {
+            if (type == PrimitiveType.None) continue;
+            var proxy = LowPolyMeshBuilder.ShadowProxy(type);
+            m_primitives[(int)type] = new GpuMesh(LowPolyMeshBuilder.Primitive(type), false, InstanceVbo)
+            {
+                ShadowProxy = proxy == null ? null : new GpuMesh(proxy, false, InstanceVbo),
+            };
+        }
+        m_quad = new GpuMesh(LowPolyMeshBuilder.Quad(), true, InstanceVbo);
         m_shadow = new ShadowMap(c_shadowSize);
         m_labels = new LabelRenderer(fonts, icons);
         CreateSky();
     }
+
+    uint InstanceVbo => m_instanceVbos[m_frameNumber & 1];
 
     /// <summary>Objects and particles drawn in the last frame, and shadow casters among them.</summary>
     public int LastDrawnInstances { get; private set; }
@@ -106,7 +119,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         var sun = FindSun(render);
         var lightDir = sun != null ? Vector3.Normalize(sun.Transform.Forward) : Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
         bool shadows = sun != null && sun.CastShadows && RenderSettings.ShadowStrength > 0f;
-        if (shadows) m_shadow.Fit(camera, aspect, lightDir, RenderSettings.ShadowDistance);
+        if (shadows)
+        {
+            m_shadow.Fit(camera, aspect, lightDir, RenderSettings.ShadowDistance);
+            m_lightDir = lightDir;
+            m_shadowFar = new Vector4(-forward, Vector3.Dot(forward, eye) + RenderSettings.ShadowDistance);
+        }
 
         m_frameMeshes.Clear();
         m_transparentCount = m_transparentDataCount = 0;
@@ -116,8 +134,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Upload();
 
         if (shadows) DrawShadows(width, height);
-        DrawSky(camera, aspect, sun, lightDir);
-        DrawScene(viewProjection, eye, sun, lightDir, shadows, render);
+        DrawScene(camera, aspect, viewProjection, sun, lightDir, shadows, render);
         m_labels.Draw(render, view, projection, ct);
         RestoreState();
         if (m_frameNumber % c_evictAfterFrames == 0) EvictUnused();
@@ -139,12 +156,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (mesh == null) return m_primitives[(int)primitive];
         if (!m_built.TryGetValue(mesh, out var gpu))
         {
-            gpu = new GpuMesh(FlatMeshBuilder.FromMesh(mesh), true, m_instanceVbo) { SourceVersion = mesh.Version };
+            gpu = new GpuMesh(LowPolyMeshBuilder.FromMesh(mesh), true, InstanceVbo) { SourceVersion = mesh.Version };
             m_built.Add(mesh, gpu);
         }
         else if (gpu.SourceVersion != mesh.Version)
         {
-            gpu.Replace(FlatMeshBuilder.FromMesh(mesh));
+            gpu.Replace(LowPolyMeshBuilder.FromMesh(mesh));
             gpu.SourceVersion = mesh.Version;
         }
         return gpu;
@@ -185,8 +202,27 @@ public sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
             if (visible) Use(gpu).AddVisible(data);
-            if (shadows && r.CastShadows && m_shadow.Catches(center, radius)) Use(gpu).AddCaster(data);
+            // A plane is one-sided ground: it has nothing below it to shadow, and would fill the whole map.
+            bool casts = r.CastShadows && (r.Mesh != null || r.Primitive != PrimitiveType.Plane);
+            if (shadows && casts && ShadowFallsInView(center, radius)) Use(gpu.ShadowProxy ?? gpu).AddCaster(data);
         }
+    }
+
+    /// <summary>
+    /// Whether a sphere's shadow can reach what the camera sees within the shadow distance: the sphere swept along
+    /// the light is tested against each side of that view volume that the light does not shine into.
+    /// </summary>
+    bool ShadowFallsInView(Vector3 center, float radius)
+    {
+        if (!m_shadow.Catches(center, radius)) return false;
+        for (int i = 0; i < 6; i++)
+        {
+            var p = i == 5 ? m_shadowFar : m_planes[i];
+            var n = new Vector3(p.X, p.Y, p.Z);
+            if (Vector3.Dot(n, m_lightDir) > 0f) continue;
+            if (Vector3.Dot(n, center) + p.W < -radius) return false;
+        }
+        return true;
     }
 
     static float MaxScale(Matrix4x4 m) => MathF.Sqrt(MathF.Max(
@@ -298,13 +334,14 @@ public sealed unsafe class SceneRenderer : IDisposable
         LastShadowCasters = casters;
         if (n == 0) return;
 
-        if (n > m_instanceCapacity)
+        int b = m_frameNumber & 1;
+        if (n > m_instanceCapacity[b])
         {
-            Rlgl.UnloadVertexBuffer(m_instanceVbo);
-            m_instanceCapacity = Math.Max(n, m_instanceCapacity * 2);
-            m_instanceVbo = Rlgl.LoadVertexBuffer(null, m_instanceCapacity * InstanceData.c_size, true);
+            Rlgl.UnloadVertexBuffer(m_instanceVbos[b]);
+            m_instanceCapacity[b] = Math.Max(n, m_instanceCapacity[b] * 2);
+            m_instanceVbos[b] = Rlgl.LoadVertexBuffer(null, m_instanceCapacity[b] * InstanceData.c_size, true);
         }
-        fixed (InstanceData* p = m_frame) Rlgl.UpdateVertexBuffer(m_instanceVbo, p, n * InstanceData.c_size, 0);
+        fixed (InstanceData* p = m_frame) Rlgl.UpdateVertexBuffer(InstanceVbo, p, n * InstanceData.c_size, 0);
     }
 
     void Cull(GpuMesh gpu, int face)
@@ -330,18 +367,18 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (gpu.CasterCount == 0) continue;
             // Only faces turned away from the light go into the map (clockwise on screen is front in the mirrored view), which keeps lit faces free of acne.
             Cull(gpu, c_cullBack);
-            gpu.Bind(m_instanceVbo, gpu.CasterOffset);
+            gpu.Bind(InstanceVbo, gpu.CasterOffset);
             gpu.Draw(gpu.CasterCount);
         }
         ShadowMap.End(width, height);
     }
 
+    /// <summary>Sky on the far plane, after the opaque objects, so that only the pixels they leave are shaded.</summary>
     void DrawSky(Camera camera, float aspect, Light? sun, Vector3 lightDir)
     {
         var t = camera.Transform;
         float h = MathF.Tan((camera.Orthographic ? 60f : camera.FieldOfView) * 0.5f * MathEx.c_deg2Rad);
-        Rlgl.DisableDepthTest();
-        Rlgl.DisableColorBlend();
+        Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         m_sky.Use();
         GlProgram.Set(m_skyLoc.Right, t.Right * (h * aspect));
@@ -354,10 +391,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         GlProgram.Set(m_skyLoc.SunColor, sun == null ? Vector3.Zero : new Vector3(sun.Color.R, sun.Color.G, sun.Color.B) * sun.Intensity);
         Rlgl.EnableVertexArray(m_skyVao);
         Rlgl.DrawVertexArray(0, 3);
+        Rlgl.EnableDepthMask();
     }
 
-    void DrawScene(Matrix4x4 viewProjection, Vector3 eye, Light? sun, Vector3 lightDir, bool shadows, RenderRegistry render)
+    void DrawScene(Camera camera, float aspect, Matrix4x4 viewProjection, Light? sun, Vector3 lightDir, bool shadows, RenderRegistry render)
     {
+        var eye = camera.Transform.Position;
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.DisableColorBlend();
@@ -385,19 +424,22 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             if (gpu.VisibleCount == 0) continue;
             Cull(gpu, c_cullFront);
-            gpu.Bind(m_instanceVbo, gpu.VisibleOffset);
+            gpu.Bind(InstanceVbo, gpu.VisibleOffset);
             gpu.Draw(gpu.VisibleCount);
         }
 
+        DrawSky(camera, aspect, sun, lightDir);
+
         if (m_transparentCount > 0)
         {
+            m_scene.Use();
             Rlgl.EnableColorBlend();
             Rlgl.DisableDepthMask();
             for (int i = 0; i < m_transparentCount; i++)
             {
                 ref var item = ref m_transparent[i];
                 Cull(item.Mesh, c_cullFront);
-                item.Mesh.Bind(m_instanceVbo, item.First);
+                item.Mesh.Bind(InstanceVbo, item.First);
                 item.Mesh.Draw(item.Count);
                 item.Mesh = null!;
             }
@@ -471,7 +513,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         m_shadow.Dispose();
         Rlgl.UnloadVertexArray(m_skyVao);
         Rlgl.UnloadVertexBuffer(m_skyVbo);
-        Rlgl.UnloadVertexBuffer(m_instanceVbo);
+        foreach (var vbo in m_instanceVbos) Rlgl.UnloadVertexBuffer(vbo);
         m_scene.Dispose();
         m_depth.Dispose();
         m_sky.Dispose();

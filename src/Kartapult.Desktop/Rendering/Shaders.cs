@@ -6,7 +6,6 @@ internal static class Shaders
     /// <summary>Vertex inputs shared by every instanced draw: the mesh, then the per-copy data.</summary>
     const string c_instancedInputs = """
         layout(location = 0) in vec3 a_position;
-        layout(location = 1) in vec3 a_normal;
         layout(location = 2) in vec4 a_color;
         layout(location = 3) in mat4 a_model;
         layout(location = 7) in vec4 a_tint;
@@ -16,26 +15,17 @@ internal static class Shaders
     public const string c_sceneVertex = "#version 330\n" + c_instancedInputs + """
 
         uniform mat4 u_viewProj;
-        uniform mat4 u_lightViewProj;
-        uniform float u_normalOffset;
-        out vec3 v_world;
-        out vec3 v_normal;
+        uniform vec3 u_cameraPos;
+        out vec3 v_rel;
         out vec4 v_color;
-        out vec4 v_light;
         out vec2 v_local;
         flat out vec4 v_shading;
 
         void main()
         {
             vec4 world = a_model * vec4(a_position, 1.0);
-            mat3 m = mat3(a_model);
-            // Inverse transpose of rotation x scale: divide by the squared axis scales.
-            vec3 s2 = max(vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2])), vec3(1e-12));
-            vec3 n = normalize(m * (a_normal / s2));
-            v_world = world.xyz;
-            v_normal = n;
+            v_rel = world.xyz - u_cameraPos;
             v_color = a_color * a_tint;
-            v_light = u_lightViewProj * (world + vec4(n * u_normalOffset, 0.0));
             v_local = a_position.xy;
             v_shading = a_shading;
             gl_Position = u_viewProj * world;
@@ -44,13 +34,13 @@ internal static class Shaders
 
     public const string c_sceneFragment = """
         #version 330
-        in vec3 v_world;
-        in vec3 v_normal;
+        in vec3 v_rel;                  // from the eye to the surface
         in vec4 v_color;
-        in vec4 v_light;
         in vec2 v_local;
         flat in vec4 v_shading;
 
+        uniform mat4 u_lightViewProj;
+        uniform float u_normalOffset;
         uniform vec3 u_lightDir;        // towards the light
         uniform vec3 u_lightColor;
         uniform vec3 u_ambientSky;
@@ -79,9 +69,10 @@ internal static class Shaders
             return mix(mix(a, c, f.x), mix(d, e, f.x), f.y);
         }
 
-        float shadow()
+        float shadow(vec3 world, vec3 n)
         {
-            vec3 p = v_light.xyz / v_light.w * 0.5 + 0.5;
+            vec4 l = u_lightViewProj * vec4(world + n * u_normalOffset, 1.0);
+            vec3 p = l.xyz / l.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float z = p.z - 0.0008;
             float o = u_shadow.x * 0.9;
@@ -91,23 +82,27 @@ internal static class Shaders
 
         void main()
         {
+            // Every face is flat: its normal is the plane of the triangle, turned to the viewer.
+            vec3 c = cross(dFdx(v_rel), dFdy(v_rel));
+            float len = length(c);
+            vec3 n = len > 1e-14 ? c / len : vec3(0.0, 1.0, 0.0);
+            if (dot(n, v_rel) > 0.0) n = -n;
             if (v_shading.y > 0.5 && dot(v_local, v_local) > 0.25) discard;
+            vec3 world = v_rel + u_cameraPos;
             vec3 color = v_color.rgb;
             if (v_shading.x > 0.5)
             {
-                // The view is mirrored (+x on the right looking along +z), so faces turned to the viewer wind clockwise.
-                vec3 n = gl_FrontFacing ? -normalize(v_normal) : normalize(v_normal);
                 float ndl = dot(n, u_lightDir);
                 float direct = 0.0;
                 if (ndl > 0.0)
                 {
                     direct = ndl;
-                    if (u_shadow.z > 0.5) direct *= 1.0 - u_shadow.y * (1.0 - shadow());
+                    if (u_shadow.z > 0.5) direct *= 1.0 - u_shadow.y * (1.0 - shadow(world, n));
                 }
                 vec3 light = mix(u_ambientGround, u_ambientSky, n.y * 0.5 + 0.5) + u_lightColor * direct;
                 for (int i = 0; i < u_pointCount; i++)
                 {
-                    vec3 d = u_pointPos[i].xyz - v_world;
+                    vec3 d = u_pointPos[i].xyz - world;
                     float dist = length(d);
                     float fade = clamp(1.0 - dist / u_pointPos[i].w, 0.0, 1.0);
                     light += u_pointColor[i] * max(dot(n, d / max(dist, 1e-4)), 0.0) * fade * fade;
@@ -115,12 +110,12 @@ internal static class Shaders
                 color *= light;
                 if (v_shading.z > 0.0 && direct > 0.0)
                 {
-                    vec3 h = normalize(u_lightDir + normalize(u_cameraPos - v_world));
+                    vec3 h = normalize(u_lightDir - normalize(v_rel));
                     color += u_lightColor * v_shading.z * pow(max(dot(n, h), 0.0), 48.0) * direct;
                 }
             }
             if (u_fog.y > 0.0)
-                color = mix(color, u_fogColor, clamp((distance(v_world, u_cameraPos) - u_fog.x) * u_fog.y, 0.0, 1.0));
+                color = mix(color, u_fogColor, clamp((length(v_rel) - u_fog.x) * u_fog.y, 0.0, 1.0));
             o_color = vec4(color, v_color.a);
         }
         """;
@@ -142,7 +137,7 @@ internal static class Shaders
         #version 330
         layout(location = 0) in vec3 a_position;
         out vec2 v_ndc;
-        void main() { v_ndc = a_position.xy; gl_Position = vec4(a_position.xy, 0.0, 1.0); }
+        void main() { v_ndc = a_position.xy; gl_Position = vec4(a_position.xy, 1.0, 1.0); }
         """;
 
     public const string c_skyFragment = """
@@ -160,7 +155,7 @@ internal static class Shaders
         void main()
         {
             vec3 dir = normalize(u_forward + u_right * v_ndc.x + u_up * v_ndc.y);
-            vec3 color = dir.y >= 0.0 ? mix(u_horizon, u_top, pow(dir.y, 0.6)) : mix(u_horizon, u_ground, clamp(-dir.y * 8.0, 0.0, 1.0));
+            vec3 color = dir.y >= 0.0 ? mix(u_horizon, u_top, pow(dir.y, 0.6)) : mix(u_horizon, u_ground, clamp(-dir.y * 4.0, 0.0, 1.0));
             float s = max(dot(dir, u_sunDir), 0.0);
             color += u_sunColor * (pow(s, 600.0) * 0.9 + pow(s, 16.0) * 0.12);
             o_color = vec4(color, 1.0);

@@ -3,20 +3,18 @@ using System.Runtime.InteropServices;
 
 namespace Kartapult.Desktop;
 
-/// <summary>One corner of a flat-shaded triangle as the GPU reads it: position, face normal, RGBA8 colour.</summary>
+/// <summary>One mesh corner as the GPU reads it: position and RGBA8 colour. Faces get their normals in the fragment shader.</summary>
 [StructLayout(LayoutKind.Sequential, Pack = 1)]
 internal struct Vertex
 {
-    public const int c_size = 28;
+    public const int c_size = 16;
 
     public Vector3 Position;
-    public Vector3 Normal;
     public uint Color;
 
-    public Vertex(Vector3 position, Vector3 normal, uint color)
+    public Vertex(Vector3 position, uint color)
     {
         Position = position;
-        Normal = normal;
         Color = color;
     }
 }

@@ -30,6 +30,8 @@ public sealed class InputState
     public int ScreenHeight { get; set; } = 1920;
     public float Dpi { get; set; } = 96f;
     public bool MultiTouchEnabled { get; set; }
+    /// <summary>While set, the pointer belongs to a script (the autoplay bot) and hosts stop feeding the real one.</summary>
+    public bool IsPointerScripted { get; set; }
 
     public bool GetKey(Key key) => m_keys[(int)key];
     public bool GetKeyDown(Key key) => m_keys[(int)key] && !m_previousKeys[(int)key];

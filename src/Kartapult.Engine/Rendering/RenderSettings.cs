@@ -6,8 +6,8 @@ public static class RenderSettings
     public static Color SkyTopColor { get; set; } = new(0.28f, 0.52f, 0.86f);
     /// <summary>Colour of the sky at the horizon; distant objects fade into it.</summary>
     public static Color SkyHorizonColor { get; set; } = new(0.78f, 0.88f, 0.96f);
-    /// <summary>Colour below the horizon, where no object covers it.</summary>
-    public static Color GroundColor { get; set; } = new(0.55f, 0.62f, 0.58f);
+    /// <summary>Colour below the horizon, where no object covers it: far ground seen through haze.</summary>
+    public static Color GroundColor { get; set; } = new(0.6f, 0.72f, 0.6f);
     public static bool Fog { get; set; } = true;
     /// <summary>Distance from the camera where fog starts and where it hides everything.</summary>
     public static float FogStart { get; set; } = 60f;

@@ -40,6 +40,7 @@ public static class BootScene
         new SceneObject("EventSystem").AddComponent<EventSystem>();
         SceneObject.Instantiate(SoundBank.Template);
         BuildTouchScreen();
+        SceneObject.Instantiate(UiLayout.Template);
     }
 
     static void BuildCore(LevelType levelType, bool isZeroScene, Template[] levels, int loopOffset, bool showDevMenu)

@@ -12,6 +12,7 @@ public static class LevelObjectKinds
     {
         Add(new LevelObjectKind("block", PrepareBlock));
         CourseObjectKinds.Register(Add);
+        CoinObjectKinds.Register(Add);
     }
 
     public static IEnumerable<string> Names => s_kinds.Keys.Order(StringComparer.Ordinal);

@@ -125,9 +125,10 @@ public sealed class GameManager : Singleton<GameManager>
         AnalyticsEvents.LevelStart();
     }
 
+    /// <summary>Only a level in play completes: a win volume the body still lies in after <see cref="NextLevel"/> must not advance the level twice.</summary>
     public void SetLevelCompleted(int coins)
     {
-        if (m_isLevelCompleted || m_isGameOver)
+        if (!m_isLevelPlaying || m_isLevelCompleted || m_isGameOver)
             return;
         m_isLevelCompleted = true;
         WinEvent?.Invoke(coins);
@@ -142,7 +143,7 @@ public sealed class GameManager : Singleton<GameManager>
 
     public void SetGameOver(string reason)
     {
-        if (m_isGameOver || m_isLevelCompleted)
+        if (!m_isLevelPlaying || m_isGameOver || m_isLevelCompleted)
             return;
         m_isGameOver = true;
         GameOverEvent?.Invoke();

@@ -25,5 +25,8 @@ public abstract class Singleton<T> : Behaviour where T : Singleton<T>
         }
     }
 
+    /// <summary>Whether a live instance is recorded, without logging.</summary>
+    public static bool HasInstance => s_instance is { IsDestroyed: false };
+
     protected override void Awake() => s_instance = (T)this;
 }

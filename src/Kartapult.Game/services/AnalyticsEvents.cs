@@ -13,4 +13,5 @@ public static class AnalyticsEvents
     public static void LevelFinish(string result) { }
     public static void LevelContinue() { }
     public static void OnClickLevelNext(int level) { }
+    public static void Upgrade(string name, int level) { }
 }

@@ -3,19 +3,21 @@ using Kartapult.Engine;
 
 namespace Kartapult.Demo;
 
-/// <summary>Keeps the demo scene moving: opens and closes the door, waves, pops crash-point signs and confetti.</summary>
+/// <summary>Keeps the demo scene moving: opens and closes the door, waves, pops crash-point signs and confetti, runs the progress bar.</summary>
 public sealed class DemoDirector : Behaviour
 {
     public Animator? Door;
     public Animator? Rider;
     public ParticleSystem? Confetti;
     public ParticleSystem? Dust;
+    public Image? Progress;
     public Vector3 SignArea;
     float m_next = 0.5f;
     int m_beat;
 
     protected override void Update()
     {
+        if (Progress != null) Progress.FillAmount = 0.5f + 0.45f * MathF.Sin(Time.GameTime * 0.8f);
         m_next -= Time.Delta;
         if (m_next > 0f) return;
         m_next += 1.25f;

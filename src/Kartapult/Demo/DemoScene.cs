@@ -4,9 +4,9 @@ using Kartapult.Engine;
 namespace Kartapult.Demo;
 
 /// <summary>
-/// A scene that shows what the platform draws: a lit, shadowed low-poly course with a built ramp mesh, a cart
-/// with a seated, animated rider, props, see-through panes, a door, 3D text in English and Russian, signs and
-/// particles. Stands in until the game's own boot builds the real levels.
+/// A scene that shows what the platform draws and plays: a lit, shadowed low-poly course with a built ramp mesh,
+/// a cart with a seated, animated rider, props, see-through panes, a door, 3D text in English and Russian, signs,
+/// particles, and a UI canvas with icons, buttons that click and a fill bar.
 /// </summary>
 public static class DemoScene
 {
@@ -51,19 +51,27 @@ public static class DemoScene
         var dust = Dust(new Vector3(0f, 0.2f, 9f));
 
         var director = new SceneObject("Director").AddComponent<DemoDirector>();
+        var sound = director.SceneObject.AddComponent<AudioSource>();
+        sound.Clip = DemoUi.Click();
+        director.Progress = DemoUi.Build(() =>
+        {
+            sound.PlayOneShot();
+            confetti.Emit(40);
+        });
         director.Door = door;
         director.Rider = rider;
         director.Confetti = confetti;
         director.Dust = dust;
         director.SignArea = new Vector3(0.5f, 2.2f, 10f);
 
-        int count = 0;
-        for (int i = 0; count < fillTo - CountRenderers() && i < 10000; i++, count++)
+        // Extra props in the landing area, all within the shadow distance.
+        int missing = fillTo - CountRenderers();
+        for (int i = 0; i < missing; i++)
         {
-            int row = i / 12, col = i % 12;
+            int row = i / 14, col = i % 14;
             var color = s_props[(row + col) % s_props.Length];
             var shape = (i % 7) switch { 0 => PrimitiveType.Sphere, 1 => PrimitiveType.Cylinder, _ => PrimitiveType.Box };
-            Prop("Filler", shape, new Vector3(-6.6f + col * 1.2f, 0.35f, 26f + row * 1.3f), new Vector3(0.7f), color,
+            Prop("Filler", shape, new Vector3(-6.5f + col * 1f + (row % 2) * 0.5f, 0.3f, 4.5f + row * 1.1f), new Vector3(0.55f), color,
                 new Vector3(0f, (i * 37) % 90, 0f));
         }
     }

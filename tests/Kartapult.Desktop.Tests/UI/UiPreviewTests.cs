@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Raylib_cs;
 
 namespace Kartapult.Desktop.Tests.UI;
@@ -16,24 +15,9 @@ public class UiPreviewTests
         string dir = Path.Combine(Path.GetTempPath(), $"kartapult-ui-{Environment.ProcessId}");
         Directory.CreateDirectory(dir);
         string png = Path.Combine(dir, "ui.png");
-        string preview = Path.Combine(AppContext.BaseDirectory, "Kartapult.UiPreview.dll");
-        bool hasDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-        var info = hasDisplay ? new ProcessStartInfo("dotnet") : new ProcessStartInfo("xvfb-run");
-        if (!hasDisplay) { info.ArgumentList.Add("-a"); info.ArgumentList.Add("dotnet"); }
-        info.ArgumentList.Add(preview);
-        info.ArgumentList.Add(png);
-        info.RedirectStandardOutput = true;
-        info.RedirectStandardError = true;
-        Process process;
-        try { process = Process.Start(info)!; }
-        catch (System.ComponentModel.Win32Exception e)
-        {
-            throw new InvalidOperationException("The UI preview needs a display or xvfb-run (apt-get install xvfb).", e);
-        }
-        var stderr = process.StandardError.ReadToEndAsync();
-        string output = process.StandardOutput.ReadToEnd();
-        if (!process.WaitForExit(120_000)) { process.Kill(true); throw new TimeoutException("UI preview did not finish in 2 minutes."); }
-        Assert.True(process.ExitCode == 0, $"UI preview failed ({process.ExitCode}):\n{output}\n{stderr.Result}");
+        var run = DisplayProcess.Run("Kartapult.UiPreview.dll", [png]);
+        Assert.True(run.ExitCode == 0, $"UI preview failed ({run.ExitCode}):\n{run.Output}\n{run.Error}");
+        string output = run.Output;
         return (output, png, Path.Combine(dir, "ui-camera.png"));
     }
 

@@ -30,6 +30,8 @@ public abstract class GameWorld : FreshState
         KartapultGame.Boot(Host.World, options ?? new GameOptions { Store = Store });
         Assert.True(Host.RunUntil(() => LevelController.Instance is { IsDestroyed: false, IsStarted: true } level && level != before, 60),
             "no level was placed: " + string.Join(" | ", Errors));
+        // The screen fades in over 0.5 s, and the fade takes the pointer until it is clear.
+        Host.AdvanceGameTime(0.5f);
     }
 
     protected static GameManager Game => GameManager.Instance!;

@@ -70,8 +70,26 @@ public sealed class GameManagerTests : GameWorld
     {
         SetFlyDist(flyDist);
         Assert.Equal(flyDist >= 40f, LevelController.Instance!.IsLevelFinish());
+        Game.InputTap(true);
         Game.SetLevelCompleted(0);
         Assert.Equal(level, SaveData.Level);
+    }
+
+    [Fact]
+    public void ALevelBeingLeftNeitherCompletesNorFailsAgain()
+    {
+        SetFlyDist(40f);
+        Game.SetLevelCompleted(0);
+        Game.SetGameOver("");
+        Assert.Equal(1, SaveData.Level); // nothing before play
+
+        Game.InputTap(true);
+        Game.SetLevelCompleted(0);
+        Game.NextLevel(false);
+        Game.SetLevelCompleted(0);  // the body still lies in the win volume until the reload
+        Game.SetGameOver("");
+        Assert.Equal(2, SaveData.Level);
+        Assert.Equal(new[] { "play", "tap True", "win 0", "next" }, m_events);
     }
 
     [Fact]

@@ -81,6 +81,7 @@ public sealed class LevelControllerTests : GameWorld
         Boot();
         int wins = 0;
         Game.WinEvent += coins => wins += 1 + coins;
+        Game.InputTap(true);
         LevelController.Instance!.LevelWin();
         Assert.Equal(1, wins);
         Assert.True(Game.IsLevelCompleted());

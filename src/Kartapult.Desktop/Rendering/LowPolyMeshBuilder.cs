@@ -4,19 +4,43 @@ using Kartapult.Engine;
 namespace Kartapult.Desktop;
 
 /// <summary>
-/// Builds triangle lists with one normal per face, so that every face reads as a flat facet. Each triangle is
-/// wound so that Cross(b - a, c - a) is its normal (the convention of <see cref="Kartapult.Engine.Mesh"/>).
+/// Builds the low-poly primitives as indexed triangles with shared corners; the renderer shades every face flat
+/// from its own plane, so corners need no normals and each is shaded once per copy. Each triangle is wound so
+/// that Cross(b - a, c - a) points out of the shape (the convention of <see cref="Kartapult.Engine.Mesh"/>).
 /// </summary>
-internal sealed class FlatMeshBuilder
+internal sealed class LowPolyMeshBuilder
 {
     const uint c_white = 0xFFFFFFFF;
-    const int c_segments = 12;
 
     readonly List<Vertex> m_vertices = new();
+    readonly List<ushort> m_indices = new();
+    readonly Dictionary<Vector3, ushort> m_corners = new();
+    readonly int m_segments, m_capRings;
+    readonly bool m_subdivide;
+    /// <summary>Corners of round shapes sit this far out, so that a coarse shape covers about the same area as the fine one.</summary>
+    readonly float m_reach;
 
-    public static Vertex[] Primitive(PrimitiveType type)
+    LowPolyMeshBuilder(int segments, int capRings, bool subdivide, float reach)
     {
-        var b = new FlatMeshBuilder();
+        m_segments = segments;
+        m_capRings = capRings;
+        m_subdivide = subdivide;
+        m_reach = reach;
+    }
+
+    public static MeshData Primitive(PrimitiveType type) => Build(new LowPolyMeshBuilder(12, 3, true, 1f), type);
+
+    /// <summary>
+    /// A coarse stand-in for a round primitive in the shadow map (a third of the triangles or fewer), or null for a
+    /// box or plane. Shadows are soft and a few texels coarse, so the lost facets do not show.
+    /// </summary>
+    public static MeshData? ShadowProxy(PrimitiveType type) =>
+        type is PrimitiveType.Sphere or PrimitiveType.Capsule or PrimitiveType.Cylinder or PrimitiveType.Cone
+            ? Build(new LowPolyMeshBuilder(6, 1, false, 1.08f), type)
+            : null;
+
+    static MeshData Build(LowPolyMeshBuilder b, PrimitiveType type)
+    {
         switch (type)
         {
             case PrimitiveType.Box: b.AddBox(); break;
@@ -27,35 +51,34 @@ internal sealed class FlatMeshBuilder
             case PrimitiveType.Plane: b.AddQuad(new(-5, 0, -5), new(-5, 0, 5), new(5, 0, 5), new(5, 0, -5), Vector3.UnitY); break;
             default: throw new ArgumentException($"No mesh for primitive {type}.", nameof(type));
         }
-        return b.m_vertices.ToArray();
+        return new MeshData(b.m_vertices.ToArray(), b.m_indices.ToArray());
     }
 
     /// <summary>A unit square in the x-y plane facing -z, for flat particles, sprites and the like.</summary>
-    public static Vertex[] Quad()
+    public static MeshData Quad()
     {
-        var b = new FlatMeshBuilder();
+        var b = new LowPolyMeshBuilder(4, 1, false, 1f);
         b.AddQuad(new(-0.5f, -0.5f, 0), new(-0.5f, 0.5f, 0), new(0.5f, 0.5f, 0), new(0.5f, -0.5f, 0), -Vector3.UnitZ);
-        return b.m_vertices.ToArray();
+        return new MeshData(b.m_vertices.ToArray(), b.m_indices.ToArray());
     }
 
-    /// <summary>The triangles of a built mesh, each with its own face normal; vertex colours carried over.</summary>
-    public static Vertex[] FromMesh(Kartapult.Engine.Mesh mesh)
+    /// <summary>A built mesh as it is, vertex colours carried over; one with too many corners for 16-bit indices is unrolled.</summary>
+    public static MeshData FromMesh(Kartapult.Engine.Mesh mesh)
     {
-        var result = new Vertex[mesh.Indices.Length];
         var v = mesh.Vertices;
         var idx = mesh.Indices;
-        for (int t = 0; t < idx.Length; t += 3)
+        uint Color(int i) => mesh.Colors == null ? c_white : Pack(mesh.Colors[i]);
+        if (v.Length > MeshData.c_maxIndexedVertices)
         {
-            Vector3 a = v[idx[t]], b = v[idx[t + 1]], c = v[idx[t + 2]];
-            var n = Vector3.Cross(b - a, c - a);
-            n = n.LengthSquared() > 1e-20f ? Vector3.Normalize(n) : Vector3.UnitY;
-            for (int k = 0; k < 3; k++)
-            {
-                int i = idx[t + k];
-                result[t + k] = new Vertex(v[i], n, mesh.Colors == null ? c_white : Pack(mesh.Colors[i]));
-            }
+            var unrolled = new Vertex[idx.Length];
+            for (int k = 0; k < idx.Length; k++) unrolled[k] = new Vertex(v[idx[k]], Color(idx[k]));
+            return new MeshData(unrolled, null);
         }
-        return result;
+        var vertices = new Vertex[v.Length];
+        for (int i = 0; i < v.Length; i++) vertices[i] = new Vertex(v[i], Color(i));
+        var indices = new ushort[idx.Length];
+        for (int k = 0; k < idx.Length; k++) indices[k] = (ushort)idx[k];
+        return new MeshData(vertices, indices);
     }
 
     public static uint Pack(Kartapult.Engine.Color c) =>
@@ -68,11 +91,21 @@ internal sealed class FlatMeshBuilder
     {
         var n = Vector3.Cross(b - a, c - a);
         if (n.LengthSquared() < 1e-20f) return;
-        if (Vector3.Dot(n, outward) < 0f) { (b, c) = (c, b); n = -n; }
-        n = Vector3.Normalize(n);
-        m_vertices.Add(new Vertex(a, n, c_white));
-        m_vertices.Add(new Vertex(b, n, c_white));
-        m_vertices.Add(new Vertex(c, n, c_white));
+        if (Vector3.Dot(n, outward) < 0f) (b, c) = (c, b);
+        m_indices.Add(Corner(a));
+        m_indices.Add(Corner(b));
+        m_indices.Add(Corner(c));
+    }
+
+    /// <summary>The shared corner at <paramref name="p"/> (rounded, so that corners computed twice meet).</summary>
+    ushort Corner(Vector3 p)
+    {
+        p = new Vector3(MathF.Round(p.X, 5), MathF.Round(p.Y, 5), MathF.Round(p.Z, 5));
+        if (m_corners.TryGetValue(p, out ushort i)) return i;
+        i = (ushort)m_vertices.Count;
+        m_vertices.Add(new Vertex(p, c_white));
+        m_corners.Add(p, i);
+        return i;
     }
 
     void AddQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 outward)
@@ -99,7 +132,7 @@ internal sealed class FlatMeshBuilder
 
     static Vector3 Axis(int i) => i switch { 0 => Vector3.UnitX, 1 => Vector3.UnitY, _ => Vector3.UnitZ };
 
-    /// <summary>An icosahedron split once: 80 facets, the low-poly ball.</summary>
+    /// <summary>An icosahedron split once: 80 facets, the low-poly ball (20 unsplit).</summary>
     void AddSphere()
     {
         float t = (1f + MathF.Sqrt(5f)) / 2f;
@@ -117,6 +150,11 @@ internal sealed class FlatMeshBuilder
         for (int f = 0; f < faces.Length; f += 3)
         {
             Vector3 a = S(p[faces[f]]), b = S(p[faces[f + 1]]), c = S(p[faces[f + 2]]);
+            if (!m_subdivide)
+            {
+                AddConvex(a, b, c);
+                continue;
+            }
             Vector3 ab = S(a + b), bc = S(b + c), ca = S(c + a);
             AddConvex(a, ab, ca);
             AddConvex(b, bc, ab);
@@ -124,18 +162,18 @@ internal sealed class FlatMeshBuilder
             AddConvex(ab, bc, ca);
         }
 
-        static Vector3 S(Vector3 v) => Vector3.Normalize(v) * 0.5f;
+        Vector3 S(Vector3 v) => Vector3.Normalize(v) * (0.5f * m_reach);
     }
 
-    static Vector3 Ring(int i, float radius, float y)
+    Vector3 Ring(int i, float radius, float y)
     {
-        float a = i * MathF.Tau / c_segments;
-        return new Vector3(MathF.Cos(a) * radius, y, MathF.Sin(a) * radius);
+        float a = i * MathF.Tau / m_segments;
+        return new Vector3(MathF.Cos(a) * radius * m_reach, y, MathF.Sin(a) * radius * m_reach);
     }
 
     void AddCylinder()
     {
-        for (int i = 0; i < c_segments; i++)
+        for (int i = 0; i < m_segments; i++)
         {
             Vector3 b0 = Ring(i, 0.5f, -0.5f), b1 = Ring(i + 1, 0.5f, -0.5f), t0 = Ring(i, 0.5f, 0.5f), t1 = Ring(i + 1, 0.5f, 0.5f);
             var side = (b0 + b1) with { Y = 0 };
@@ -148,7 +186,7 @@ internal sealed class FlatMeshBuilder
     void AddCone()
     {
         var tip = new Vector3(0, 0.5f, 0);
-        for (int i = 0; i < c_segments; i++)
+        for (int i = 0; i < m_segments; i++)
         {
             Vector3 b0 = Ring(i, 0.5f, -0.5f), b1 = Ring(i + 1, 0.5f, -0.5f);
             AddTriangle(b0, b1, tip, (b0 + b1) with { Y = 0.25f });
@@ -159,8 +197,8 @@ internal sealed class FlatMeshBuilder
     /// <summary>Radius 0.5, 2 high: a 1-high tube between two half-balls.</summary>
     void AddCapsule()
     {
-        const int rings = 3;
-        for (int i = 0; i < c_segments; i++)
+        int rings = m_capRings;
+        for (int i = 0; i < m_segments; i++)
         {
             Vector3 b0 = Ring(i, 0.5f, -0.5f), b1 = Ring(i + 1, 0.5f, -0.5f), t0 = Ring(i, 0.5f, 0.5f), t1 = Ring(i + 1, 0.5f, 0.5f);
             AddQuad(b0, b1, t1, t0, (b0 + b1) with { Y = 0 });

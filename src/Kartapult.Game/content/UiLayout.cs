@@ -1,0 +1,355 @@
+using System.Numerics;
+using Kartapult.Engine;
+using static Kartapult.Game.UiBuild;
+
+namespace Kartapult.Game;
+
+/// <summary>
+/// The game's interface on the 1080 × 1920 portrait reference canvas: every menu panel with its fields wired
+/// to its component, the developer menu and its toggle, the banner cover and the full-screen fade on top.
+/// Panels start hidden; the canvas controller shows them. Presses on the open screen, where no control is,
+/// fall through to the touch input drawn under the interface.
+/// </summary>
+public static class UiLayout
+{
+    public const string c_name = "UI";
+
+    static readonly Vector2 s_full = new(1080f, 1920f);
+
+    /// <summary>Places the interface: a canvas with its <see cref="CanvasController"/>.</summary>
+    public static readonly Template Template = new(c_name, Build);
+
+    static void Build(SceneObject root)
+    {
+        root.AddComponent<RectTransform>();
+        var canvas = root.AddComponent<Canvas>();
+        var cc = root.AddComponent<CanvasController>();
+        cc.m_canvas = canvas;
+        cc.m_showUpgradeMenu = true;
+
+        cc.m_menuInGame = BuildInGame(root, cc);
+        cc.m_menuMain = BuildMain(root, cc);
+        cc.m_menuUpgrade = BuildUpgrade(root);
+        cc.m_menuComplete = BuildComplete(root);
+        cc.m_menuGameOver = BuildGameOver(root);
+        cc.m_menuBank = BuildBank(root);
+        cc.m_menuSettings = BuildSettings(root, cc);
+        cc.m_menuMessage = BuildMessage(root);
+        BuildDev(root, cc);
+
+        var coverRect = Rect("BannerCover", root, Bottom, Vector2.Zero, Vector2.Zero);
+        coverRect.AnchorMin = Vector2.Zero;
+        coverRect.AnchorMax = new Vector2(1f, 0f);
+        coverRect.Pivot = new Vector2(0.5f, 0f);
+        var cover = Panel(coverRect, UiPalette.Ink);
+        cover.SceneObject.SetActive(false);
+        cc.m_imageBanerCover = cover;
+
+        var fade = Panel(Fill("Fade", root), Color.Black);
+        fade.SceneObject.AddComponent<FadeCover>();
+        cc.m_imgFade = fade;
+    }
+
+    static MenuMain BuildMain(SceneObject root, CanvasController cc)
+    {
+        var panel = Fill("MenuMain", root).SceneObject;
+        var menu = panel.AddComponent<MenuMain>();
+
+        var bar = TopBar("TopBar", panel);
+        menu.m_txtCoinsAmount = Counter("Coins", bar, "coin", new Vector2(-170f, 0f), out _);
+        menu.m_txtDiamondAmount = Counter("Gems", bar, "gem", new Vector2(170f, 0f), out _);
+        var settings = Button("BtnSettings", bar, Centre, new Vector2(-540f + UiPalette.c_margin + 60f, 0f), new Vector2(120f), UiPalette.Pill, menu.OnClickSettingsOpen, 60f);
+        Icon("Icon", settings.SceneObject, "gear", Vector2.Zero, 80f);
+
+        menu.m_txtLevelStart = Label("Level", panel, "LEVEL 1", Top, new Vector2(0f, -330f), new Vector2(900f, 160f), UiPalette.c_title);
+
+        var hint = Rect("TapHint", panel, Centre, new Vector2(0f, -60f), new Vector2(700f, 260f)).SceneObject;
+        Icon("Hand", hint, "hand", new Vector2(0f, 50f), 150f);
+        Label("Text", hint, "TAP TO PLAY", Centre, new Vector2(0f, -80f), new Vector2(700f, 90f), UiPalette.c_large);
+
+        panel.SetActive(false);
+        return menu;
+    }
+
+    static MenuInGame BuildInGame(SceneObject root, CanvasController cc)
+    {
+        var panel = Fill("MenuInGame", root).SceneObject;
+        var menu = panel.AddComponent<MenuInGame>();
+
+        Label("DistCaption", panel, "DISTANCE", Top, new Vector2(0f, -120f), new Vector2(600f, 60f), UiPalette.c_small, color: UiPalette.TextMuted);
+        menu.m_txtDist = Label("Dist", panel, "0.0 m", Top, new Vector2(0f, -215f), new Vector2(800f, 150f), UiPalette.c_title);
+
+        var restart = Button("BtnRestart", panel, TopLeft, new Vector2(UiPalette.c_margin + 65f, -UiPalette.c_topBar - 30f), new Vector2(130f), UiPalette.Pill, menu.OnClickRestart, 65f);
+        Icon("Icon", restart.SceneObject, "restart", Vector2.Zero, 84f);
+
+        var skip = Button("BtnSkip", panel, TopRight, new Vector2(-UiPalette.c_margin - 130f, -UiPalette.c_topBar - 30f), new Vector2(260f, 110f), UiPalette.Accent, menu.OnClickSkip);
+        Icon("Icon", skip.SceneObject, "video", new Vector2(-70f, 0f), 70f);
+        Label("Text", skip.SceneObject, "SKIP", Centre, new Vector2(35f, 0f), new Vector2(150f, 100f), UiPalette.c_body);
+        menu.m_btnSkip = skip.SceneObject;
+
+        var stage = Label("StageComplete", panel, "STAGE COMPLETE!", Centre, new Vector2(0f, 300f), new Vector2(1000f, 160f), UiPalette.c_heading, color: UiPalette.Gold);
+        menu.m_txtStageComlete = stage.SceneObject;
+
+        var tutor = Rect("DragTutor", panel, Centre, new Vector2(0f, -420f), new Vector2(900f, 360f)).SceneObject;
+        Box("Back", tutor, Centre, Vector2.Zero, new Vector2(820f, 340f), UiPalette.Pill, 60f);
+        Icon("ArrowLeft", tutor, "arrow", new Vector2(-260f, 50f), 110f).SceneObject.Transform.LocalEulerAngles = new Vector3(0f, 0f, 180f);
+        Icon("ArrowRight", tutor, "arrow", new Vector2(260f, 50f), 110f);
+        Icon("Hand", tutor, "hand", new Vector2(0f, 50f), 170f);
+        Label("Text", tutor, "DRAG TO STEER", Centre, new Vector2(0f, -110f), new Vector2(800f, 90f), UiPalette.c_large);
+        menu.m_dragTutor = tutor;
+
+        panel.SetActive(false);
+        return menu;
+    }
+
+    static MenuUpgrade BuildUpgrade(SceneObject root)
+    {
+        var panel = Fill("MenuUpgrade", root).SceneObject;
+        var menu = panel.AddComponent<MenuUpgrade>();
+
+        const float cardW = 304f, cardH = 420f, gap = 28f;
+        var row = Rect("Buttons", panel, Bottom, new Vector2(0f, 120f + cardH / 2f), new Vector2(3f * cardW + 2f * gap, cardH)).SceneObject;
+        menu.m_buttons =
+        [
+            UpgradeButton(row, UpgradeParam.Power, "POWER", "arrow", -(cardW + gap), new Vector2(cardW, cardH)),
+            UpgradeButton(row, UpgradeParam.Mass, "MASS", "star", 0f, new Vector2(cardW, cardH)),
+            UpgradeButton(row, UpgradeParam.Efficiency, "PROFIT", "coin", cardW + gap, new Vector2(cardW, cardH)),
+        ];
+
+        float offersY = 120f + cardH + 40f + 50f;
+        var coins = Button("BtnFreeCoins", panel, Bottom, new Vector2(-(cardW + gap), offersY), new Vector2(cardW, 100f), UiPalette.Accent, menu.OnClickCoinsRewarded);
+        Icon("Video", coins.SceneObject, "video", new Vector2(-100f, 0f), 64f);
+        Icon("Coin", coins.SceneObject, "coin", new Vector2(-30f, 0f), 60f);
+        menu.m_txtFreeCoins = Label("Amount", coins.SceneObject, "100", Centre, new Vector2(70f, 0f), new Vector2(150f, 90f), UiPalette.c_body);
+
+        var gold = Button("BtnFreeGold", panel, Bottom, new Vector2(cardW + gap, offersY), new Vector2(cardW, 100f), UiPalette.Accent, menu.OnClickGoldRewarded);
+        Icon("Video", gold.SceneObject, "video", new Vector2(-100f, 0f), 64f);
+        Icon("Gem", gold.SceneObject, "gem", new Vector2(-30f, 0f), 60f);
+        menu.m_txtFreeGold = Label("Amount", gold.SceneObject, "1", Centre, new Vector2(70f, 0f), new Vector2(150f, 90f), UiPalette.c_body);
+
+        panel.SetActive(false);
+        return menu;
+    }
+
+    static MenuUpgradeBtn UpgradeButton(SceneObject row, UpgradeParam param, string title, string sprite, float x, Vector2 size)
+    {
+        MenuUpgradeBtn? upgrade = null;
+        var button = Button("Btn" + param, row, Centre, new Vector2(x, 0f), size, UiPalette.Upgrade, () => upgrade!.OnClickUpgrade(), 44f);
+        var obj = button.SceneObject;
+        upgrade = obj.AddComponent<MenuUpgradeBtn>();
+        upgrade.m_upgradeParam = param;
+        upgrade.m_currencyType = CurrencyType.coins;
+        upgrade.m_canvasGroup = obj.AddComponent<CanvasGroup>();
+
+        Label("Title", obj, title, Top, new Vector2(0f, -50f), new Vector2(size.X, 70f), UiPalette.c_body);
+        Box("IconBack", obj, Centre, new Vector2(0f, 40f), new Vector2(150f), UiPalette.CardInner, 75f);
+        var icon = Icon("Icon", obj, sprite, new Vector2(0f, 40f), 110f);
+        // The arrow points up for power.
+        if (param == UpgradeParam.Power) icon.SceneObject.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
+        upgrade.m_txtLevel = Label("Level", obj, "lv 1", Centre, new Vector2(0f, -65f), new Vector2(size.X, 56f), UiPalette.c_small, color: UiPalette.TextMuted);
+
+        var price = Box("Price", obj, Bottom, new Vector2(0f, 64f), new Vector2(size.X - 40f, 96f), UiPalette.Go, 40f).SceneObject;
+        upgrade.m_coinIcon = Icon("Coin", price, "coin", new Vector2(-70f, 0f), 64f).SceneObject;
+        upgrade.m_goldIcon = Icon("Gem", price, "gem", new Vector2(-70f, 0f), 64f).SceneObject;
+        upgrade.m_txtPrice = Label("Amount", price, "50", Centre, new Vector2(30f, 0f), new Vector2(170f, 90f), UiPalette.c_body);
+        upgrade.m_priceRoot = price;
+
+        var ads = Box("ByAds", obj, Bottom, new Vector2(0f, 64f), new Vector2(size.X - 40f, 96f), UiPalette.Accent, 40f).SceneObject;
+        Icon("Video", ads, "video", new Vector2(-70f, 0f), 64f);
+        Label("Text", ads, "FREE", Centre, new Vector2(30f, 0f), new Vector2(170f, 90f), UiPalette.c_body);
+        ads.SetActive(false);
+        upgrade.m_byAdsRoot = ads;
+        return upgrade;
+    }
+
+    static MenuComplete BuildComplete(SceneObject root)
+    {
+        var panel = Fill("MenuComplete", root).SceneObject;
+        var menu = panel.AddComponent<MenuComplete>();
+        Blocker(panel);
+
+        var card = Box("Card", panel, Centre, new Vector2(0f, -40f), new Vector2(920f, 1200f), UiPalette.Card, 64f).SceneObject;
+        menu.m_txtLevelFinish = Label("LevelFinish", card, "LEVEL 1", Top, new Vector2(0f, -130f), new Vector2(860f, 200f), UiPalette.c_heading, color: UiPalette.Gold);
+        menu.m_txtFlyDist = Label("FlyDist", card, "", Top, new Vector2(0f, -320f), new Vector2(860f, 170f), 150f);
+        menu.m_txtNewFlyRecord = Label("NewRecord", card, "NEW RECORD!", Top, new Vector2(0f, -430f), new Vector2(700f, 70f), UiPalette.c_body, color: UiPalette.Gold);
+        Icon("Star", menu.m_txtNewFlyRecord.SceneObject, "star", new Vector2(-250f, 0f), 64f);
+        Icon("Star", menu.m_txtNewFlyRecord.SceneObject, "star", new Vector2(250f, 0f), 64f);
+
+        var rows = Box("Rows", card, Centre, new Vector2(0f, -80f), new Vector2(820f, 380f), UiPalette.CardInner, 40f).SceneObject;
+        menu.m_txtFlyBonus = BonusRow(rows, "FLY BONUS", 120f, UiPalette.c_body);
+        menu.m_txtCrashBonus = BonusRow(rows, "CRASH BONUS", 20f, UiPalette.c_body);
+        Box("Divider", rows, Centre, new Vector2(0f, -45f), new Vector2(740f, 4f), UiPalette.TextMuted.WithAlpha(0.4f));
+        menu.m_txtCoins = BonusRow(rows, "TOTAL", -115f, UiPalette.c_large, UiPalette.Gold);
+
+        var next = Button("BtnNext", card, Bottom, new Vector2(0f, 150f), new Vector2(660f, 170f), UiPalette.Go, menu.OnClickNextLevel, 85f);
+        menu.m_imgNext = Icon("Icon", next.SceneObject, "play", new Vector2(-240f, 0f), 260f);
+        menu.m_imgNext.SceneObject.Transform.LocalScale = new Vector3(0.4f);
+        menu.m_txtNext = Label("Text", next.SceneObject, "CONTINUE", Centre, new Vector2(60f, 0f), new Vector2(460f, 150f), UiPalette.c_heading);
+
+        // Reward buttons of the win amount, which is 0 in this game: kept hidden.
+        var x1 = Button("BtnX1", card, Bottom, new Vector2(-200f, 330f), new Vector2(300f, 110f), UiPalette.Accent, menu.ButtonX1);
+        menu.m_txtX1 = Label("Text", x1.SceneObject, "0", Centre, Vector2.Zero, new Vector2(280f, 100f), UiPalette.c_body);
+        x1.SceneObject.SetActive(false);
+        menu.m_btnX1 = x1.SceneObject;
+        var x2 = Button("BtnX2", card, Bottom, new Vector2(200f, 330f), new Vector2(300f, 110f), UiPalette.Accent, menu.ButtonX2);
+        menu.m_txtX2 = Label("Text", x2.SceneObject, "0", Centre, Vector2.Zero, new Vector2(280f, 100f), UiPalette.c_body);
+        x2.SceneObject.SetActive(false);
+        menu.m_btnX2 = x2.SceneObject;
+
+        panel.SetActive(false);
+        return menu;
+    }
+
+    static Text BonusRow(SceneObject rows, string caption, float y, float size, Color? valueColor = null)
+    {
+        Label(caption, rows, caption, Left, new Vector2(40f + 230f, y), new Vector2(460f, 90f), size, alignment: TextAnchor.MiddleLeft);
+        Icon("Coin", rows, "coin", new Vector2(350f, y), size * 1.1f);
+        return Label("Value", rows, "0", Right, new Vector2(-110f - 150f, y), new Vector2(300f, 90f), size, alignment: TextAnchor.MiddleRight, color: valueColor);
+    }
+
+    static MenuGameOver BuildGameOver(SceneObject root)
+    {
+        var panel = Fill("MenuGameOver", root).SceneObject;
+        var menu = panel.AddComponent<MenuGameOver>();
+        Blocker(panel);
+        Label("Title", panel, "OOPS!", Centre, new Vector2(0f, 420f), new Vector2(900f, 160f), UiPalette.c_title, color: UiPalette.Danger);
+
+        var cont = Button("BtnContinue", panel, Centre, new Vector2(0f, 60f), new Vector2(620f, 170f), UiPalette.Go, menu.OnClickContinue, 85f);
+        Icon("Icon", cont.SceneObject, "video", new Vector2(-200f, 0f), 96f);
+        Label("Text", cont.SceneObject, "CONTINUE", Centre, new Vector2(50f, 0f), new Vector2(440f, 150f), UiPalette.c_heading);
+        menu.m_btnContinue = cont.SceneObject;
+
+        var noThanks = Button("BtnNoThanks", panel, Centre, new Vector2(0f, -140f), new Vector2(420f, 100f), UiPalette.Neutral, menu.OnClickNoThanks);
+        Label("Text", noThanks.SceneObject, "NO, THANKS", Centre, Vector2.Zero, new Vector2(400f, 90f), UiPalette.c_body);
+        menu.m_btnNoThanks = noThanks.SceneObject;
+
+        var restart = Button("BtnRestart", panel, Centre, new Vector2(0f, -40f), new Vector2(560f, 170f), UiPalette.Accent, menu.OnClickRestart, 85f);
+        Label("Text", restart.SceneObject, "RESTART", Centre, new Vector2(40f, 0f), new Vector2(400f, 150f), UiPalette.c_heading);
+        menu.m_btnRestart = restart.SceneObject;
+        // Drawn at scale 2.7 to 3 by the game-over pulse.
+        menu.m_imgRestart = Icon("RestartIcon", restart.SceneObject, "restart", new Vector2(-190f, 0f), 32f).SceneObject;
+
+        panel.SetActive(false);
+        return menu;
+    }
+
+    static MenuBank BuildBank(SceneObject root)
+    {
+        var panel = TopBar("MenuBank", root);
+        var menu = panel.AddComponent<MenuBank>();
+        menu.m_panel = panel.GetComponent<RectTransform>();
+        menu.m_txtCoins = Counter("Coins", panel, "coin", new Vector2(-170f, 0f), out var coinIcon);
+        menu.m_txtGold = Counter("Gems", panel, "gem", new Vector2(170f, 0f), out var gemIcon);
+        menu.m_coinsTarget = coinIcon.SceneObject;
+        menu.m_goldTarget = gemIcon.SceneObject;
+        menu.m_coinObj = FlyingPiece("FlyingCoin", "coin");
+        menu.m_goldObj = FlyingPiece("FlyingGem", "gem");
+        panel.SetActive(false);
+        return menu;
+    }
+
+    static Template FlyingPiece(string name, string sprite) => new(name, obj =>
+    {
+        var rect = obj.AddComponent<RectTransform>();
+        rect.SizeDelta = new Vector2(96f);
+        var image = Panel(rect, Color.White, raycast: false);
+        image.Sprite = sprite;
+    });
+
+    /// <summary>
+    /// An invisible full-screen image under a dialog that keeps presses from the screen behind it. It is not
+    /// drawn: a full-screen blend is the dearest thing a software renderer draws.
+    /// </summary>
+    static void Blocker(SceneObject panel) => Panel(Fill("Blocker", panel), Color.Clear);
+
+    /// <summary>The strip along the top edge that holds the counters; lower on a cut-out screen.</summary>
+    static SceneObject TopBar(string name, SceneObject parent)
+    {
+        float y = CanvasFunctions.IsCutOutScreen() ? UiPalette.c_topBarCutOut : UiPalette.c_topBar;
+        var rect = Rect(name, parent, Top, new Vector2(0f, -y), new Vector2(1080f, 130f));
+        return rect.SceneObject;
+    }
+
+    static MenuSettings BuildSettings(SceneObject root, CanvasController cc)
+    {
+        var panel = Fill("MenuSettings", root).SceneObject;
+        var menu = panel.AddComponent<MenuSettings>();
+        Blocker(panel);
+        var card = Box("Card", panel, Centre, Vector2.Zero, new Vector2(880f, 860f), UiPalette.Card, 64f).SceneObject;
+        Label("Title", card, "SETTINGS", Top, new Vector2(0f, -100f), new Vector2(700f, 120f), UiPalette.c_heading);
+        var close = Button("BtnClose", card, TopRight, new Vector2(-70f, -70f), new Vector2(110f), UiPalette.Danger, menu.Hide, 55f);
+        Icon("Icon", close.SceneObject, "close", Vector2.Zero, 64f);
+
+        menu.m_imgCheckSound = SwitchRow(card, "SOUND", "sound_on", 130f, menu.SoundOnSwitch);
+        menu.m_imgCheckVibro = SwitchRow(card, "VIBRATION", "vibration_on", -40f, menu.VibroOnSwitch);
+
+        var reset = Button("BtnReset", card, Bottom, new Vector2(0f, 130f), new Vector2(620f, 130f), UiPalette.Danger,
+            () =>
+            {
+                cc.ShowMessageYesNo("Erase all coins, upgrades and levels?", menu.ResetProgress, null);
+                cc.m_menuMessage?.SetHeaderText("RESET PROGRESS");
+            });
+        Label("Text", reset.SceneObject, "RESET PROGRESS", Centre, Vector2.Zero, new Vector2(600f, 120f), UiPalette.c_body);
+
+        panel.SetActive(false);
+        return menu;
+    }
+
+    /// <summary>A caption with its icon and a switch box on the right; returns the check mark.</summary>
+    static SceneObject SwitchRow(SceneObject card, string caption, string sprite, float y, Action onClick)
+    {
+        Icon(caption + "Icon", card, sprite, new Vector2(-320f, y), 90f);
+        Label(caption, card, caption, Centre, new Vector2(-60f, y), new Vector2(420f, 100f), UiPalette.c_large, alignment: TextAnchor.MiddleLeft);
+        var box = Button(caption + "Switch", card, Centre, new Vector2(290f, y), new Vector2(130f), UiPalette.Switch, onClick, 30f);
+        return Icon("Check", box.SceneObject, "check", Vector2.Zero, 100f, UiPalette.Go).SceneObject;
+    }
+
+    static MenuMessagePopup BuildMessage(SceneObject root)
+    {
+        var panel = Fill("MenuMessage", root).SceneObject;
+        var menu = panel.AddComponent<MenuMessagePopup>();
+        Blocker(panel);
+        var card = Box("Card", panel, Centre, Vector2.Zero, new Vector2(880f, 680f), UiPalette.Card, 64f).SceneObject;
+        menu.m_txtHeader = Label("Header", card, "MESSAGE", Top, new Vector2(0f, -95f), new Vector2(800f, 110f), UiPalette.c_heading, color: UiPalette.Gold);
+        menu.m_txtInfo = Label("Info", card, "", Centre, new Vector2(0f, 40f), new Vector2(780f, 260f), UiPalette.c_body, bold: false);
+
+        var yes = Button("BtnYes", card, Bottom, new Vector2(-200f, 120f), new Vector2(340f, 130f), UiPalette.Go, menu.OnClickYes);
+        menu.m_txtYesBtn = Label("Text", yes.SceneObject, "YES", Centre, Vector2.Zero, new Vector2(320f, 120f), UiPalette.c_large);
+        menu.m_btnYes = yes.SceneObject;
+        var no = Button("BtnNo", card, Bottom, new Vector2(200f, 120f), new Vector2(340f, 130f), UiPalette.Neutral, menu.OnClickNo);
+        menu.m_txtNoBtn = Label("Text", no.SceneObject, "NO", Centre, Vector2.Zero, new Vector2(320f, 120f), UiPalette.c_large);
+        menu.m_btnNo = no.SceneObject;
+        var ok = Button("BtnOk", card, Bottom, new Vector2(0f, 120f), new Vector2(420f, 130f), UiPalette.Go, menu.OnClickOk);
+        menu.m_txtOkBtn = Label("Text", ok.SceneObject, "OK", Centre, Vector2.Zero, new Vector2(400f, 120f), UiPalette.c_large);
+        menu.m_btnOk = ok.SceneObject;
+
+        panel.SetActive(false);
+        return menu;
+    }
+
+    /// <summary>The developer toggle in the top-right corner and the menu it opens under it.</summary>
+    static void BuildDev(SceneObject root, CanvasController cc)
+    {
+        float y = -(CanvasFunctions.IsCutOutScreen() ? UiPalette.c_topBarCutOut : UiPalette.c_topBar);
+        MenuDev? dev = null;
+        var toggle = Button("BtnDev", root, TopRight, new Vector2(-UiPalette.c_margin - 60f, y), new Vector2(120f), UiPalette.Neutral, () => dev!.OnClickShowDevMenu(), 60f);
+        dev = toggle.SceneObject.AddComponent<MenuDev>();
+        Label("Text", toggle.SceneObject, "DEV", Centre, Vector2.Zero, new Vector2(110f, 80f), UiPalette.c_small);
+        toggle.SceneObject.SetActive(false);
+        cc.m_devMenuButton = toggle.SceneObject;
+
+        var menu = Box("MenuDev", root, TopRight, new Vector2(-UiPalette.c_margin - 180f, y - 330f), new Vector2(360f, 480f), UiPalette.Card, 40f).SceneObject;
+        Label("Title", menu, "DEVELOPER", Top, new Vector2(0f, -50f), new Vector2(340f, 70f), UiPalette.c_small, color: UiPalette.TextMuted);
+        DevButton(menu, "RESET", -150f, UiPalette.Danger, () => dev.OnClickReset());
+        DevButton(menu, "NEXT LEVEL", -270f, UiPalette.Upgrade, () => dev.OnClickNextLevel());
+        DevButton(menu, "PREV LEVEL", -390f, UiPalette.Upgrade, () => dev.OnClickPrevLevel());
+        menu.SetActive(false);
+        cc.m_devMenu = menu;
+    }
+
+    static void DevButton(SceneObject menu, string caption, float y, Color face, Action onClick)
+    {
+        var button = Button("Btn" + caption, menu, Top, new Vector2(0f, y), new Vector2(300f, 100f), face, onClick);
+        Label("Text", button.SceneObject, caption, Centre, Vector2.Zero, new Vector2(290f, 90f), UiPalette.c_small);
+    }
+}

@@ -1,0 +1,65 @@
+using System.Globalization;
+using Kartapult.Engine;
+
+namespace Kartapult.Game;
+
+/// <summary>The screen during a run: the live flight distance, restart and skip buttons, the stage caption and the drag hint.</summary>
+public sealed class MenuInGame : CanvasFunctions
+{
+    internal SceneObject? m_btnSkip;
+    internal SceneObject? m_txtStageComlete;
+    internal Text? m_txtDist;
+    internal SceneObject? m_dragTutor;
+    CanvasController? m_canvasController;
+    // Tenths of a metre last written, so the text is rebuilt only when it changes.
+    int m_shownTenths = int.MinValue;
+
+    public void OnInitScene(CanvasController cc)
+    {
+        m_canvasController = cc;
+        m_txtStageComlete?.SetActive(false);
+        m_dragTutor?.SetActive(false);
+    }
+
+    public override void OnMenuShow(int param)
+    {
+        m_btnSkip?.SetActive(GameManager.Instance?.IsCanLevelSkip() ?? false);
+        m_txtStageComlete?.SetActive(false);
+        ShowDistance();
+    }
+
+    protected override void Update() => ShowDistance();
+
+    void ShowDistance()
+    {
+        if (m_txtDist == null) return;
+        float dist = PlayerController.Instance?.FlyDist ?? 0f;
+        int tenths = (int)MathF.Round(dist * 10f, MidpointRounding.AwayFromZero);
+        if (tenths == m_shownTenths) return;
+        m_shownTenths = tenths;
+        m_txtDist.Value = (tenths / 10.0).ToString("0.0", CultureInfo.InvariantCulture) + " m";
+    }
+
+    public void OnClickRestart() => m_canvasController?.OnClickRestart();
+
+    public void OnClickSkip() => Ads.ShowRewardedAds("skip", isReward =>
+    {
+        if (isReward) m_canvasController?.OnClickSkipLevel();
+    });
+
+    /// <summary>Pops the stage caption up, holds it and shrinks it away again.</summary>
+    public void ShowStageComleteText() => OperationsRuntime.RunWithDelay(() =>
+    {
+        var caption = m_txtStageComlete;
+        if (caption == null || caption.IsDestroyed) return;
+        caption.SetActive(true);
+        caption.Transform.LocalScale = System.Numerics.Vector3.Zero;
+        var fx = FxLibrary.Instance;
+        fx.ScaleFX(caption, 0f, 1.3f, 0.35f, 0f);
+        fx.ScaleFX(caption, 1.3f, 1f, 0.15f, 0.35f);
+        fx.ScaleFX(caption, 1f, 1.3f, 0.15f, 1.5f);
+        fx.ScaleFX(caption, 1.3f, 0f, 0.35f, 1.65f);
+    }, 0.1f);
+
+    public void ShowDragTutor(bool isShow) => m_dragTutor?.SetActive(isShow);
+}

@@ -1,0 +1,85 @@
+using Kartapult.Engine;
+
+namespace Kartapult.Game;
+
+/// <summary>
+/// A general OK or Yes/No dialog. Opening it restores the default header and captions, so a custom text
+/// is set after opening. A button hides the popup before it runs its action, so an action may open it again.
+/// </summary>
+public sealed class MenuMessagePopup : CanvasFunctions
+{
+    internal Text? m_txtHeader;
+    internal Text? m_txtInfo;
+    internal Text? m_txtYesBtn;
+    internal Text? m_txtNoBtn;
+    internal Text? m_txtOkBtn;
+    internal SceneObject? m_btnYes;
+    internal SceneObject? m_btnNo;
+    internal SceneObject? m_btnOk;
+    internal string m_headerText = "MESSAGE";
+    internal string m_yesText = "YES";
+    internal string m_noText = "NO";
+    internal string m_okText = "OK";
+    Action? m_OkAction;
+    Action? m_YesAction;
+    Action? m_NoAction;
+
+    public void ShowOk(string textInfo, Action? OkAction)
+    {
+        SetDefaultText();
+        SetText(m_txtInfo, textInfo);
+        m_btnYes?.SetActive(false);
+        m_btnNo?.SetActive(false);
+        m_btnOk?.SetActive(true);
+        m_OkAction = OkAction;
+        Show(true, false, 0);
+    }
+
+    public void ShowYesNo(string textInfo, Action? YesAction, Action? NoAction)
+    {
+        SetDefaultText();
+        SetText(m_txtInfo, textInfo);
+        m_btnYes?.SetActive(true);
+        m_btnNo?.SetActive(true);
+        m_btnOk?.SetActive(false);
+        m_YesAction = YesAction;
+        m_NoAction = NoAction;
+        Show(true, false, 0);
+    }
+
+    public void SetDefaultText()
+    {
+        SetText(m_txtHeader, m_headerText);
+        SetText(m_txtYesBtn, m_yesText);
+        SetText(m_txtNoBtn, m_noText);
+        SetText(m_txtOkBtn, m_okText);
+    }
+
+    public void SetHeaderText(string text) => SetText(m_txtHeader, text);
+    public void SetYesText(string text) => SetText(m_txtYesBtn, text);
+    public void SetNoText(string text) => SetText(m_txtNoBtn, text);
+    public void SetOkText(string text) => SetText(m_txtOkBtn, text);
+
+    public void OnClickOk()
+    {
+        Hide();
+        m_OkAction?.Invoke();
+    }
+
+    public void OnClickYes()
+    {
+        Hide();
+        m_YesAction?.Invoke();
+    }
+
+    public void OnClickNo()
+    {
+        Hide();
+        m_NoAction?.Invoke();
+    }
+
+    static void SetText(Text? text, string value)
+    {
+        if (text != null) text.Value = value;
+    }
+}

@@ -1,0 +1,46 @@
+using Kartapult.Engine;
+
+namespace Kartapult.Game;
+
+/// <summary>The settings panel: sound and haptics switches, and erasing all progress.</summary>
+public sealed class MenuSettings : CanvasFunctions
+{
+    internal SceneObject? m_imgCheckSound;
+    internal SceneObject? m_imgCheckVibro;
+
+    public override void OnMenuShow(int param) => UpdateData();
+
+    public void UpdateData()
+    {
+        m_imgCheckSound?.SetActive(SoundController.IsSoundsOn());
+        m_imgCheckVibro?.SetActive(Vibro.IsVibroOn());
+    }
+
+    public void SoundOnSwitch()
+    {
+        SoundController.SetSoundsOn(!SoundController.IsSoundsOn());
+        Feedback();
+    }
+
+    public void VibroOnSwitch()
+    {
+        Vibro.SetVibroOn(!Vibro.IsVibroOn());
+        Feedback();
+    }
+
+    void Feedback()
+    {
+        SoundController.Instance?.Switch();
+        Vibro.Light();
+        UpdateData();
+    }
+
+    /// <summary>Erases every saved value (balances, upgrades, skins, calendar, timers) and reloads the level.</summary>
+    public void ResetProgress()
+    {
+        MenuBank.CancelPendingCredits();
+        Preferences.Store.DeleteAll();
+        Preferences.Store.Flush();
+        CoreManager.Instance?.LoadLevel();
+    }
+}

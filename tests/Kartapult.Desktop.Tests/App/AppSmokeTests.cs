@@ -1,0 +1,54 @@
+using Raylib_cs;
+
+namespace Kartapult.Desktop.Tests.App;
+
+/// <summary>Starts the real app in a window (under Xvfb when there is no display), lets it render and checks what it saved.</summary>
+public class AppSmokeTests
+{
+    static string TempDir(string name)
+    {
+        string dir = Path.Combine(Path.GetTempPath(), $"kartapult-{name}-{Environment.ProcessId}-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(dir);
+        return dir;
+    }
+
+    [Theory]
+    [InlineData("")]          // the game
+    [InlineData("--demo")]    // the platform's demo scene
+    public void Screenshot_run_saves_a_picture_of_the_window_and_exits_cleanly(string scene)
+    {
+        string[] extra = scene.Length == 0 ? [] : [scene];
+        string dir = TempDir("shot");
+        string png = Path.Combine(dir, "shot.png");
+        var run = DisplayProcess.Run("Kartapult.dll", ["--screenshot", png, "--frames", "45", "--data-dir", Path.Combine(dir, "data"), .. extra]);
+        Assert.True(run.ExitCode == 0, $"app failed ({run.ExitCode}):\n{run.Output}\n{run.Error}");
+
+        var image = Raylib.LoadImage(png);
+        try
+        {
+            Assert.Equal(540, image.Width);
+            Assert.Equal(960, image.Height);
+            var colors = new HashSet<uint>();
+            for (int y = 0; y < image.Height; y += 8)
+                for (int x = 0; x < image.Width; x += 8)
+                {
+                    var c = Raylib.GetImageColor(image, x, y);
+                    colors.Add((uint)(c.R << 16 | c.G << 8 | c.B));
+                }
+            Assert.True(colors.Count > 100, $"the picture is nearly one flat colour ({colors.Count} colours)");
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
+
+    [Fact]
+    public void Headless_run_plays_the_frames_and_reports_statistics()
+    {
+        string dir = TempDir("headless");
+        var run = DisplayProcess.Run("Kartapult.dll", ["--headless", "--frames", "120", "--stats", "--data-dir", dir], needsDisplay: false);
+        Assert.True(run.ExitCode == 0, $"app failed ({run.ExitCode}):\n{run.Output}\n{run.Error}");
+        Assert.Contains("frames: 120", run.Output);
+        Assert.Contains("frame time ms: median", run.Output);
+        Assert.Contains("physics step ms: median", run.Output);
+        Assert.Contains("peak memory:", run.Output);
+    }
+}
