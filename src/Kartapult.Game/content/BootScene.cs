@@ -56,6 +56,8 @@ public static class BootScene
         assets.m_maxFlyDistObject = MarkerTemplates.MaxFlyDist;
         assets.m_finishDistObject = MarkerTemplates.FinishDist;
         assets.m_fxHit = HitEffect.Template;
+        assets.m_skinsPlayer = BodySkins.Catalogue;
+        assets.m_skinsCars = CartSkins.Catalogue;
         assets.m_sign = CourseTemplates.Sign;
     }
 

@@ -56,6 +56,16 @@ public sealed class CharacterContentTests : FreshState
     }
 
     [Fact]
+    public void TheCataloguesListTheSkinsInTheOrderTheRigAndTheCartBuildThem()
+    {
+        Assert.Equal(Rig.m_skins.Select(s => s.Skin!.Name), BodySkins.Catalogue.Select(c => $"Skin {c.name}"));
+        Assert.Equal(m_player.m_transportController!.m_transportSkins.Select(s => s.m_skin!.Name), CartSkins.Catalogue.Select(c => c.name));
+        var preview = SceneObject.Instantiate(BodySkins.Catalogue[2].skinShop!);
+        Assert.Equal(RagdollController.c_bodyCount, preview.Transform.GetChild(0).ChildCount);
+        Assert.NotNull(SceneObject.Instantiate(CartSkins.Catalogue[3].skin!).GetComponentInChildren<MeshRenderer>());
+    }
+
+    [Fact]
     public void InEveryCartTheFigureSitsInThatCartsPoseAndItsModelFollowsTheBones()
     {
         Log.ToConsole = false;
