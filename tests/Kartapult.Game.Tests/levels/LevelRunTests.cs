@@ -61,14 +61,14 @@ public sealed class LevelRunTests : GameWorld, IAudioBackend
     }
 
     [Theory]
-    [InlineData(1, 20)]
-    [InlineData(2, 25)]
-    [InlineData(3, 30)]
-    [InlineData(4, 35)]
-    [InlineData(5, 40)]
-    [InlineData(6, 50)]
-    [InlineData(7, 55)]
-    [InlineData(8, 65)]
+    [InlineData(1, 6)]
+    [InlineData(2, 10)]
+    [InlineData(3, 12)]
+    [InlineData(4, 12)]
+    [InlineData(5, 12)]
+    [InlineData(6, 14)]
+    [InlineData(7, 12)]
+    [InlineData(8, 12)]
     public void EveryLevelCanBeFinished(int level, int power)
     {
         BootGame(new GameOptions { Store = Store, Level = level, LevelType = LevelType.useTemplates, Seed = 1 });
