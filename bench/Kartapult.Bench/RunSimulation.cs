@@ -10,6 +10,7 @@ namespace Kartapult.Bench;
 /// and go on until the level-complete report. Watches the ragdoll every frame for limbs that come apart while
 /// their joint holds, bodies faster than the physics can explain, bodies that stay in the ground or pass
 /// through it or the ramp, and bodies that still move once everything should have come to rest.
+/// KARTAPULT_SIM_TRACE=1 prints every fault as it happens; KARTAPULT_SIM_LOG=1 lets the game's log through.
 /// </summary>
 public sealed class RunSimulation
 {
