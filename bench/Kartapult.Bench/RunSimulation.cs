@@ -10,6 +10,7 @@ namespace Kartapult.Bench;
 /// and go on until the level-complete report. Watches the ragdoll every frame for limbs that come apart while
 /// their joint holds, bodies faster than the physics can explain, bodies that stay in the ground or pass
 /// through it or the ramp, and bodies that still move once everything should have come to rest.
+/// KARTAPULT_SIM_TRACE=1 prints every fault as it happens; KARTAPULT_SIM_LOG=1 lets the game's log through.
 /// </summary>
 public sealed class RunSimulation
 {
@@ -68,11 +69,15 @@ public sealed class RunSimulation
             throw new InvalidOperationException("the character was not released");
     }
 
+    /// <summary>A press and release above the menus' lower panels, where the touch input takes it.</summary>
     void Tap()
     {
-        Host.PointerDown(Host.Input.ScreenWidth * 0.5f, Host.Input.ScreenHeight * 0.4f);
+        // The screen fades in over the level first, and the fade takes presses while it lasts.
+        var at = new Vector2(Host.Input.ScreenWidth * 0.5f, Host.Input.ScreenHeight * 0.6f);
+        Host.RunUntil(() => EventSystem.Current?.RaycastAt(at)?.GetComponent<TouchInput>() != null, 600);
+        Host.PointerDown(Host.Input.ScreenWidth * 0.5f, Host.Input.ScreenHeight * 0.6f);
         Host.RunFrame();
-        Host.PointerUp(Host.Input.ScreenWidth * 0.5f, Host.Input.ScreenHeight * 0.4f);
+        Host.PointerUp(Host.Input.ScreenWidth * 0.5f, Host.Input.ScreenHeight * 0.6f);
         Host.RunFrame();
     }
 
@@ -80,7 +85,7 @@ public sealed class RunSimulation
     public RunResult Run(bool steer, float maxGameTime = 60f)
     {
         int w = Host.Input.ScreenWidth, h = Host.Input.ScreenHeight;
-        var pointer = new Vector2(w * 0.5f, h * 0.4f);
+        var pointer = new Vector2(w * 0.5f, h * 0.6f);
         Tap();
         float start = Host.World.Time.RealTime;
         var wall = System.Diagnostics.Stopwatch.StartNew();

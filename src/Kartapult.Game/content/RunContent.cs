@@ -5,10 +5,11 @@ namespace Kartapult.Game;
 /// <summary>The run's objects of a level: the player with the character and the cart at the start of the track, and the follow camera.</summary>
 public static class RunContent
 {
-    // The ragdoll's chains of joints hold together under a hard landing only with substeps: six of twelve
-    // iterations each keep the joint gaps under 3 cm and every limb above the ground, at about 0.3 ms a step.
+    // The ragdoll's chains of joints hold together under a hard landing only with substeps: six of eight
+    // iterations each keep every joint within a few centimetres and every limb out of the ground, at about
+    // a quarter of a millisecond a step in flight.
     const int c_physicsSubsteps = 6;
-    const int c_solverIterations = 12;
+    const int c_solverIterations = 8;
 
     public static void Build(SceneObject level, LevelData data)
     {

@@ -33,6 +33,12 @@ public sealed class RendererTransparency : Behaviour
         m_changeMaterialOne = 0;
         m_rendererObject = GetComponentInParent<MeshRenderer>();
         m_startMaterial = m_rendererObject?.Material;
+        // Without a see-through material of its own the object fades in its own colour.
+        if (m_transparency == null && m_startMaterial != null)
+        {
+            m_transparency = m_startMaterial.Clone();
+            m_transparency.Transparent = true;
+        }
     }
 
     protected override void FixedUpdate()

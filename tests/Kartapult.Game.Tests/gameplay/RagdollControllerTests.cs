@@ -21,6 +21,27 @@ public sealed class RagdollControllerTests : RunWorld
     }
 
     [Fact]
+    public void TheCatalogueSelectionDressesTheFigureAndSeatsItInTheCart()
+    {
+        Skin.SetSkinNum(SkinType.body, 1);
+        Skin.SetSkinNum(SkinType.transport, 3);
+        BootRun(c_longFlatRamp);
+        Assert.Equal(1, Rig.CurrentSkinIndex);
+        Assert.Same(Cart.GetSkin(3)!.m_characterAnimator!.Controller, Rig.m_animator!.Controller);
+
+        Skin.ChangeSkin(SkinType.body, 3);
+        Assert.Equal(3, Rig.CurrentSkinIndex);
+        Skin.SetSkinNum(SkinType.transport, 2);
+        Skin.ChangeSkin(SkinType.transport, 2);
+        Assert.Equal(3, Rig.CurrentSkinIndex);
+        Assert.Same(Cart.GetSkin(2)!.m_characterAnimator!.Controller, Rig.m_animator.Controller);
+        Skin.ChangeSkin(SkinType.shield, 0);
+        Assert.Equal(3, Rig.CurrentSkinIndex);
+        Host.RunFrames(2);
+        Assert.False(Rig.m_charBones!.ActiveSelf);
+    }
+
+    [Fact]
     public void TheReleaseWakesTheBonesWithTheCartsVelocityAndDropsTheAnimator()
     {
         Skin.SetSkinNum(SkinType.body, 2);

@@ -44,6 +44,22 @@ public sealed class RendererTransparencyTests
     }
 
     [Fact]
+    public void WithoutASeeThroughMaterialTheObjectFadesInItsOwnColour()
+    {
+        var pane = new SceneObject("pane");
+        var renderer = pane.AddComponent<MeshRenderer>();
+        renderer.Material = m_own;
+        var fade = pane.AddComponent<RendererTransparency>();
+        m_host.RunFrame();
+        fade.SetHit(true);
+        m_host.RunFrames(30);
+        Assert.True(renderer.Material.Transparent);
+        Assert.Equal(m_own.Color, renderer.Material.Color);
+        Assert.Equal(0f, renderer.Material.EffectiveColor.A);
+        Assert.False(m_own.Transparent);
+    }
+
+    [Fact]
     public void AnObjectNeverMarkedRemovesItselfAfter1001Steps()
     {
         m_host.RunFrames(999);
