@@ -54,8 +54,11 @@ public sealed class PlayerControllerTests : RunWorld
         UpgradeEconomics.SetUpgradeLevel(UpgradeType.standart, UpgradeClass.standart, UpgradeParam.Efficiency, efficiency);
         BootRun(c_longFlatRamp, change: l =>
         {
+            l["player"]!["powerBase"] = 10;
             l["player"]!["powerPerUpgrade"] = 1;
+            l["player"]!["masBaseFactor"] = 1;
             l["player"]!["massPerUpgradeFactor"] = 0.05;
+            l["player"]!["profitBaseFactor"] = 1;
             l["player"]!["profitPerUpgradeFactor"] = 0.1;
             l["player"]!["brakeKnee"] = 500;
         });
