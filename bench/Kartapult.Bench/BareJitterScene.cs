@@ -41,23 +41,23 @@ public sealed class BareJitterScene : IBroadPhaseFilter
 
         for (int i = 0; i < m_parts.Length; i++)
         {
-            var spec = BenchScene.Ragdoll[i];
+            var bp = BenchScene.Ragdoll[i];
             var body = m_world.CreateRigidBody();
-            body.AddShape(Shape(spec));
-            body.SetMassInertia(spec.Mass);
+            body.AddShape(Shape(bp));
+            body.SetMassInertia(bp.Mass);
             Configure(body, -1 - i);
-            body.Position = spec.Position + BenchScene.RagdollOffset;   // joints take their rest pose from here
+            body.Position = bp.Position + BenchScene.RagdollOffset;   // joints take their rest pose from here
             m_parts[i] = body;
         }
         for (int i = 0; i < m_parts.Length; i++)
         {
-            var spec = BenchScene.Ragdoll[i];
-            if (spec.Parent < 0) continue;
-            JBody child = m_parts[i], parent = m_parts[spec.Parent];
-            var axis = (JVector)spec.Axis;
-            m_world.CreateConstraint<BallSocket>(child, parent).Initialize(spec.Anchor + BenchScene.RagdollOffset);
-            m_world.CreateConstraint<ConeLimit>(child, parent).Initialize(axis, AngularLimit.FromDegree(0f, spec.Swing));
-            m_world.CreateConstraint<TwistAngle>(child, parent).Initialize(axis, axis, AngularLimit.FromDegree(spec.TwistLow, spec.TwistHigh));
+            var bp = BenchScene.Ragdoll[i];
+            if (bp.Parent < 0) continue;
+            JBody child = m_parts[i], parent = m_parts[bp.Parent];
+            var axis = (JVector)bp.Axis;
+            m_world.CreateConstraint<BallSocket>(child, parent).Initialize(bp.Anchor + BenchScene.RagdollOffset);
+            m_world.CreateConstraint<ConeLimit>(child, parent).Initialize(axis, AngularLimit.FromDegree(0f, bp.Swing));
+            m_world.CreateConstraint<TwistAngle>(child, parent).Initialize(axis, axis, AngularLimit.FromDegree(bp.TwistLow, bp.TwistHigh));
         }
         Reset();
     }
@@ -93,12 +93,12 @@ public sealed class BareJitterScene : IBroadPhaseFilter
         body.EnableCcd = true;
     }
 
-    static RigidBodyShape Shape(BenchPart spec) => spec.Shape switch
+    static RigidBodyShape Shape(BenchPart bp) => bp.Shape switch
     {
-        BenchShape.Sphere => new SphereShape(spec.Size.X),
-        BenchShape.Box => new BoxShape(spec.Size),
-        BenchShape.CapsuleY => new CapsuleShape(spec.Size.X, spec.Size.Y - 2f * spec.Size.X),
-        _ => new TransformedShape(new CapsuleShape(spec.Size.X, spec.Size.Y - 2f * spec.Size.X),
+        BenchShape.Sphere => new SphereShape(bp.Size.X),
+        BenchShape.Box => new BoxShape(bp.Size),
+        BenchShape.CapsuleY => new CapsuleShape(bp.Size.X, bp.Size.Y - 2f * bp.Size.X),
+        _ => new TransformedShape(new CapsuleShape(bp.Size.X, bp.Size.Y - 2f * bp.Size.X),
             JMatrix.CreateRotationZ(MathF.PI / 2f)),
     };
 

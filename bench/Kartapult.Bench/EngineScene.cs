@@ -32,23 +32,23 @@ public sealed class EngineScene
 
         for (int i = 0; i < m_parts.Length; i++)
         {
-            var spec = BenchScene.Ragdoll[i];
-            var part = new SceneObject(spec.Name);
-            part.Transform.Position = spec.Position + BenchScene.RagdollOffset;
-            AddCollider(part, spec);
-            m_parts[i] = Body(part, spec.Mass);
+            var bp = BenchScene.Ragdoll[i];
+            var part = new SceneObject(bp.Name);
+            part.Transform.Position = bp.Position + BenchScene.RagdollOffset;
+            AddCollider(part, bp);
+            m_parts[i] = Body(part, bp.Mass);
         }
         for (int i = 0; i < m_parts.Length; i++)
         {
-            var spec = BenchScene.Ragdoll[i];
-            if (spec.Parent < 0) continue;
+            var bp = BenchScene.Ragdoll[i];
+            if (bp.Parent < 0) continue;
             var joint = m_parts[i].SceneObject.AddComponent<CharacterJoint>();
-            joint.ConnectedBody = m_parts[spec.Parent];
-            joint.Anchor = spec.Anchor - spec.Position;
-            joint.Axis = spec.Axis;
-            joint.SwingLimit = spec.Swing;
-            joint.LowTwistLimit = spec.TwistLow;
-            joint.HighTwistLimit = spec.TwistHigh;
+            joint.ConnectedBody = m_parts[bp.Parent];
+            joint.Anchor = bp.Anchor - bp.Position;
+            joint.Axis = bp.Axis;
+            joint.SwingLimit = bp.Swing;
+            joint.LowTwistLimit = bp.TwistLow;
+            joint.HighTwistLimit = bp.TwistHigh;
         }
         Reset();
     }
@@ -83,21 +83,21 @@ public sealed class EngineScene
         return body;
     }
 
-    static void AddCollider(SceneObject part, BenchPart spec)
+    static void AddCollider(SceneObject part, BenchPart bp)
     {
-        switch (spec.Shape)
+        switch (bp.Shape)
         {
             case BenchShape.Sphere:
-                part.AddComponent<SphereCollider>().Radius = spec.Size.X;
+                part.AddComponent<SphereCollider>().Radius = bp.Size.X;
                 break;
             case BenchShape.Box:
-                part.AddComponent<BoxCollider>().Size = spec.Size;
+                part.AddComponent<BoxCollider>().Size = bp.Size;
                 break;
             default:
                 var capsule = part.AddComponent<CapsuleCollider>();
-                capsule.Radius = spec.Size.X;
-                capsule.Height = spec.Size.Y;
-                capsule.Direction = spec.Shape == BenchShape.CapsuleX ? 0 : 1;
+                capsule.Radius = bp.Size.X;
+                capsule.Height = bp.Size.Y;
+                capsule.Direction = bp.Shape == BenchShape.CapsuleX ? 0 : 1;
                 break;
         }
     }
