@@ -1,9 +1,7 @@
-using System.Diagnostics;
 using System.Numerics;
 using Kartapult.Desktop;
 using Kartapult.Engine;
 using Raylib_cs;
-using RlColor = Raylib_cs.Color;
 
 namespace Kartapult.Bench;
 
@@ -33,45 +31,14 @@ public static class CourseWindowBench
             host.Run(1);
             CourseScene.PlaceKnockedLoose(host.World, level, () => host.Run(1));
             renderers = host.World.Render.MeshRenderers.Count;
-            Bare(model, c_roundFrames, round >= 0 ? bare : null);
+            RenderLoopBench.Bare(model, c_roundFrames, round >= 0 ? bare : null);
             measuring = round >= 0;
             host.Run(c_roundFrames);
             measuring = false;
         }
         Raylib.UnloadModel(model);
-        Report("bare raylib", bare);
-        Report($"course ({renderers} renderers, every prop loose)", ours);
-        Console.WriteLine($"course / bare median: {Percentile(ours, 0.5) / Percentile(bare, 0.5):F2} (target <= 2)");
-    }
-
-    static void Bare(Model model, int frames, List<double>? times)
-    {
-        var camera = new Camera3D(new Vector3(0f, 12f, -20f), new Vector3(0f, 0f, 10f), Vector3.UnitY, 60f, CameraProjection.Perspective);
-        for (int f = 0; f < frames; f++)
-        {
-            long start = Stopwatch.GetTimestamp();
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(RlColor.SkyBlue);
-            Raylib.BeginMode3D(camera);
-            for (int i = 0; i < 300; i++) Raylib.DrawModel(model, new Vector3(i % 20 - 10, 0f, i / 20 * 2), 0.8f, RlColor.Red);
-            Raylib.EndMode3D();
-            for (int i = 0; i < 20; i++)
-            {
-                Raylib.DrawRectangleRounded(new Rectangle(20, 20 + i * 45, 500, 40), 0.3f, 8, new RlColor(30, 30, 30, 200));
-                Raylib.DrawText("Button label", 40, 30 + i * 45, 20, RlColor.White);
-            }
-            Raylib.EndDrawing();
-            times?.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-        }
-    }
-
-    static void Report(string name, List<double> times) =>
-        Console.WriteLine($"{name}: median {Percentile(times, 0.5):F2} ms, p95 {Percentile(times, 0.95):F2} ms over {times.Count} frames");
-
-    static double Percentile(List<double> times, double p)
-    {
-        var sorted = times.ToArray();
-        Array.Sort(sorted);
-        return sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1)];
+        RenderLoopBench.Report("bare raylib", bare);
+        RenderLoopBench.Report($"course ({renderers} renderers, every prop loose)", ours);
+        Console.WriteLine($"course / bare median: {RenderLoopBench.Percentile(ours, 0.5) / RenderLoopBench.Percentile(bare, 0.5):F2} (target <= 2)");
     }
 }

@@ -50,7 +50,8 @@ public static class RenderLoopBench
         Console.WriteLine($"scene + UI renderer allocation: {allocated / 300.0:F1} bytes per frame (target 0)");
     }
 
-    static void Bare(Model model, int frames, List<double>? times)
+    /// <summary>The bare raylib reference loop: 300 unlit cubes and 20 rounded rectangles with text.</summary>
+    internal static void Bare(Model model, int frames, List<double>? times)
     {
         var camera = new Camera3D(new Vector3(0f, 12f, -20f), new Vector3(0f, 0f, 10f), Vector3.UnitY, 60f, CameraProjection.Perspective);
         for (int f = 0; f < frames; f++)
@@ -89,10 +90,10 @@ public static class RenderLoopBench
         return total;
     }
 
-    static void Report(string name, List<double> times) =>
+    internal static void Report(string name, List<double> times) =>
         Console.WriteLine($"{name}: median {Percentile(times, 0.5):F2} ms, p95 {Percentile(times, 0.95):F2} ms over {times.Count} frames");
 
-    static double Percentile(List<double> times, double p)
+    internal static double Percentile(List<double> times, double p)
     {
         var sorted = times.ToArray();
         Array.Sort(sorted);
