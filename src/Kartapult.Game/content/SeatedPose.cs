@@ -74,12 +74,6 @@ public sealed class SeatedPose
         var y = -Vector3.Normalize(dir);
         var x = Vector3.UnitX - Vector3.Dot(Vector3.UnitX, y) * y;
         x = x.LengthSquared() < 1e-6f ? Vector3.UnitZ : Vector3.Normalize(x);
-        var z = Vector3.Cross(x, y);
-        var m = new Matrix4x4(
-            x.X, x.Y, x.Z, 0,
-            y.X, y.Y, y.Z, 0,
-            z.X, z.Y, z.Z, 0,
-            0, 0, 0, 1);
-        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
+        return MathEx.LookRotation(Vector3.Cross(x, y), y);
     }
 }
