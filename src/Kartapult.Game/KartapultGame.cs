@@ -19,8 +19,7 @@ public static class KartapultGame
         Preferences.Store = options.Store ?? new FilePreferencesStore(Path.Combine(dataDir, c_preferencesFileName));
         if (options.Reset)
         {
-            Preferences.Store.DeleteAll();
-            Preferences.Store.Flush();
+            CoreManager.EraseSavedState();
             Log.Info("Reset: the saved state was deleted");
         }
         if (options.Level is int level)

@@ -110,14 +110,17 @@ public sealed class KartapultGameTests : GameWorld
     }
 
     [Fact]
-    public void TheRKeyReloadsTheLevel()
+    public void TheRKeyRestartsTheLevelThroughTheFade()
     {
         BootGame();
         var level = Core.LevelObject;
         Host.KeyDown(Key.R);
         Host.RunFrame();
         Host.KeyUp(Key.R);
-        Assert.True(Host.RunUntil(() => Core.LevelObject != null && Core.LevelObject != level, 10));
+        Host.KeyDown(Key.R);  // a second press while the first restart is under way starts nothing new
+        Host.RunFrame();
+        Host.KeyUp(Key.R);
+        Assert.True(Host.RunUntil(() => Core.LevelObject != null && Core.LevelObject != level, 60));
         Assert.Equal(1, GameManager.LevelRestarts);
     }
 

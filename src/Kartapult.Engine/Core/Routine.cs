@@ -24,12 +24,18 @@ public sealed class Routine
     public Behaviour Owner { get; }
     public bool IsDone { get; private set; }
 
+    bool m_counted;
+
     internal void Finish()
     {
         if (IsDone) return;
         IsDone = true;
-        Owner.m_routineCount--;
+        if (m_counted) Owner.m_routineCount--;
     }
 
-    internal void MarkStarted() => Owner.m_routineCount++;
+    internal void MarkStarted()
+    {
+        m_counted = true;
+        Owner.m_routineCount++;
+    }
 }

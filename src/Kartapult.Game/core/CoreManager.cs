@@ -79,9 +79,11 @@ public sealed class CoreManager : Singleton<CoreManager>
 
     protected override void Update()
     {
-        // The canvas controller's restart routine takes this over once the menus exist.
         if (World.Current.Input.GetKeyDown(Key.R))
-            GameManager.Instance?.Restart();
+        {
+            if (CanvasController.HasInstance) CanvasController.Instance!.OnClickRestart();
+            else GameManager.Instance?.Restart();
+        }
     }
 
     public void LoadLevel()
@@ -113,9 +115,17 @@ public sealed class CoreManager : Singleton<CoreManager>
     public void Reset()
     {
         Log.Info("Reset");
+        EraseSavedState();
+        LoadLevel();
+    }
+
+    /// <summary>Deletes every saved value; switches that services hold in memory fall back to their defaults at once.</summary>
+    public static void EraseSavedState()
+    {
         Preferences.Store.DeleteAll();
         Preferences.Store.Flush();
-        LoadLevel();
+        SoundController.IsSoundsOn();
+        Vibro.ReloadSwitch();
     }
 
     /// <summary>

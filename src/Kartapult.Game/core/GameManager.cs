@@ -23,6 +23,7 @@ public sealed class GameManager : Singleton<GameManager>
     bool m_isLevelCompleted;
     bool m_isGameOver;
     bool m_isLevelPlaying;
+    Routine? m_slowMo;
     bool m_isNewFlyRecord;
     CoreManager? m_core;
     TouchInput? m_touchInput;
@@ -206,6 +207,7 @@ public sealed class GameManager : Singleton<GameManager>
 
     public void LoadLevel()
     {
+        ResumeNormalTime();
         m_isLevelPlaying = false;
         CoreManager.Instance?.LoadLevel();
     }
@@ -241,7 +243,22 @@ public sealed class GameManager : Singleton<GameManager>
     public void SetPauseGame(bool isPause) => Time.TimeScale = isPause ? 0f : 1f;
 
     /// <summary>Slows the game to a quarter over 1 s, holds 1 s, returns to full speed over 2 s, all in real time.</summary>
-    public void StartSlowMo() => StartRoutine(SlowMo());
+    public void StartSlowMo()
+    {
+        StopRoutine(m_slowMo);
+        m_slowMo = StartRoutine(SlowMo());
+    }
+
+    /// <summary>
+    /// Back to full speed: a level left during slow motion or the frozen tutorial would otherwise keep the
+    /// game clock stopped, and the level load waits on that clock.
+    /// </summary>
+    public void ResumeNormalTime()
+    {
+        StopRoutine(m_slowMo);
+        m_slowMo = null;
+        SetSlowMoScale(1f);
+    }
 
     IEnumerator SlowMo()
     {

@@ -64,6 +64,13 @@ public sealed class SoundController : Behaviour
         s_isSoundsOn = SoundsOn;
     }
 
+    protected override void OnDestroy()
+    {
+        if (s_instance != this) return;
+        s_instance = null;
+        s_sounds = [];
+    }
+
     public static bool IsSoundsOn()
     {
         s_isSoundsOn = SoundsOn;
@@ -138,5 +145,5 @@ public sealed class SoundController : Behaviour
         return copy;
     }
 
-    static float RandomPitch(float min, float max) => min + (max - min) * Random.Shared.NextSingle();
+    static float RandomPitch(float min, float max) => min + (max - min) * GameRandom.Shared.NextSingle();
 }

@@ -48,6 +48,12 @@ public sealed class Vibro : Behaviour
 
     public static bool IsVibroOn() => Instance.m_isVibroOn;
 
+    /// <summary>Reads the stored switch again, after the saved state was erased.</summary>
+    public static void ReloadSwitch()
+    {
+        if (s_instance is { IsDestroyed: false } && s_world == World.Current) s_instance.m_isVibroOn = VibroOnSaved;
+    }
+
     public static void SetVibroOn(bool isOn)
     {
         Instance.m_isVibroOn = isOn;

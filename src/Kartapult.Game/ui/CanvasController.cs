@@ -181,6 +181,7 @@ public sealed class CanvasController : Singleton<CanvasController>
 
     public IEnumerator Restart()
     {
+        GameManager.Instance?.ResumeNormalTime();
         if (SceneObject.ActiveInHierarchy) StartScreenFade(true);
         yield return new WaitSeconds(c_restartWait);
         GameManager.Instance?.Restart();

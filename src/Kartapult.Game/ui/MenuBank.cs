@@ -25,7 +25,6 @@ public sealed class MenuBank : CanvasFunctions
     internal Template? m_goldObj;
     CanvasController? m_canvasController;
 
-    static readonly Random s_random = new();
     // Raised when progress is erased, so pieces still in the air then credit nothing into the fresh state.
     static int s_creditEpoch;
 
@@ -40,9 +39,9 @@ public sealed class MenuBank : CanvasFunctions
     public void UpdateData()
     {
         if (m_txtGold != null) m_txtGold.Value = Bank.Gold.ToString();
-        else Log.Error("No TEXT");
+        else Log.Error("MenuBank: no gold text");
         if (m_txtCoins != null) m_txtCoins.Value = Bank.Coins.ToString();
-        else Log.Error("No TEXT");
+        else Log.Error("MenuBank: no coins text");
     }
 
     public override void OnMenuShow(int param)
@@ -96,22 +95,24 @@ public sealed class MenuBank : CanvasFunctions
         if (objs.Length == 0 || m_canvasController == null) return;
         var target = currency == CurrencyType.gold ? m_goldTarget : m_coinsTarget;
         if (target == null) return;
-        float startScale = objs[0].Transform.LocalScale.X;
+        float startScale = 1f;
+        foreach (var o in objs)
+            if (!o.IsDestroyed) { startScale = o.Transform.LocalScale.X; break; }
         var parts = SplitPrize(moneyAmount, objs.Length);
         bool overlay = m_canvasController.IsCanvasOverlay();
         var fx = FxLibrary.Instance;
         for (int i = 0; i < objs.Length; i++)
         {
             var obj = objs[i];
-            if (obj.IsDestroyed) continue;
-            ReleasePhysics(obj);
             float delay = i * c_objectStagger;
+            ScheduleFlyEnd(parts[i], currency, delay + c_objectFlightTime);
+            if (obj.IsDestroyed) continue;  // its share still reaches the bank
+            ReleasePhysics(obj);
             if (overlay) fx.MoveToUIFX(obj, target.GetComponent<RectTransform>(), c_objectFlightTime, delay);
             else fx.MoveToObjFX(obj, target.Transform, c_objectFlightTime, delay);
             fx.ScaleFX(obj, startScale, 0.6f * startScale, 0.4f, delay);
             fx.ScaleFX(obj, 0.6f * startScale, 0f, 0.1f, delay + 0.4f);
             SceneObject.Destroy(obj, c_objectPieceLifetime);
-            ScheduleFlyEnd(parts[i], currency, delay + c_objectFlightTime);
         }
     }
 
@@ -162,5 +163,5 @@ public sealed class MenuBank : CanvasFunctions
         return result;
     }
 
-    public static float Random(float r1, float r2) => r1 + (float)s_random.NextDouble() * (r2 - r1);
+    public static float Random(float r1, float r2) => r1 + (float)GameRandom.Shared.NextDouble() * (r2 - r1);
 }

@@ -39,8 +39,7 @@ public sealed class MenuSettings : CanvasFunctions
     public void ResetProgress()
     {
         MenuBank.CancelPendingCredits();
-        Preferences.Store.DeleteAll();
-        Preferences.Store.Flush();
+        CoreManager.EraseSavedState();
         CoreManager.Instance?.LoadLevel();
     }
 }

@@ -105,4 +105,20 @@ public class ClockAndRoutineTests
         Assert.Empty(frames);
         Assert.True(r.IsDone);
     }
+
+    [Fact]
+    public void A_refused_start_does_not_keep_later_routines_alive_past_switch_off()
+    {
+        var host = new HeadlessHost();
+        var runner = NewRunner();
+        var frames = new List<int>();
+        runner.Enabled = false;
+        runner.StartRoutine(Mark(null!, frames));   // refused: not live
+        runner.Enabled = true;
+        var r = runner.StartRoutine(Mark(new WaitSeconds(1f), frames));
+        runner.Enabled = false;
+        host.RunFrames(90);
+        Assert.Empty(frames);
+        Assert.True(r.IsDone);
+    }
 }

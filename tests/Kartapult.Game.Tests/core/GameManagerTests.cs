@@ -195,4 +195,23 @@ public sealed class GameManagerTests : GameWorld
         Game.SetPauseGame(false);
         Assert.Equal(1f, Time.TimeScale);
     }
+
+    [Fact]
+    public void RestartingWhileTheTutorialFreezesTheFlightLoadsTheLevelAgainAtFullSpeed()
+    {
+        SaveData.ShowTutorials = 0;
+        Host.Tap(540, 960);
+        Assert.True(Host.RunUntil(() => Host.World.Time.TimeScale == 0f, 60 * 15));
+        var frozen = PlayerController.Instance;
+
+        Host.KeyDown(Key.R);
+        Host.RunFrame();
+        Host.KeyUp(Key.R);
+
+        Assert.True(Host.RunUntil(() => PlayerController.Instance is { IsDestroyed: false } p && p != frozen, 60 * 5));
+        Assert.Equal(1f, Host.World.Time.TimeScale);
+        Assert.Equal(1f / 60f, Host.World.Time.PhysicsStep, 6);
+        Assert.Contains("restart", m_events);
+    }
 }
+
