@@ -25,16 +25,23 @@ internal static class FontLocator
         return null;
     }
 
+    const int c_toolTimeoutMs = 3000;
+
     static string? Run(string tool, params string[] args)
     {
         try
         {
-            var info = new ProcessStartInfo(tool) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            var info = new ProcessStartInfo(tool) { RedirectStandardOutput = true, UseShellExecute = false };
             foreach (var a in args) info.ArgumentList.Add(a);
             using var process = Process.Start(info)!;
-            string output = process.StandardOutput.ReadToEnd();
-            process.WaitForExit();
-            return process.ExitCode == 0 ? output.Trim() : null;
+            var output = process.StandardOutput.ReadToEndAsync();
+            if (!process.WaitForExit(c_toolTimeoutMs))
+            {
+                process.Kill();
+                Log.Warning($"Fonts: {tool} did not answer within {c_toolTimeoutMs} ms; using the fonts found so far.");
+                return null;
+            }
+            return process.ExitCode == 0 ? output.Result.Trim() : null;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {

@@ -46,9 +46,11 @@ public sealed class FilePreferencesStore : MemoryPreferencesStore
                 File.Move(temp, m_path);
             m_dirty = false;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
+            // ArgumentException: a text the JSON writer refuses (a lone surrogate); the last good file stays.
             Log.Error($"could not save preferences to {m_path}: {e.Message}");
+            try { File.Delete(temp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
     }
 

@@ -25,7 +25,7 @@ public sealed class LevelController : Behaviour
 
     public LevelController() => s_instance = this;
 
-    public static LevelController? Instance => s_instance;
+    public static LevelController? Instance => s_instance is { IsDestroyed: false } ? s_instance : null;
     public CatmullRomGenPoints? Way => m_way;
     public int CrashPoints => m_crashPoints;
     public int CollectedCoins => m_collectedCoins;

@@ -24,7 +24,7 @@ public sealed class CatmullRomGenPoints : Behaviour
     public CatmullRomGenPoints() => s_instance = this;
 
     /// <summary>The most recently created track.</summary>
-    public static CatmullRomGenPoints? Instance => s_instance;
+    public static CatmullRomGenPoints? Instance => s_instance is { IsDestroyed: false } ? s_instance : null;
 
     /// <summary>Point spacing of <see cref="GetPoints"/> previews.</summary>
     public float Step { get => m_step; set => m_step = value; }

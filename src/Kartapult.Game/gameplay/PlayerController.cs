@@ -55,7 +55,7 @@ public sealed class PlayerController : Behaviour
 
     public PlayerController() => s_instance = this;
 
-    public static PlayerController? Instance => s_instance;
+    public static PlayerController? Instance => s_instance is { IsDestroyed: false } ? s_instance : null;
     public RigidBody? TargetBody => m_ragdollController?.GetTargetBody();
     public PlayerState PlayerStateCurrent => m_playerState;
     public float FlyDist => m_flyDist;
@@ -191,7 +191,7 @@ public sealed class PlayerController : Behaviour
         {
             Time.TimeScale = 0f;
             CanvasController.Instance?.ShowTutorial(true);
-            while ((TouchInput.Instance?.Input.Length() ?? 1f) < 1f) yield return null;
+            while ((m_touchInput?.Input.Length() ?? 1f) < 1f) yield return null;
             Time.TimeScale = 1f;
             CanvasController.Instance?.ShowTutorial(false);
             SaveData.ShowTutorials += 1;
@@ -213,7 +213,7 @@ public sealed class PlayerController : Behaviour
     void Steer()
     {
         if (m_ragdollController!.Pelvis is not { } pelvis) return;
-        float force = SteerForce(pelvis.Transform.Position.X - m_startPos.X, pelvis.Velocity.X, TouchInput.Instance?.Input.X ?? 0f, m_massFactor);
+        float force = SteerForce(pelvis.Transform.Position.X - m_startPos.X, pelvis.Velocity.X, m_touchInput?.Input.X ?? 0f, m_massFactor);
         if (force != 0f) m_ragdollController.RbAddForce(new Vector3(force, 0f, 0f));
     }
 
