@@ -265,14 +265,14 @@ public sealed class GameManager : Singleton<GameManager>
         for (float t = 0f; t < 1f;)
         {
             t += Time.RealDelta;
-            SetSlowMoScale(Lerp(1f, c_slowMoScale, t / 1f));
+            SetSlowMoScale(Operations.Lerp(1f, c_slowMoScale, t / 1f));
             yield return null;
         }
         yield return new WaitRealSeconds(1f);
         for (float t = 0f; t < 2f;)
         {
             t += Time.RealDelta;
-            SetSlowMoScale(Lerp(c_slowMoScale, 1f, t / 2f));
+            SetSlowMoScale(Operations.Lerp(c_slowMoScale, 1f, t / 2f));
             yield return null;
         }
     }
@@ -283,7 +283,6 @@ public sealed class GameManager : Singleton<GameManager>
         Time.PhysicsStep = scale / 60f;
     }
 
-    static float Lerp(float a, float b, float t) => a + (b - a) * Math.Clamp(t, 0f, 1f);
 
     public bool IsLevelPlaying() => m_isLevelPlaying;
     public bool IsLevelCompleted() => m_isLevelCompleted;

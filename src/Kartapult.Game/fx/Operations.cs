@@ -44,8 +44,8 @@ public static class Operations
 
     public static Vector3 InputDirByCameraRotationY(Vector2 dir, Quaternion cameraRot)
     {
-        var (s, c) = YawSinCos(cameraRot);
-        return new Vector3(dir.X * c + dir.Y * s, 0f, dir.Y * c - dir.X * s);
+        var v = V2InputDirByRotationY(dir, cameraRot);
+        return new Vector3(v.X, 0f, v.Y);
     }
 
     public static Vector2 V2InputDirByRotationY(Vector2 dir, Quaternion cameraRot)
@@ -70,7 +70,7 @@ public static class Operations
     }
 
     public static Quaternion DirRotation(Vector3 lookDir, Quaternion rot, Quaternion offset) =>
-        MathEx.LookRotation(lookDir, Vector3.UnitY) * MathEx.FromEuler(MathEx.ToEuler(rot) + MathEx.ToEuler(offset));
+        CatmullRomGenPoints.GetRotationAtDir(lookDir, rot, offset);
 
     public static Vector3 RotationToDir(Quaternion rot) => Vector3.Transform(Vector3.UnitZ, rot);
 
@@ -101,7 +101,7 @@ public static class Operations
 
     static float Range(float min, float max) => min + (max - min) * GameRandom.Shared.NextSingle();
 
-    static float Lerp(float a, float b, float t) => a + (b - a) * Math.Clamp(t, 0f, 1f);
+    internal static float Lerp(float a, float b, float t) => a + (b - a) * Math.Clamp(t, 0f, 1f);
 
     static (float Sin, float Cos) YawSinCos(Quaternion rotation)
     {
