@@ -40,6 +40,8 @@ public sealed class World
     internal RoutineScheduler Routines { get; }
     /// <summary>The enabled renderers, labels, particle systems and lights, for the drawing backend.</summary>
     internal RenderRegistry Render { get; } = new();
+    /// <summary>Enabled UI event systems in the order they were enabled.</summary>
+    internal List<EventSystem> EventSystems { get; } = new();
     public IReadOnlyList<SceneObject> Roots => m_roots;
 
     /// <summary>Routes this frame's pointer to the UI; set by the UI event system.</summary>

@@ -8,8 +8,6 @@ namespace Kartapult.Engine;
 /// </summary>
 public sealed class Camera : Behaviour
 {
-    static readonly List<Camera> s_enabled = new();
-
     public bool Orthographic { get; set; }
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
@@ -26,8 +24,8 @@ public sealed class Camera : Behaviour
         get
         {
             Camera? best = null;
-            foreach (var c in s_enabled)
-                if (c.SceneObject.World == World.Current && (best == null || c.Depth >= best.Depth)) best = c;
+            foreach (var c in World.Current.Render.Cameras)
+                if (best == null || c.Depth >= best.Depth) best = c;
             return best;
         }
     }
@@ -80,6 +78,6 @@ public sealed class Camera : Behaviour
         return ray.GetPoint(screen.Z / Vector3.Dot(ray.Direction, Transform.Forward));
     }
 
-    protected override void OnEnable() => s_enabled.Add(this);
-    protected override void OnDisable() => s_enabled.Remove(this);
+    protected override void OnEnable() => SceneObject.World.Render.Cameras.Add(this);
+    protected override void OnDisable() => SceneObject.World.Render.Cameras.Remove(this);
 }

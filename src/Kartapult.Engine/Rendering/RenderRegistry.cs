@@ -8,4 +8,6 @@ internal sealed class RenderRegistry
     public readonly RenderList<SpriteRenderer> Sprites = new();
     public readonly RenderList<ParticleSystem> ParticleSystems = new();
     public readonly RenderList<Light> Lights = new();
+    /// <summary>Enabled cameras in the order they were enabled.</summary>
+    public readonly List<Camera> Cameras = new();
 }

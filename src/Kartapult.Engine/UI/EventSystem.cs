@@ -11,7 +11,6 @@ namespace Kartapult.Engine;
 /// </summary>
 public sealed class EventSystem : Behaviour
 {
-    static readonly List<EventSystem> s_enabled = new();
     static readonly Action s_dispatch = static () => Current?.Dispatch();
 
     readonly UiDrawList m_drawList = new();
@@ -27,9 +26,8 @@ public sealed class EventSystem : Behaviour
     {
         get
         {
-            for (int i = s_enabled.Count - 1; i >= 0; i--)
-                if (s_enabled[i].SceneObject.World == World.Current) return s_enabled[i];
-            return null;
+            var enabled = World.Current.EventSystems;
+            return enabled.Count > 0 ? enabled[^1] : null;
         }
     }
 
@@ -46,13 +44,13 @@ public sealed class EventSystem : Behaviour
 
     protected override void OnEnable()
     {
-        s_enabled.Add(this);
+        SceneObject.World.EventSystems.Add(this);
         SceneObject.World.UiDispatch = s_dispatch;
     }
 
     protected override void OnDisable()
     {
-        s_enabled.Remove(this);
+        SceneObject.World.EventSystems.Remove(this);
         CancelPress();
     }
 
