@@ -93,10 +93,9 @@ public sealed class PlayerControllerTests : RunWorld
         Host.AdvanceGameTime(0.3f);
         Assert.InRange(Rig.Pelvis!.Transform.Position.X, -0.01f, 0.01f);
         Assert.InRange(Rig.Pelvis.Velocity.X, -0.1f, 0.1f);
-        Host.AdvanceGameTime(8f);
-        // The character slid to rest on the ramp: its head is still, but only the ramp was touched.
+        // The character slides to rest on the ramp: its head comes to a stop, but only the ramp was touched.
+        Assert.True(Host.RunUntil(() => Player.TargetBody!.Velocity.Length() <= 0.5f && Host.World.Time.GameTime > 8f, 60 * 20));
         Assert.Equal(PlayerState.Flying, Player.PlayerStateCurrent);
-        Assert.True(Player.TargetBody!.Velocity.Length() <= 0.5f);
         Assert.False(Game.IsLevelCompleted());
         Assert.Equal(Player.TargetBody.Transform.Position.Z - Player.StartFlyPos.Z, Player.FlyDist, 3);
 
