@@ -1,0 +1,59 @@
+using Kartapult.Desktop;
+using Kartapult.Engine;
+using Kartapult.Game;
+
+namespace Kartapult.Bench;
+
+/// <summary>
+/// Frame times of level 1 in a 540×960 window with each menu screen open, against the same scene with the
+/// interface switched off. Screens alternate in rounds, so other load on the machine weighs on all alike.
+/// Run with: xvfb-run -a dotnet run -c Release --project bench/Kartapult.Bench -- menus-window
+/// </summary>
+public static class MenuWindowBench
+{
+    const int c_rounds = 8, c_roundFrames = 90, c_settleFrames = 30;
+
+    static readonly (string Name, Action<CanvasController> Open)[] s_screens =
+    [
+        ("canvas hidden", _ => { }),
+        ("main + upgrades", cc => cc.MainMenuReset()),
+        ("settings", cc => { cc.MainMenuReset(); cc.SettingsOpen(); }),
+        ("in game", cc => cc.OnPlay()),
+        ("level complete", cc => cc.OnLevelCompleted(0)),
+    ];
+
+    public static void Run()
+    {
+        string dataDir = Path.Combine(Path.GetTempPath(), "kartapult-menu-bench");
+        using var host = new DesktopHost(new DesktopOptions { Uncapped = true, FixedFrameTime = 1f / 60f, Title = "Kartapult menu bench" });
+        KartapultGame.Boot(host.World, new GameOptions { DataDir = dataDir, Reset = true, Level = 1 });
+        host.Run(60);
+        var cc = CanvasController.Instance!;
+        var canvas = cc.GetComponentInParent<Canvas>() ?? cc.GetComponentInChildren<Canvas>(includeInactive: true)
+            ?? throw new InvalidOperationException("The interface has no canvas.");
+
+        var times = new List<double>[s_screens.Length];
+        for (int s = 0; s < times.Length; s++) times[s] = new List<double>(c_rounds * c_roundFrames);
+        List<double>? sink = null;
+        host.FrameTimedEvent += ms => sink?.Add(ms);
+        for (int round = 0; round < c_rounds; round++)
+        {
+            for (int s = 0; s < s_screens.Length; s++)
+            {
+                canvas.Enabled = s != 0;
+                cc.HideAllMenu();
+                s_screens[s].Open(cc);
+                host.Run(c_settleFrames);
+                sink = times[s];
+                host.Run(c_roundFrames);
+                sink = null;
+            }
+        }
+        double hidden = RenderLoopBench.Percentile(times[0], 0.5);
+        for (int s = 0; s < s_screens.Length; s++)
+        {
+            RenderLoopBench.Report(s_screens[s].Name, times[s]);
+            if (s > 0) Console.WriteLine($"  adds {RenderLoopBench.Percentile(times[s], 0.5) - hidden:F2} ms to the median (target <= 2)");
+        }
+    }
+}
