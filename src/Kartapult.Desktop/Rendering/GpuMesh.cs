@@ -41,6 +41,8 @@ internal sealed unsafe class GpuMesh : IDisposable
     /// <summary>Version of the engine mesh this was built from.</summary>
     public int SourceVersion { get; set; }
     public int LastUsedFrame { get; set; }
+    /// <summary>Last frame a renderer named this mesh, drawn or not (culled, transparent); built meshes unnamed for long are freed.</summary>
+    public int LastReferencedFrame { get; set; }
 
     public int VisibleCount { get; private set; }
     public int CasterCount { get; private set; }

@@ -164,6 +164,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             gpu.Replace(LowPolyMeshBuilder.FromMesh(mesh));
             gpu.SourceVersion = mesh.Version;
         }
+        gpu.LastReferencedFrame = m_frameNumber;
         return gpu;
     }
 
@@ -481,7 +482,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     void EvictUnused()
     {
         foreach (var (mesh, gpu) in m_built)
-            if (m_frameNumber - gpu.LastUsedFrame > c_evictAfterFrames) m_evict.Add(mesh);
+            if (m_frameNumber - gpu.LastReferencedFrame > c_evictAfterFrames) m_evict.Add(mesh);
         foreach (var mesh in m_evict)
         {
             m_built[mesh].Dispose();
