@@ -23,16 +23,24 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
-        Raylib.SetWindowMinSize(180, 320);
-        Raylib.SetExitKey(KeyboardKey.Null);   // Escape belongs to the game
-        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
-        World = new World();
-        Fonts = new FontLibrary();
-        Icons = new IconLibrary();
-        Renderer = new SceneRenderer(Fonts, Icons);
-        Ui = new UiRenderer(Fonts, Icons);
-        m_audio = RaylibAudioBackend.Open();
-        Application.ResetQuit();
+        try
+        {
+            Raylib.SetWindowMinSize(180, 320);
+            Raylib.SetExitKey(KeyboardKey.Null);   // Escape belongs to the game
+            if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+            World = new World();
+            Fonts = new FontLibrary();
+            Icons = new IconLibrary();
+            Renderer = new SceneRenderer(Fonts, Icons);
+            Ui = new UiRenderer(Fonts, Icons);
+            m_audio = RaylibAudioBackend.Open();
+            Application.ResetQuit();
+        }
+        catch
+        {
+            Raylib.CloseWindow();   // a half-built host must not leave the window and GL context behind
+            throw;
+        }
     }
 
     public World World { get; }
