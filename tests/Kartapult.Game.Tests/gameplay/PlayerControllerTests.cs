@@ -97,7 +97,8 @@ public sealed class PlayerControllerTests : RunWorld
         Assert.True(Host.RunUntil(() => Player.TargetBody!.Velocity.Length() <= 0.5f && Host.World.Time.GameTime > 8f, 60 * 20));
         Assert.Equal(PlayerState.Flying, Player.PlayerStateCurrent);
         Assert.False(Game.IsLevelCompleted());
-        Assert.Equal(Player.TargetBody.Transform.Position.Z - Player.StartFlyPos.Z, Player.FlyDist, 3);
+        // The distance is taken each physics step, so a head still creeping at up to 0.5 m/s may be one step ahead of it.
+        Assert.Equal(Player.TargetBody!.Transform.Position.Z - Player.StartFlyPos.Z, Player.FlyDist, 0.01f);
 
         Player.CollisionEnterExternal(Rig.Pelvis!.SceneObject.GetComponent<Collider>()!);
         Player.TriggerEnterExternal(Cart.GetSkin(Cart.SkinIndex)!.m_skin!.GetComponent<BoxCollider>()!);
