@@ -37,7 +37,20 @@ public sealed class MenuInGame : CanvasFunctions
         int tenths = (int)MathF.Round(dist * 10f, MidpointRounding.AwayFromZero);
         if (tenths == m_shownTenths) return;
         m_shownTenths = tenths;
-        m_txtDist.Value = (tenths / 10.0).ToString("0.0", CultureInfo.InvariantCulture) + " m";
+        m_txtDist.Value = DistanceText(tenths);
+    }
+
+    // The shown distance changes almost every frame in flight; each text is made once and reused on later runs.
+    static readonly Dictionary<int, string> s_distanceTexts = new();
+
+    static string DistanceText(int tenths)
+    {
+        if (!s_distanceTexts.TryGetValue(tenths, out var text))
+        {
+            text = string.Create(CultureInfo.InvariantCulture, $"{tenths / 10.0:0.0} m");
+            s_distanceTexts.Add(tenths, text);
+        }
+        return text;
     }
 
     public void OnClickRestart() => m_canvasController?.OnClickRestart();
