@@ -5,30 +5,8 @@ using Kartapult.Game;
 
 namespace Kartapult.Game.Tests.fx;
 
-public sealed class FxLibraryTests : IDisposable
+public sealed class FxLibraryTests : FxFixture
 {
-    // Frames of 1/16 s keep the sums of frame durations exact.
-    readonly HeadlessHost m_host = new(0.0625f);
-    readonly List<string> m_errors = new();
-
-    public FxLibraryTests()
-    {
-        Log.ToConsole = false;
-        Log.MessageEvent += OnLog;
-    }
-
-    public void Dispose()
-    {
-        Log.MessageEvent -= OnLog;
-        Log.ToConsole = true;
-    }
-
-    void OnLog(LogLevel level, string message)
-    {
-        if (level == LogLevel.Error) m_errors.Add(message);
-    }
-
-    static FxLibrary Fx => FxLibrary.Instance;
     static float Scale(SceneObject obj) => obj.Transform.LocalScale.X;
 
     List<float> Record(Func<float> read, int frames)

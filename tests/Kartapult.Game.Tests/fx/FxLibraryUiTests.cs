@@ -5,29 +5,8 @@ using Kartapult.Game;
 
 namespace Kartapult.Game.Tests.fx;
 
-public sealed class FxLibraryUiTests : IDisposable
+public sealed class FxLibraryUiTests : FxFixture
 {
-    readonly HeadlessHost m_host = new(0.0625f);
-    readonly List<string> m_errors = new();
-
-    public FxLibraryUiTests()
-    {
-        Log.ToConsole = false;
-        Log.MessageEvent += OnLog;
-    }
-
-    public void Dispose()
-    {
-        Log.MessageEvent -= OnLog;
-        Log.ToConsole = true;
-    }
-
-    void OnLog(LogLevel level, string message)
-    {
-        if (level == LogLevel.Error) m_errors.Add(message);
-    }
-
-    static FxLibrary Fx => FxLibrary.Instance;
 
     static T Element<T>(string name) where T : Component, new() => new SceneObject(name).AddComponent<T>();
 
