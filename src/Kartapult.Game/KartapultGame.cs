@@ -12,6 +12,9 @@ public static class KartapultGame
     /// Opens the saved state, applies the start options, reads the settings and the level files, and loads
     /// the boot scene; the game starts in the frames that follow.
     /// </summary>
+    /// <summary>What was wrong with the level files at the last boot, for the player to be told once.</summary>
+    public static IReadOnlyList<string> LevelProblems { get; private set; } = [];
+
     public static void Boot(World world, GameOptions options)
     {
         world.MakeCurrent();
@@ -33,6 +36,7 @@ public static class KartapultGame
 
         var settings = GameSettings.Load(Path.Combine(AppContext.BaseDirectory, GameSettings.c_fileName), Path.Combine(dataDir, GameSettings.c_fileName));
         var library = LevelLibrary.Load(options.LevelsDir ?? LevelLibrary.DefaultDirectory);
+        LevelProblems = library.Problems;
         var levelType = options.LevelType ?? settings.LevelType;
         Log.Info($"Kartapult: {library.Levels.Count} levels, {levelType}" + (options.Store == null ? $", saved state in {dataDir}" : ""));
         world.Scenes.SetBuildList(BootScene.CreateBuildList(library.Levels, library.LoopOffset, levelType, options.Dev));

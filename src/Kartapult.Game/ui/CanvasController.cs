@@ -87,6 +87,19 @@ public sealed class CanvasController : Singleton<CanvasController>
         SetCanvasOverlay();
         if (m_imgFade != null) StartRoutine(CanvasFunctions.FadeRoutine(m_imgFade, 1f, 0f, c_fadeInTime, 0f));
         SubscribeLevel();
+        ReportLevelProblems();
+    }
+
+    bool m_levelProblemsReported;
+
+    /// <summary>Level files that did not load are named to the player once, over the first level.</summary>
+    void ReportLevelProblems()
+    {
+        var problems = KartapultGame.LevelProblems;
+        if (m_levelProblemsReported || problems.Count == 0) return;
+        m_levelProblemsReported = true;
+        string more = problems.Count > 1 ? $"\n(and {problems.Count - 1} more, see the log)" : "";
+        ShowMessageOK(problems[0] + more, null);
     }
 
     void SubscribeLevel()

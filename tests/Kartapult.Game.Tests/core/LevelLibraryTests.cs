@@ -85,4 +85,17 @@ public sealed class LevelLibraryTests : GameWorld
         Assert.Contains("NEED MORE POINTS", Errors);
         Assert.Equal(5, LevelController.Instance!.Way!.GetWayPoints().Length);
     }
+
+    [Fact]
+    public void TheGameTellsThePlayerWhichLevelFileDidNotLoadAndPlaysTheOthers()
+    {
+        using var files = new LevelFiles(0, ("good.json", LevelFiles.Level("Good")),
+            ("bad.json", LevelFiles.Level(props: "{ \"kind\": \"piano\", \"position\": [0, 0, 50] }")));
+        BootGame(new GameOptions { Store = Store, LevelsDir = files.Path });
+
+        var popup = CanvasController.Instance!.m_menuMessage!;
+        Assert.True(popup.IsOpened);
+        Assert.Contains("bad.json", popup.m_txtInfo!.Value);
+        Assert.NotNull(LevelController.Instance);
+    }
 }
