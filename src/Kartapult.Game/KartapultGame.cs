@@ -35,6 +35,8 @@ public static class KartapultGame
         GameRandom.Seed(options.Seed);
 
         var settings = GameSettings.Load(Path.Combine(AppContext.BaseDirectory, GameSettings.c_fileName), Path.Combine(dataDir, GameSettings.c_fileName));
+        ListenerObject.CheckAddress = settings.ConnectivityCheckUrl;
+        OpenAnalyticsStore(options, dataDir, settings);
         var library = LevelLibrary.Load(options.LevelsDir ?? LevelLibrary.DefaultDirectory);
         LevelProblems = library.Problems;
         var levelType = options.LevelType ?? settings.LevelType;
@@ -42,6 +44,23 @@ public static class KartapultGame
         world.Scenes.SetBuildList(BootScene.CreateBuildList(library.Levels, library.LoopOffset, levelType, options.Dev));
         world.Scenes.LoadScene(0);
     }
+
+    /// <summary>
+    /// The event store of the analytics services, in the data directory; the game booted with a store of its own
+    /// and no data directory (as tests do) records no usage data.
+    /// </summary>
+    static void OpenAnalyticsStore(GameOptions options, string dataDir, GameSettings settings)
+    {
+        AnalyticsStore.Current?.Dispose();
+        if (options.Store != null && options.DataDir == null)
+            return;
+        var upload = settings.AnalyticsCollectorUrl is { } collector ? new AnalyticsUploaderOptions(collector, () => ListenerObject.IsOnline) : null;
+        AnalyticsStore.Open(Path.Combine(dataDir, AnalyticsStore.c_fileName), upload: upload);
+        Application.QuitEvent -= CloseAnalyticsStore;
+        Application.QuitEvent += CloseAnalyticsStore;
+    }
+
+    static void CloseAnalyticsStore() => AnalyticsStore.Current?.Dispose();
 
     /// <summary>$XDG_DATA_HOME/kartapult, or ~/.local/share/kartapult when that is unset or not absolute.</summary>
     public static string DefaultDataDir()

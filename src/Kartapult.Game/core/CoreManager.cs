@@ -223,7 +223,10 @@ public sealed class CoreManager : Singleton<CoreManager>
         // The desktop has no app-tracking authorisation to ask for.
         Log.Info("App tracking authorisation: not required on this platform");
         if (m_productAnalyticsTemplate != null)
-            SceneObject.Instantiate(m_productAnalyticsTemplate);
+        {
+            var product = SceneObject.Instantiate(m_productAnalyticsTemplate).GetComponent<ProductAnalytics>();
+            if (product != null) product.m_apiKey = CoreToolsConfig.ProductAnalyticsID;
+        }
         else
             Log.Error("No Product Analytics service");
         if (m_progressionAnalyticsTemplate != null)
