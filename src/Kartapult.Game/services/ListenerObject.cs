@@ -47,8 +47,9 @@ public sealed class ListenerObject : Behaviour
             return;
         }
         s_instance = this;
-        StartRoutine(Repeat());
     }
+
+    protected override void Start() => StartRoutine(Repeat());
 
     IEnumerator Repeat()
     {

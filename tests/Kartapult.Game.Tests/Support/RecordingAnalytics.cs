@@ -10,6 +10,8 @@ public sealed class RecordingAnalytics : ISocialNetworkService, IProductAnalytic
     IAttributionService, IGameAnalyticsService
 {
     public List<string> Calls { get; } = new();
+    /// <summary>The parameter names of every custom event of the engine analytics, in order.</summary>
+    public List<(string Event, string[] Names)> Parameters { get; } = new();
 
     /// <summary>Puts one recorder in place of every service.</summary>
     public static RecordingAnalytics Install()
@@ -50,7 +52,11 @@ public sealed class RecordingAnalytics : ISocialNetworkService, IProductAnalytic
     public void LogEvent(string eventName, OrderedDictionary<string, string> parameters) => Calls.Add($"event: {eventName} {Show(parameters)}");
 
     public void CustomEvent(string eventName) => Calls.Add($"engine: {eventName}");
-    public void CustomEvent(string eventName, OrderedDictionary<string, object?> parameters) => Calls.Add($"engine: {eventName} {Show(parameters)}");
+    public void CustomEvent(string eventName, OrderedDictionary<string, object?> parameters)
+    {
+        Calls.Add($"engine: {eventName} {Show(parameters)}");
+        Parameters.Add((eventName, parameters.Keys.ToArray()));
+    }
 
     public void SetDebugLog(bool isOn) => Calls.Add($"attribution: debug {isOn}");
     public void Init(string devKey, string appId) => Calls.Add("attribution: init");
