@@ -287,8 +287,10 @@ public sealed class AnalyticsStore : IDisposable
                     parameters TEXT, time TEXT NOT NULL, session INTEGER NOT NULL, sent INTEGER NOT NULL DEFAULT 0);
                 CREATE INDEX IF NOT EXISTS events_unsent ON events (sent, id);
                 CREATE TABLE IF NOT EXISTS meta (key TEXT PRIMARY KEY, value INTEGER NOT NULL);
-                INSERT INTO meta (key, value) VALUES ('opened', 1) ON CONFLICT(key) DO UPDATE SET value = value + 1;
                 """);
+            // Another program holding the write lock shows here, not at the first batch.
+            Execute(connection, "BEGIN IMMEDIATE");
+            Execute(connection, "COMMIT");
             return connection;
         }
         catch (Exception e) when (e is SqliteException or InvalidDataException)
