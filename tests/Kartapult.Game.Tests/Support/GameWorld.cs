@@ -69,6 +69,7 @@ public abstract class GameWorld : FreshState
 
     public override void Dispose()
     {
+        AnalyticsStore.Current?.Dispose();
         foreach (var root in Host.World.Roots.ToList())
             SceneObject.Destroy(root);
         Host.RunFrame();

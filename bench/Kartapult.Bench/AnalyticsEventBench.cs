@@ -1,0 +1,49 @@
+using BenchmarkDotNet.Attributes;
+using Kartapult.Engine;
+using Kartapult.Engine.Hosting;
+using Kartapult.Game;
+
+namespace Kartapult.Bench;
+
+/// <summary>
+/// What one catalogue event costs the main thread: the shipped game booted into a level, with the local event
+/// store open in a temporary folder, sends "level_finish" (thirteen parameters, five services, five rows queued
+/// for the background writer). <see cref="Burst"/> sends 10,000 events in one go, as a frame would.
+/// </summary>
+[MemoryDiagnoser]
+public class AnalyticsEventBench
+{
+    readonly string m_dir = Path.Combine(Path.GetTempPath(), "kartapult-bench-analytics-" + Environment.ProcessId);
+    HeadlessHost m_host = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        Log.ToConsole = false;
+        m_host = new HeadlessHost();
+        KartapultGame.Boot(m_host.World, new GameOptions { DataDir = m_dir, Reset = true });
+        m_host.RunUntil(() => LevelController.Instance is { IsStarted: true }, 600);
+        ListenerObject.CheckAddress = null;
+    }
+
+    [Benchmark]
+    public void LevelFinish() => AnalyticsEvents.LevelFinish("win");
+
+    [Benchmark(OperationsPerInvoke = 10_000)]
+    public void Burst()
+    {
+        for (int i = 0; i < 10_000; i++)
+            AnalyticsEvents.LevelFinish("win");
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        var store = AnalyticsStore.Current;
+        store?.Flush();
+        if (store != null)
+            Console.WriteLine(AnalyticsReport.Build(store.Path).Split('\n')[1]);
+        store?.Dispose();
+        Directory.Delete(m_dir, true);
+    }
+}
