@@ -1,4 +1,3 @@
-using System.Reflection;
 using Kartapult.Engine;
 using Kartapult.Engine.Hosting;
 
@@ -45,8 +44,7 @@ public abstract class CourseFixture : HostedWorld
     }
 
     /// <summary>The shared feedback time of the props lives as long as the process; a new world starts its clock at 0.</summary>
-    public static void ForgetLastFeedback() =>
-        typeof(RbObject).GetField("s_lastFxTime", BindingFlags.Static | BindingFlags.NonPublic)!.SetValue(null, 0f);
+    public static void ForgetLastFeedback() => RbObject.s_lastFxTime = 0f;
 
     protected void SetMassFactor(float massFactor)
     {
