@@ -16,7 +16,7 @@ namespace Kartapult.Engine;
 /// then trigger, collision and joint-break messages are sent. Overlaps and contacts that end because a
 /// collider was switched off or destroyed end silently, without an exit message.
 /// </summary>
-public sealed class PhysicsWorld
+public sealed class PhysicsWorld : IDisposable
 {
     /// <summary>Smallest extent of a built shape, so zero scale does not make degenerate shapes.</summary>
     internal const float c_minExtent = 1e-3f;
@@ -38,6 +38,7 @@ public sealed class PhysicsWorld
     static readonly Comparison<PhysicsBody> s_byDepth = static (a, b) => a.Depth.CompareTo(b.Depth);
     int m_castMask;
     bool m_dirty;
+    bool m_disposed;
     bool m_orderDirty;
 
     internal PhysicsWorld(World world)
@@ -51,8 +52,16 @@ public sealed class PhysicsWorld
         m_castPost = CastPost;
     }
 
-    /// <summary>Jitter2 keeps bodies and contacts in unmanaged memory that only Dispose frees: free it with the host.</summary>
+    /// <summary>Jitter2 keeps bodies and contacts in unmanaged memory that only Dispose frees; a world nobody disposed frees it here.</summary>
     ~PhysicsWorld() => m_jitter.Dispose();
+
+    public void Dispose()
+    {
+        if (m_disposed) return;
+        m_disposed = true;
+        m_jitter.Dispose();
+        GC.SuppressFinalize(this);
+    }
 
     public Vector3 Gravity
     {

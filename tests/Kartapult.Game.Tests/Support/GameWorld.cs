@@ -66,6 +66,7 @@ public abstract class GameWorld : FreshState
         foreach (var root in Host.World.Roots.ToList())
             SceneObject.Destroy(root);
         Host.RunFrame();
+        Host.Dispose();
         Log.MessageEvent -= OnLog;
         Log.ToConsole = true;
         ForgetProcess();
