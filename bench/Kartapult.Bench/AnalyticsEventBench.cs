@@ -44,6 +44,7 @@ public class AnalyticsEventBench
         if (store != null)
             Console.WriteLine(AnalyticsReport.Build(store.Path).Split('\n')[1]);
         store?.Dispose();
+        m_host.Dispose();
         Directory.Delete(m_dir, true);
     }
 }
