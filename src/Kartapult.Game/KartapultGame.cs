@@ -56,6 +56,9 @@ public static class KartapultGame
             return;
         var upload = settings.AnalyticsCollectorUrl is { } collector ? new AnalyticsUploaderOptions(collector, () => ListenerObject.IsOnline) : null;
         AnalyticsStore.Open(Path.Combine(dataDir, AnalyticsStore.c_fileName), upload: upload);
+        // The uploader waits for the listener's answer, so the listener must run from the start.
+        if (upload != null)
+            _ = ListenerObject.Instance;
         Application.QuitEvent -= CloseAnalyticsStore;
         Application.QuitEvent += CloseAnalyticsStore;
     }

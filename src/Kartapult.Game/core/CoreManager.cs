@@ -122,8 +122,12 @@ public sealed class CoreManager : Singleton<CoreManager>
     /// <summary>Deletes every saved value; switches that services hold in memory fall back to their defaults at once.</summary>
     public static void EraseSavedState()
     {
+        bool isShareUsageData = AnalyticsStore.IsShareUsageData();
         Preferences.Store.DeleteAll();
         Preferences.Store.Flush();
+        // The player's consent is not progress: a reset must not switch usage data back on.
+        if (!isShareUsageData)
+            AnalyticsStore.SetShareUsageData(false);
         SoundController.IsSoundsOn();
         Vibro.ReloadSwitch();
     }

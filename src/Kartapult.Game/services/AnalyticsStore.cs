@@ -19,7 +19,8 @@ public sealed class AnalyticsStore : IDisposable
     public const string c_fileName = "analytics.db";
     public const int c_defaultCap = 100_000;
     const string c_shareKey = "param_share_usage_data";
-    const int c_queueCapacity = 32_768;
+    // Holds a burst of 10,000 events of five deliveries each.
+    const int c_queueCapacity = 65_536;
     const int c_batchSize = 1024;
     internal const string c_droppedByCap = "dropped_by_cap";
     internal const string c_droppedQueueFull = "dropped_queue_full";
@@ -36,6 +37,9 @@ public sealed class AnalyticsStore : IDisposable
     bool m_isBroken;
     long m_rowCount;
     long m_queueDropped;
+    // Rows offered to the queue (main thread), and rows the writer took or the full queue dropped; for Flush.
+    long m_offered;
+    long m_handled;
     volatile bool m_isClearRequested;
     volatile bool m_isSharing;
 
@@ -58,9 +62,13 @@ public sealed class AnalyticsStore : IDisposable
             FullMode = BoundedChannelFullMode.DropWrite,
             SingleReader = true,
             SingleWriter = true,
-        }, _ => Interlocked.Increment(ref m_queueDropped));
+        }, _ =>
+        {
+            Interlocked.Increment(ref m_queueDropped);
+            Interlocked.Increment(ref m_handled);
+        });
         if (!m_isSharing)
-            m_isClearRequested = true;
+            Execute(connection, "DELETE FROM events");
         m_writer = Task.Run(WriteLoop);
         if (upload != null)
             m_uploader = new AnalyticsUploader(this, upload);
@@ -102,7 +110,7 @@ public sealed class AnalyticsStore : IDisposable
         if (!isOn)
         {
             store.m_isClearRequested = true;
-            store.m_queue.Writer.TryWrite(default);
+            store.Offer(default);
         }
     }
 
@@ -111,9 +119,14 @@ public sealed class AnalyticsStore : IDisposable
     {
         if (!IsShareUsageData())
             return;
-        // The switch comes back on by itself when the saved state is erased.
-        m_isSharing = true;
-        m_queue.Writer.TryWrite(new AnalyticsRow(service, eventName, parameters, WallClock.UtcNow, Interaction.GameSession));
+        Offer(new AnalyticsRow(service, eventName, parameters, WallClock.UtcNow, Interaction.GameSession));
+    }
+
+    /// <summary>A row without a service only wakes the writer.</summary>
+    void Offer(AnalyticsRow row)
+    {
+        m_offered++;
+        m_queue.Writer.TryWrite(row);
     }
 
     public static KeyValuePair<string, object?>[] Snapshot(OrderedDictionary<string, object?> parameters)
@@ -137,9 +150,8 @@ public sealed class AnalyticsStore : IDisposable
     /// <summary>Returns once every row queued before the call is stored.</summary>
     public void Flush()
     {
-        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        // A marker row: no service, the completion in its parameters.
-        if (!m_queue.Writer.TryWrite(new AnalyticsRow(null!, "", [new("", done)], default, 0)) || !done.Task.Wait(TimeSpan.FromSeconds(30)))
+        long offered = m_offered;
+        if (!SpinWait.SpinUntil(() => Interlocked.Read(ref m_handled) >= offered, TimeSpan.FromSeconds(30)))
             Log.Error("analytics store: the writer did not catch up");
     }
 
@@ -151,18 +163,31 @@ public sealed class AnalyticsStore : IDisposable
         {
             while (batch.Count < c_batchSize && reader.TryRead(out var row))
                 batch.Add(row);
+            int taken = batch.Count;
             if (m_isClearRequested)
             {
                 m_isClearRequested = false;
-                batch.RemoveAll(row => row.Service != null);
-                Execute(m_connection, "DELETE FROM events");
-                m_rowCount = 0;
+                batch.Clear();
+                Clear();
             }
             Write(batch);
-            foreach (var row in batch)
-                if (row.Service == null && row.Parameters is [{ Value: TaskCompletionSource done }])
-                    done.TrySetResult();
             batch.Clear();
+            Interlocked.Add(ref m_handled, taken);
+        }
+    }
+
+    void Clear()
+    {
+        if (m_isBroken)
+            return;
+        try
+        {
+            Execute(m_connection, "DELETE FROM events");
+            m_rowCount = 0;
+        }
+        catch (SqliteException e)
+        {
+            Log.Error($"analytics store {m_path}: the stored rows could not be deleted ({e.Message})");
         }
     }
 

@@ -126,9 +126,41 @@ public sealed class AnalyticsStoreTests : GameWorld
         Assert.Empty(Rows());
         Assert.False(settings.m_imgCheckShareData.ActiveSelf);
 
+        CoreManager.EraseSavedState();
+        Assert.False(AnalyticsStore.IsShareUsageData());
+
         settings.ShareDataSwitch();
         Game.SetLevelCompleted(0);
         Assert.Contains(Rows(), r => r.Name == "level_complete");
+    }
+
+    void WaitForNewLevel(LevelController? before) =>
+        Assert.True(Host.RunUntil(() => LevelController.Instance is { IsStarted: true } level && level != before, 600));
+
+    [Fact]
+    public void The_report_counts_each_levels_starts_completes_fails_and_attempts()
+    {
+        BootGame(new GameOptions { Store = Store, DataDir = m_dir });
+        Game.InputTap(true);
+        SetFlyDist(10f);
+        Game.SetLevelCompleted(0);
+        var before = LevelController.Instance;
+        Game.Restart();
+        WaitForNewLevel(before);
+        Game.InputTap(true);
+        SetFlyDist(100f);
+        Game.SetLevelCompleted(0);
+        before = LevelController.Instance;
+        Game.NextLevel(false);
+        WaitForNewLevel(before);
+        Game.InputTap(true);
+        Game.SetGameOver("");
+        AnalyticsStore.Current!.Flush();
+
+        var report = AnalyticsReport.Build(DbPath);
+        Assert.Contains("\n      1  Meadow Hop              2          2      0         2\n      2  Dune Drop               1          0      1         1\n", report);
+        Assert.Contains("  level_start                    3", report);
+        Assert.Contains("Ads: 0 requested, 0 watched", report);
     }
 
     public override void Dispose()
