@@ -40,7 +40,6 @@ public sealed class AnalyticsStore : IDisposable
     // Rows offered to the queue (main thread), and rows the writer took or the full queue dropped; for Flush.
     long m_offered;
     long m_handled;
-    volatile bool m_isClearRequested;
     volatile bool m_isSharing;
 
     /// <summary>The open store of this process; null when none was opened (events then go nowhere).</summary>
@@ -108,10 +107,7 @@ public sealed class AnalyticsStore : IDisposable
             return;
         store.m_isSharing = isOn;
         if (!isOn)
-        {
-            store.m_isClearRequested = true;
             store.Offer(default);
-        }
     }
 
     /// <summary>Queues one delivery; costs the main thread no disk access.</summary>
@@ -122,7 +118,7 @@ public sealed class AnalyticsStore : IDisposable
         Offer(new AnalyticsRow(service, eventName, parameters, WallClock.UtcNow, Interaction.GameSession));
     }
 
-    /// <summary>A row without a service only wakes the writer.</summary>
+    /// <summary>A row without a service deletes, in queue order, every row stored or queued before it.</summary>
     void Offer(AnalyticsRow row)
     {
         m_offered++;
@@ -164,10 +160,10 @@ public sealed class AnalyticsStore : IDisposable
             while (batch.Count < c_batchSize && reader.TryRead(out var row))
                 batch.Add(row);
             int taken = batch.Count;
-            if (m_isClearRequested)
+            int clear = batch.FindLastIndex(row => row.Service == null);
+            if (clear >= 0)
             {
-                m_isClearRequested = false;
-                batch.Clear();
+                batch.RemoveRange(0, clear + 1);
                 Clear();
             }
             Write(batch);
@@ -208,8 +204,6 @@ public sealed class AnalyticsStore : IDisposable
             int written = 0;
             foreach (var row in batch)
             {
-                if (row.Service == null)
-                    continue;
                 service.Value = row.Service;
                 name.Value = row.EventName;
                 parameters.Value = row.Parameters == null ? DBNull.Value : Json(row.Parameters);

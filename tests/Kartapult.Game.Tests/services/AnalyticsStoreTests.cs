@@ -69,6 +69,13 @@ public sealed class AnalyticsStoreTests : GameWorld
         AnalyticsStore.SetShareUsageData(true);
         store.Record("engine", "after", null);
         Assert.Equal(["after"], Rows().Select(r => r.Name));
+
+        // Off and on again before the writer runs: only what came before the switch-off goes.
+        store.Record("engine", "gone", null);
+        AnalyticsStore.SetShareUsageData(false);
+        AnalyticsStore.SetShareUsageData(true);
+        store.Record("engine", "kept", null);
+        Assert.Equal(["kept"], Rows().Select(r => r.Name));
     }
 
     [Fact]
