@@ -18,6 +18,14 @@ public sealed class ListenerObject : Behaviour
     /// <summary>Where the checks go; null makes no checks, so the answer stays false.</summary>
     public static Uri? CheckAddress { get; set; }
     public static TimeSpan CheckTimeout { get; set; } = TimeSpan.FromSeconds(5);
+    /// <summary>
+    /// Wall-clock time between two checks at least: a headless run, whose game clock runs far ahead of the wall
+    /// clock, would otherwise send the check address dozens of requests a second.
+    /// </summary>
+    public static TimeSpan MinCheckInterval { get; set; } = TimeSpan.FromSeconds(1);
+
+    static readonly System.Diagnostics.Stopwatch s_wallClock = System.Diagnostics.Stopwatch.StartNew();
+    TimeSpan? m_lastCheck;
 
     // Read by the analytics uploader's thread as well.
     volatile bool m_isHasConnection;
@@ -65,8 +73,9 @@ public sealed class ListenerObject : Behaviour
 
     public IEnumerator CheckInternetConnection()
     {
-        if (CheckAddress is not { } address)
+        if (CheckAddress is not { } address || s_wallClock.Elapsed - m_lastCheck < MinCheckInterval)
             yield break;
+        m_lastCheck = s_wallClock.Elapsed;
         var request = Get(address, CheckTimeout);
         while (!request.IsCompleted)
             yield return null;

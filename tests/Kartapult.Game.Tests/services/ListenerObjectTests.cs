@@ -12,6 +12,7 @@ public sealed class ListenerObjectTests : HostedWorld
     {
         ListenerObject.CheckAddress = m_server.Url;
         ListenerObject.CheckTimeout = TimeSpan.FromMilliseconds(300);
+        ListenerObject.MinCheckInterval = TimeSpan.Zero;
     }
 
     /// <summary>Runs frames, a little real time apart, until the condition holds or the real-time limit passes.</summary>
@@ -98,5 +99,17 @@ public sealed class ListenerObjectTests : HostedWorld
         m_server.Dispose();
         ListenerObject.CheckAddress = null;
         ListenerObject.CheckTimeout = TimeSpan.FromSeconds(5);
+        ListenerObject.MinCheckInterval = TimeSpan.FromSeconds(1);
+    }
+
+    [Fact]
+    public void A_game_clock_far_ahead_of_the_wall_clock_does_not_flood_the_check_address()
+    {
+        ListenerObject.MinCheckInterval = TimeSpan.FromSeconds(30);
+        var listener = ListenerObject.Instance;
+        Assert.True(RunUntil(() => listener.HasConnection));
+        m_host.AdvanceGameTime(60f);
+        Thread.Sleep(200);
+        Assert.Equal(1, m_server.Requests);
     }
 }
