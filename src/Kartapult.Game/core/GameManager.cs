@@ -66,6 +66,7 @@ public sealed class GameManager : Singleton<GameManager>
             m_core.InitSceneEvent -= OnInitScene;
         }
         UnsubscribeTouchInput();
+        base.OnDestroy();
     }
 
     void InitTools() { }

@@ -8,10 +8,8 @@ namespace Kartapult.Game;
 /// The level's camera: follows a target point from a view offset with separate smoothing per world axis in
 /// every physics step, and blends between the start, flight and head views.
 /// </summary>
-public sealed class CameraController : Behaviour
+public sealed class CameraController : SingleInstance<CameraController>
 {
-    static CameraController? s_instance;
-
     internal Transform? m_target;
     internal Vector3 m_offsetStart, m_rotationStart;
     internal Vector3 m_offsetFly, m_rotationFly;
@@ -29,27 +27,18 @@ public sealed class CameraController : Behaviour
     float m_lastFarPlane;
     readonly SceneObject?[] m_hitObjects = new SceneObject?[2];
 
-    public CameraController() => s_instance = this;
-
-    public static CameraController? Instance => s_instance;
-
     /// <summary>Current offset from the target and view rotation (Euler degrees).</summary>
     public Vector3 Offset => m_offset;
     public Vector3 ViewRotation => m_rotation;
 
     protected override void Awake()
     {
-        s_instance = this;
+        base.Awake();
         m_camera = GetComponent<Camera>();
         if (m_camera != null) m_lastFarPlane = m_camera.FarClip;
         m_offset = m_offsetStart;
         m_rotation = m_rotationStart;
         Transform.Rotation = MathEx.FromEuler(m_rotation);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (s_instance == this) s_instance = null;
     }
 
     protected override void FixedUpdate()

@@ -10,7 +10,7 @@ namespace Kartapult.Game;
 /// flight sideways, and once the character has hit something and its head has nearly stopped the distance is
 /// recorded and the level is reported complete.
 /// </summary>
-public sealed class PlayerController : Behaviour
+public sealed class PlayerController : SingleInstance<PlayerController>
 {
     /// <summary>Metres of track run before the release.</summary>
     public const float m_wayMaxDist = 25f;
@@ -25,8 +25,6 @@ public sealed class PlayerController : Behaviour
     const float c_flyCamTime = 2f;
     const float c_headCamTime = 1.5f;
     const float c_finishDelay = 2.5f;
-
-    static PlayerController? s_instance;
 
     internal float m_powerBase;
     internal float m_powerPerUpgrade;
@@ -53,9 +51,6 @@ public sealed class PlayerController : Behaviour
     TouchInput? m_touchInput;
     bool m_subscribed;
 
-    public PlayerController() => s_instance = this;
-
-    public static PlayerController? Instance => s_instance is { IsDestroyed: false } ? s_instance : null;
     public RigidBody? TargetBody => m_ragdollController?.GetTargetBody();
     public PlayerState PlayerStateCurrent => m_playerState;
     public float FlyDist => m_flyDist;
@@ -67,12 +62,10 @@ public sealed class PlayerController : Behaviour
     public float WayDist => m_wayDist;
     public Vector3 StartFlyPos => m_startFlyPos;
 
-    protected override void Awake() => s_instance = this;
-
     protected override void OnDestroy()
     {
         Unsubscribe();
-        if (s_instance == this) s_instance = null;
+        base.OnDestroy();
     }
 
     protected override void OnDisable() => Unsubscribe();
