@@ -11,9 +11,7 @@ namespace Kartapult.Game;
 public sealed class CameraController : SingleInstance<CameraController>
 {
     internal Transform? m_target;
-    internal Vector3 m_offsetStart, m_rotationStart;
-    internal Vector3 m_offsetFly, m_rotationFly;
-    internal Vector3 m_offsetHead, m_rotationHead;
+    internal CameraViews m_views = CameraViews.Unset;
     internal float m_camSideDumping = 4f;
     internal float m_camHeightDumping = 4f;
     internal float m_camFollowDumping = 4f;
@@ -36,8 +34,8 @@ public sealed class CameraController : SingleInstance<CameraController>
         base.Awake();
         m_camera = GetComponent<Camera>();
         if (m_camera != null) m_lastFarPlane = m_camera.FarClip;
-        m_offset = m_offsetStart;
-        m_rotation = m_rotationStart;
+        m_offset = m_views.OffsetStart;
+        m_rotation = m_views.RotationStart;
         Transform.Rotation = MathEx.FromEuler(m_rotation);
     }
 
@@ -50,9 +48,9 @@ public sealed class CameraController : SingleInstance<CameraController>
             m_camSideDumping * dt, m_camHeightDumping * dt, m_camFollowDumping * dt);
     }
 
-    public void SwitchToFlyCam(float time) => StartRoutine(SwitchToCam(m_offsetFly, m_rotationFly, time));
+    public void SwitchToFlyCam(float time) => StartRoutine(SwitchToCam(m_views.OffsetFly, m_views.RotationFly, time));
 
-    public void SwitchToHeadCam(float time) => StartRoutine(SwitchToCam(m_offsetHead, m_rotationHead, time));
+    public void SwitchToHeadCam(float time) => StartRoutine(SwitchToCam(m_views.OffsetHead, m_views.RotationHead, time));
 
     IEnumerator SwitchToCam(Vector3 toPos, Vector3 toRot, float time)
     {

@@ -26,12 +26,7 @@ public sealed class PlayerController : SingleInstance<PlayerController>
     const float c_headCamTime = 1.5f;
     const float c_finishDelay = 2.5f;
 
-    internal float m_powerBase;
-    internal float m_powerPerUpgrade;
-    internal float m_masBaseFactor;
-    internal float m_massPerUpgradeFactor;
-    internal float m_profitBaseFactor;
-    internal float m_profitPerUpgradeFactor;
+    internal PlayerTuning m_tuning = PlayerTuning.Unset;
     internal RagdollController? m_ragdollController;
     internal TransportController? m_transportController;
 
@@ -134,7 +129,7 @@ public sealed class PlayerController : SingleInstance<PlayerController>
         }
         float timer = 0f;
         var v = Vector3.Zero;
-        m_power = m_powerBase + m_powerPerUpgrade * (UpgradeEconomics.GetLevelSimple(UpgradeParam.Power)
+        m_power = m_tuning.PowerBase + m_tuning.PowerPerUpgrade * (UpgradeEconomics.GetLevelSimple(UpgradeParam.Power)
             - UpgradeEconomics.GetUpgradeLevel(UpgradeType.offset, UpgradeClass.standart, UpgradeParam.Power));
         var way = Way;
         while (m_wayDist < m_wayMaxDist)
@@ -168,11 +163,11 @@ public sealed class PlayerController : SingleInstance<PlayerController>
 
     public void SetUpgrades()
     {
-        m_massFactor = m_masBaseFactor + m_massPerUpgradeFactor * (UpgradeEconomics.GetLevelSimple(UpgradeParam.Mass)
+        m_massFactor = m_tuning.MasBaseFactor + m_tuning.MassPerUpgradeFactor * (UpgradeEconomics.GetLevelSimple(UpgradeParam.Mass)
             - UpgradeEconomics.GetUpgradeLevel(UpgradeType.offset, UpgradeClass.standart, UpgradeParam.Mass));
         m_ragdollController?.RbMass(m_massFactor);
         m_ragdollController?.RbJointBrake(m_massFactor);
-        m_profitFactor = m_profitBaseFactor + m_profitPerUpgradeFactor * UpgradeEconomics.GetLevelSimple(UpgradeParam.Efficiency);
+        m_profitFactor = m_tuning.ProfitBaseFactor + m_tuning.ProfitPerUpgradeFactor * UpgradeEconomics.GetLevelSimple(UpgradeParam.Efficiency);
     }
 
     IEnumerator Flying()

@@ -48,8 +48,7 @@ public abstract class CourseFixture : HostedWorld
 
     protected void SetMassFactor(float massFactor)
     {
-        m_player.m_masBaseFactor = massFactor;
-        m_player.m_massPerUpgradeFactor = 0f;
+        m_player.m_tuning = m_player.m_tuning with { MasBaseFactor = massFactor, MassPerUpgradeFactor = 0f };
         m_player.SetUpgrades();
     }
 
