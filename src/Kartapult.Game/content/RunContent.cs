@@ -13,8 +13,8 @@ public static class RunContent
 
     public static void Build(SceneObject level, LevelData data)
     {
-        World.Current.Physics.SubstepCount = c_physicsSubsteps;
-        World.Current.Physics.SolverIterations = c_solverIterations;
+        level.World.Physics.SubstepCount = c_physicsSubsteps;
+        level.World.Physics.SolverIterations = c_solverIterations;
         var start = data.Track.Count > 1 ? data.Track[1] : System.Numerics.Vector3.Zero;
         var controller = PlayerTemplate.Build(level);
         controller.Transform.LocalPosition = start;

@@ -11,8 +11,8 @@ public sealed class LevelController : SingleInstance<LevelController>
 {
     const float c_markerLift = 3f;
 
-    static int m_collectedCoinsTotal;
-    static int m_index;
+    static int m_collectedCoinsTotal { get => GameProcess.Current.m_collectedCoinsTotal; set => GameProcess.Current.m_collectedCoinsTotal = value; }
+    static int m_index { get => GameProcess.Current.m_index; set => GameProcess.Current.m_index = value; }
 
     internal CatmullRomGenPoints? m_way;
     internal float m_finishDist = 210f;
