@@ -19,7 +19,7 @@ public sealed class ShooterTests : CourseFixture
         cannon.Transform.Position = new Vector3(0f, 2f, 0f);
         m_shoot = cannon.AddComponent<Shoot>();
         m_shoot.ball = s_ball;
-        m_sounds.Clear();
+        m_audio.Clear();
     }
 
     List<RigidBody> Balls() => World.Current.Roots.Concat(Children(m_level.SceneObject))
@@ -50,7 +50,7 @@ public sealed class ShooterTests : CourseFixture
         Assert.Equal(2, Balls().Count);
         m_host.RunFrames(8);
         Assert.Equal(3, Balls().Count);
-        Assert.Equal(3, m_sounds.Count(s => s == "shot"));
+        Assert.Equal(3, m_audio.Clips.Count(s => s == "shot"));
         Assert.Equal(3, m_pulses.Count(p => p == HapticPulse.Light));
 
         var held = Balls().First(b => b != tapped);
