@@ -55,10 +55,10 @@ public static class MotionTemplates
         return head.AddComponent<Rotator>();
     }
 
-    /// <summary>A quadcopter hovering <paramref name="height"/> above its origin, its four rotors spinning.</summary>
-    public static void Drone(SceneObject parent, float height)
+    /// <summary>A quadcopter hovering at <paramref name="offset"/> from its origin, its four rotors spinning.</summary>
+    public static void Drone(SceneObject parent, Vector3 offset)
     {
-        var body = Node(parent, "drone", new Vector3(0f, height, 0f));
+        var body = Node(parent, "drone", offset);
         Part(body, "hull", PrimitiveType.Box, Vector3.Zero, new Vector3(0.9f, 0.3f, 0.9f), Dark);
         Part(body, "eye", PrimitiveType.Sphere, new Vector3(0f, -0.05f, 0.45f), new Vector3(0.25f), Lamp);
         for (int i = 0; i < 4; i++)
@@ -82,8 +82,10 @@ public static class MotionTemplates
     }
 
     /// <summary>A small cannon on a swivel; balls leave its muzzle.</summary>
-    public static void Cannon(SceneObject parent)
+    public static void Cannon(SceneObject parent, float scale)
     {
+        parent = Node(parent, "cannon", Vector3.Zero);
+        parent.Transform.LocalScale = new Vector3(scale);
         Part(parent, "base", PrimitiveType.Cylinder, new Vector3(0f, -0.25f, 0f), new Vector3(0.7f, 0.2f, 0.7f), Dark);
         Part(parent, "barrel", PrimitiveType.Cylinder, new Vector3(0f, 0f, 0.25f), new Vector3(0.32f, 0.8f, 0.32f), Hazard, new Vector3(90f, 0f, 0f));
         Part(parent, "muzzle", PrimitiveType.Cylinder, new Vector3(0f, 0f, 0.65f), new Vector3(0.4f, 0.1f, 0.4f), Dark, new Vector3(90f, 0f, 0f));

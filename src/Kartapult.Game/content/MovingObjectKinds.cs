@@ -11,7 +11,7 @@ namespace Kartapult.Game;
 /// until something has passed through it. "spinner": a pinwheel turning at "speed" degrees a second.
 /// "follower": a drone (or, with "model": "gondola", a cable car) on a "track" ("ramp" or its own points, at
 /// least three) that chases the run ("mode": "Follow") or travels at "followSpeed" once the run is there
-/// ("SelfMove").
+/// ("SelfMove"); the drone flies at "offset" from its track point, the cabin hangs "offset" y below it.
 /// </summary>
 public static class MovingObjectKinds
 {
@@ -99,7 +99,7 @@ public static class MovingObjectKinds
         float followDist = Range(s, "followDist", 10f, 0f, 100f);
         float followSpeed = Range(s, "followSpeed", 5f, 0f, 100f);
         float speedMax = Range(s, "speedMax", 5f, 0f, 200f);
-        float height = Range(s, "height", 3f, 0f, 50f);
+        var offset = Bounded(s, "offset", new Vector3(0f, 3f, 0f), 50f);
         bool gondola = s.String("model", "drone") switch
         {
             "drone" => false,
@@ -116,8 +116,8 @@ public static class MovingObjectKinds
             rails.m_speedMax = speedMax;
             rails.m_thisObjMove = true;
             rails.SetWay(ownTrack == null ? LevelTrack(level) : Track(root, ownTrack));
-            if (gondola) MotionTemplates.Gondola(root, height);
-            else MotionTemplates.Drone(root, height);
+            if (gondola) MotionTemplates.Gondola(root, offset.Y);
+            else MotionTemplates.Drone(root, offset);
             root.AddComponent<RunTarget>().m_follower = rails;
         };
     }

@@ -16,10 +16,11 @@ public static class PaintTemplates
     public static Template Bucket(Gradient colors, int droplets, int ring) => new("paint_bucket", root =>
     {
         Color paint = colors.Evaluate(0.5f);
-        Solid(root, "pedestal", PrimitiveType.Box, new Vector3(0f, 0.5f, 0f), new Vector3(1.4f, 1f, 1.4f), Pedestal);
-        var bucket = Solid(root, "bucket", PrimitiveType.Cylinder, new Vector3(0f, 1.55f, 0f), new Vector3(1f, 1.1f, 1f), Tin);
-        Part(bucket, "paint", PrimitiveType.Cylinder, new Vector3(0f, 0.5f, 0f), new Vector3(0.9f, 0.06f, 0.9f), Mat($"paint {paint}", paint));
-        Part(bucket, "label", PrimitiveType.Cylinder, Vector3.Zero, new Vector3(1.02f, 0.4f, 1.02f), Mat($"label {paint}", paint));
+        Solid(root, "pedestal", PrimitiveType.Box, new Vector3(0f, 0.6f, 0f), new Vector3(1.8f, 1.2f, 1.8f), Pedestal);
+        var bucket = Solid(root, "bucket", PrimitiveType.Cylinder, new Vector3(0f, 1.95f, 0f), new Vector3(1.5f, 1.5f, 1.5f), Tin);
+        Part(bucket, "paint", PrimitiveType.Cylinder, new Vector3(0f, 0.7f, 0f), new Vector3(1.35f, 0.08f, 1.35f), Mat($"paint {paint}", paint));
+        Part(bucket, "label", PrimitiveType.Cylinder, Vector3.Zero, new Vector3(1.53f, 0.55f, 1.53f), Mat($"label {paint}", paint));
+        Part(bucket, "drip", PrimitiveType.Box, new Vector3(0.76f, 0.35f, 0f), new Vector3(0.05f, 0.6f, 0.25f), Mat($"paint {paint}", paint));
 
         var decals = Node(root, "splats", Vector3.Zero);
         var display = decals.AddComponent<ParticleSystem>();
@@ -32,7 +33,7 @@ public static class PaintTemplates
         pool.maxDecals = ring;
         pool.decalParticleSystem = display;
 
-        var spray = Node(root, "droplets", new Vector3(0f, 2.2f, 0f), new Vector3(-90f, 0f, 0f));
+        var spray = Node(root, "droplets", new Vector3(0f, 2.9f, 0f), new Vector3(-90f, 0f, 0f));
         var drops = spray.AddComponent<ParticleSystem>();
         drops.Loop = false;
         drops.Duration = 0.2f;
@@ -55,7 +56,7 @@ public static class PaintTemplates
         splat.dropletDecalPool = pool;
         spray.SetActive(false);
 
-        var loose = Breakable(root, Trigger(root, new Vector3(0f, 1.5f, 0f), new Vector3(1.6f, 3f, 1.6f)), 4f, 0.1f, bucket);
-        loose.m_objToEnable = [spray];
+        Breakable(root, Trigger(root, new Vector3(0f, 2f, 0f), new Vector3(2.6f, 4f, 2.6f)), 4f, 0.1f, bucket);
+        root.AddComponent<PaintBurst>().m_spray = spray;
     });
 }

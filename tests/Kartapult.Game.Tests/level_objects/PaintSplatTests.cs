@@ -75,4 +75,23 @@ public sealed class PaintSplatTests : HostedWorld
         });
         Assert.Equal(8, display.ParticleCount);
     }
+
+    [Fact]
+    public void ABucketReachedByTheCartBurstsAndSplatsTheGround()
+    {
+        var ground = new SceneObject("ground");
+        ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(60f, 1f, 60f);
+        var bucket = SceneObject.Instantiate(PaintTemplates.Bucket(s_red, 30, 100));
+        m_host.RunFrame();
+        var pool = bucket.GetComponentInChildren<ParticleSplatDecal>()!;
+        PhysicsMessages.TriggerEnter(bucket, PhysicsMessages.Mover("Untagged", 10f));
+        m_host.AdvanceGameTime(3f);
+        Assert.Equal(0, pool.particleDecalDataIndex);
+
+        PhysicsMessages.TriggerEnter(bucket, PhysicsMessages.Mover("Cart", 10f));
+        m_host.AdvanceGameTime(3f);
+        Assert.InRange(pool.particleDecalDataIndex, 20, 30);
+        Assert.All(pool.m_particleData.Take(pool.particleDecalDataIndex), d => Assert.Equal(Color.Red, d.color));
+    }
 }
