@@ -37,6 +37,10 @@ public sealed class World : IDisposable
     public SceneManager Scenes { get; }
     public InputState Input { get; }
     public PhysicsWorld Physics { get; }
+    /// <summary>The saved state; for now one store serves the process (<see cref="ProcessState"/>).</summary>
+    public IPreferencesStore Preferences => ProcessState.Current.Preferences;
+    /// <summary>Where audio sources sound; for now one backend serves the process.</summary>
+    public IAudioBackend Audio => ProcessState.Current.Audio;
     internal RoutineScheduler Routines { get; }
     /// <summary>The enabled renderers, labels, particle systems and lights, for the drawing backend.</summary>
     internal RenderRegistry Render { get; } = new();

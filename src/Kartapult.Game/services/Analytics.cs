@@ -12,7 +12,7 @@ public static class Analytics
 {
     const int c_visitTimeout = 300;
 
-    static bool s_isInit;
+    static bool s_isInit { get => GameProcess.Current.m_isAnalyticsInit; set => GameProcess.Current.m_isAnalyticsInit = value; }
 #if DEBUG
     internal static bool s_isDebugBuild = true;
 #else
@@ -233,7 +233,4 @@ public static class Analytics
         SendPairs(eventName, [(param_1, value_1), (param_2, value_2), (param_3, value_3), (param_4, value_4), (param_5, value_5), (param_6, value_6),
             (param_7, value_7), (param_8, value_8), (param_9, value_9), (param_10, value_10), (param_11, value_11), (param_12, value_12),
             (param_13, value_13), (param_14, value_14), (param_15, value_15), (param_16, value_16)]);
-
-    /// <summary>Forgets the once-per-process start, as a new process would.</summary>
-    internal static void ResetProcessState() => s_isInit = false;
 }

@@ -6,21 +6,10 @@ namespace Kartapult.Game;
 /// </summary>
 public static class AnalyticsServices
 {
-    public static ISocialNetworkService? SocialNetwork { get; set; } = new LocalSocialNetwork();
-    public static IProductAnalyticsService? ProductAnalytics { get; set; }
-    public static IEventAnalyticsService? EventAnalytics { get; set; } = new LocalEventAnalytics();
-    public static IEngineAnalyticsService? EngineAnalytics { get; set; } = new LocalEngineAnalytics();
-    public static IAttributionService? Attribution { get; set; } = new LocalAttribution();
-    public static IGameAnalyticsService? GameAnalytics { get; set; }
-
-    /// <summary>Back to the services a new process starts with.</summary>
-    internal static void ResetProcessState()
-    {
-        SocialNetwork = new LocalSocialNetwork();
-        ProductAnalytics = null;
-        EventAnalytics = new LocalEventAnalytics();
-        EngineAnalytics = new LocalEngineAnalytics();
-        Attribution = new LocalAttribution();
-        GameAnalytics = null;
-    }
+    public static ISocialNetworkService? SocialNetwork { get => GameProcess.Current.m_socialNetwork; set => GameProcess.Current.m_socialNetwork = value; }
+    public static IProductAnalyticsService? ProductAnalytics { get => GameProcess.Current.m_productAnalytics; set => GameProcess.Current.m_productAnalytics = value; }
+    public static IEventAnalyticsService? EventAnalytics { get => GameProcess.Current.m_eventAnalytics; set => GameProcess.Current.m_eventAnalytics = value; }
+    public static IEngineAnalyticsService? EngineAnalytics { get => GameProcess.Current.m_engineAnalytics; set => GameProcess.Current.m_engineAnalytics = value; }
+    public static IAttributionService? Attribution { get => GameProcess.Current.m_attribution; set => GameProcess.Current.m_attribution = value; }
+    public static IGameAnalyticsService? GameAnalytics { get => GameProcess.Current.m_gameAnalytics; set => GameProcess.Current.m_gameAnalytics = value; }
 }

@@ -25,7 +25,7 @@ public sealed class AnalyticsStore : IDisposable
     internal const string c_droppedByCap = "dropped_by_cap";
     internal const string c_droppedQueueFull = "dropped_queue_full";
 
-    static AnalyticsStore? s_current;
+    static AnalyticsStore? s_current { get => GameProcess.Current.m_analyticsStore; set => GameProcess.Current.m_analyticsStore = value; }
 
     readonly string m_path;
     readonly int m_cap;

@@ -16,13 +16,13 @@ public sealed class ListenerObject : Behaviour
     static ListenerObject? s_instance;
 
     /// <summary>Where the checks go; null makes no checks, so the answer stays false.</summary>
-    public static Uri? CheckAddress { get; set; }
-    public static TimeSpan CheckTimeout { get; set; } = TimeSpan.FromSeconds(5);
+    public static Uri? CheckAddress { get => GameProcess.Current.m_checkAddress; set => GameProcess.Current.m_checkAddress = value; }
+    public static TimeSpan CheckTimeout { get => GameProcess.Current.m_checkTimeout; set => GameProcess.Current.m_checkTimeout = value; }
     /// <summary>
     /// Wall-clock time between two checks at least: a headless run, whose game clock runs far ahead of the wall
     /// clock, would otherwise send the check address dozens of requests a second.
     /// </summary>
-    public static TimeSpan MinCheckInterval { get; set; } = TimeSpan.FromSeconds(1);
+    public static TimeSpan MinCheckInterval { get => GameProcess.Current.m_minCheckInterval; set => GameProcess.Current.m_minCheckInterval = value; }
 
     static readonly System.Diagnostics.Stopwatch s_wallClock = System.Diagnostics.Stopwatch.StartNew();
     TimeSpan? m_lastCheck;

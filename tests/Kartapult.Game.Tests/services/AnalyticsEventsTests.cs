@@ -88,7 +88,7 @@ public sealed class AnalyticsEventsTests : GameWorld
         string name = Core.GetLevelName();
         Game.InputTap(true);
 
-        Assert.StartsWith($"level_start {{level_number=12, level_name=\"{name}\", level_count=41, level_attempt=3, level_loop=2,", Engine("level_start"));
+        Assert.StartsWith($"level_start {{level_number=12, level_name=\"{name}\", level_count=41, level_attempt=3, level_loop={CoreManager.LevelLoop},", Engine("level_start"));
         Assert.Equal($"progression Start \"12\" \"{name}\" \"3\" 0", Trail[^1]);
     }
 

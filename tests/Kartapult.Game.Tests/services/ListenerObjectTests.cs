@@ -97,9 +97,6 @@ public sealed class ListenerObjectTests : HostedWorld
     {
         base.Dispose();
         m_server.Dispose();
-        ListenerObject.CheckAddress = null;
-        ListenerObject.CheckTimeout = TimeSpan.FromSeconds(5);
-        ListenerObject.MinCheckInterval = TimeSpan.FromSeconds(1);
     }
 
     [Fact]

@@ -22,11 +22,8 @@ public sealed class MenuGame : IDisposable
         RecordingStore? store = null)
     {
         Store = store ?? new RecordingStore();
+        ProcessState.Reset();
         Preferences.Store = Store;
-        Bank.ClearEvents();
-        CoreManager.ResetProcessState();
-        GameManager.ResetProcessState();
-        MenuDev.m_isShowDev = false;
         m_onLog = (_, line) => Log.Add(line);
         Engine.Log.MessageEvent += m_onLog;
         Engine.Log.ToConsole = false;
@@ -131,11 +128,6 @@ public sealed class MenuGame : IDisposable
     {
         Engine.Log.MessageEvent -= m_onLog;
         Engine.Log.ToConsole = true;
-        Preferences.Store = new MemoryPreferencesStore();
-        Bank.ClearEvents();
-        CoreManager.ResetProcessState();
-        GameManager.ResetProcessState();
-        MenuDev.m_isShowDev = false;
-        WallClock.Set(null);
+        ProcessState.Reset();
     }
 }
