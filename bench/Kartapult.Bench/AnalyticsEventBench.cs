@@ -25,8 +25,9 @@ public class AnalyticsEventBench
         Log.ToConsole = false;
         m_host = new HeadlessHost();
         KartapultGame.Boot(m_host.World, new GameOptions { DataDir = m_dir, Reset = true });
-        m_host.RunUntil(() => LevelController.Instance is { IsStarted: true }, 600);
+        // Measurements reach no public address.
         ListenerObject.CheckAddress = null;
+        m_host.RunUntil(() => LevelController.Instance is { IsStarted: true }, 600);
     }
 
     [Benchmark]
