@@ -58,7 +58,7 @@ public sealed class MenuProgressBar : CanvasFunctions
         if (m_levelSignNext != null) m_levelSignNext.Transform.LocalPosition = new Vector3(w / 2f, y, 0f);
 
         float s = (w - c_signsInset) / partsAmount;
-        m_progressBar?.RectTransform.SetWidth(s * (partsAmount + 2));
+        m_progressBar?.SceneObject.GetComponent<RectTransform>()?.SetWidth(s * (partsAmount + 2));
         float c = s * (partsAmount - 1) / 2f;
         m_LevelCheckPoint = new SceneObject[m_checkPoint == null ? 0 : partsAmount];
         for (int i = 0; i < m_LevelCheckPoint.Length; i++)

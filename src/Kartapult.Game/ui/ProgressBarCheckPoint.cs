@@ -31,9 +31,10 @@ public sealed class ProgressBarCheckPoint : Behaviour
     /// <summary>Gives all three images the size (x, y); a y of 0 keeps the empty image's height.</summary>
     public void SetImageSize(float x, float y)
     {
-        if (y == 0f && imgEmpty != null) y = imgEmpty.RectTransform.Size.Y;
+        // Read through the object: the images of a checkpoint placed in a hidden panel are not awake yet.
+        if (y == 0f && imgEmpty?.SceneObject.GetComponent<RectTransform>() is { } empty) y = empty.Size.Y;
         var size = new Vector2(x, y);
         foreach (var image in new[] { imgEmpty, imgInProgress, imgComlete })
-            if (image != null) image.RectTransform.SizeDelta = size;
+            if (image?.SceneObject.GetComponent<RectTransform>() is { } rect) rect.SizeDelta = size;
     }
 }

@@ -20,7 +20,7 @@ public sealed class MenuGame : IDisposable
     readonly Action<LogLevel, string> m_onLog;
 
     public MenuGame(int levels = 3, bool devMenu = false, bool adsTestMode = false, int width = 1080, int height = 1920,
-        RecordingStore? store = null)
+        RecordingStore? store = null, bool dailyBonus = false)
     {
         Store = store ?? new RecordingStore();
         Preferences.Store = Store;
@@ -28,6 +28,11 @@ public sealed class MenuGame : IDisposable
         CoreManager.ResetProcessState();
         GameManager.ResetProcessState();
         MenuDev.m_isShowDev = false;
+        Skin.ResetBuySkinEvent();
+        Skin.ResetChangeSkinEvent();
+        RemoteData.ResetProcessState();
+        // The daily bonus opens by itself on a first start; tests of other screens start past it.
+        MenuDailyBonus.m_wasShown = !dailyBonus;
         m_onLog = (_, line) => Log.Add(line);
         Engine.Log.MessageEvent += m_onLog;
         Engine.Log.ToConsole = false;
@@ -37,6 +42,8 @@ public sealed class MenuGame : IDisposable
         var boot = new SceneObject("Boot");
         var assets = boot.AddComponent<AssetContainer>();
         assets.m_levels = Enumerable.Range(1, levels).Select(LevelTemplate).ToArray();
+        assets.m_skinsPlayer = BodySkins.Catalogue;
+        assets.m_skinsCars = CartSkins.Catalogue;
         Core = boot.AddComponent<CoreManager>();
         Core.m_levelType = LevelType.useTemplates;
         Core.m_showDevMenu = devMenu;
@@ -75,6 +82,8 @@ public sealed class MenuGame : IDisposable
     public MenuUpgrade Upgrade => Canvas.m_menuUpgrade!;
     public MenuBank BankMenu => Canvas.m_menuBank!;
     public MenuSettings Settings => Canvas.m_menuSettings!;
+    public MenuSkinShop Shop => (MenuSkinShop)Canvas.m_menuSkinShop!;
+    public MenuDailyBonus DailyBonus => Canvas.m_menuDailyBonus!;
     public MenuMessagePopup Popup => Canvas.m_menuMessage!;
     public Image Fade => Canvas.m_imgFade!;
 
@@ -140,6 +149,9 @@ public sealed class MenuGame : IDisposable
         CoreManager.ResetProcessState();
         GameManager.ResetProcessState();
         MenuDev.m_isShowDev = false;
+        MenuDailyBonus.ResetProcessState();
+        RemoteData.ResetProcessState();
+        RemoteConfig.Configure(null, null, null);
         WallClock.Set(null);
     }
 }
