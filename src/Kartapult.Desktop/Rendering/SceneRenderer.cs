@@ -18,6 +18,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     const int c_maxPointLights = 4;
     /// <summary>A built mesh no renderer drew for this many frames leaves the GPU.</summary>
     const int c_evictAfterFrames = 600;
+    const float c_decalLift = 0.01f, c_decalLiftPerMetre = 0.0005f;
 
     readonly GlProgram m_scene, m_depth, m_sky;
     readonly SceneLocations m_loc;
@@ -258,7 +259,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             var gpu = mode == ParticleRenderMode.Mesh ? m_primitives[(int)ps.MeshPrimitive] ?? m_quad : m_quad;
             var material = ps.Material;
             bool transparent = material.Transparent;
-            var shading = new Vector4(material.Lit ? 1f : 0f, mode != ParticleRenderMode.Mesh && ps.Shape == ParticleShape.Circle ? 1f : 0f, material.Gloss, 0f);
+            var shading = new Vector4(material.Lit ? 1f : 0f, mode == ParticleRenderMode.Mesh ? 0f : OutlineCode(ps.Shape), material.Gloss, 0f);
             int first = m_transparentDataCount;
             for (int i = 0; i < particles.Length; i++)
             {
@@ -270,9 +271,10 @@ public sealed unsafe class SceneRenderer : IDisposable
                 var rotation = mode == ParticleRenderMode.Billboard
                     ? cameraRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, p.Rotation.Z * MathEx.c_deg2Rad)
                     : MathEx.FromEuler(p.Rotation);
+                var position = mode == ParticleRenderMode.Decal ? DecalPosition(p.Position, rotation, eye) : p.Position;
                 var data = new InstanceData
                 {
-                    Model = Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(p.Position),
+                    Model = Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position),
                     Color = ToVector(color),
                     Shading = shading,
                 };
@@ -282,6 +284,18 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (transparent && m_transparentDataCount > first)
                 AddTransparentRange(gpu, first, m_transparentDataCount - first, Vector3.Dot(ps.Transform.Position - eye, forward));
         }
+    }
+
+    static float OutlineCode(ParticleShape shape) => shape switch { ParticleShape.Circle => 1f, ParticleShape.Splat => 2f, _ => 0f };
+
+    /// <summary>
+    /// A decal lies on the surface it hit; lifted along its normal by a little more with distance, it stays in
+    /// front of that surface at every depth precision instead of flickering through it.
+    /// </summary>
+    static Vector3 DecalPosition(Vector3 position, Quaternion rotation, Vector3 eye)
+    {
+        var normal = Vector3.Transform(Vector3.UnitZ, rotation);
+        return position + normal * (c_decalLift + c_decalLiftPerMetre * Vector3.Distance(position, eye));
     }
 
     /// <summary>Untextured sprites are flat squares; textured ones are drawn with the labels.</summary>

@@ -6,7 +6,7 @@ namespace Kartapult.Engine;
 /// Everything one host runs: scene objects, clocks, routines, physics, input. Single-threaded.
 /// <see cref="RunFrame"/> runs one frame in a fixed order (see docs/architecture.md).
 /// </summary>
-public sealed class World
+public sealed class World : IDisposable
 {
     /// <summary>Physics steps a frame may run at most; a slower frame drops the rest of its time.</summary>
     public const int c_maxStepsPerFrame = 8;
@@ -37,6 +37,10 @@ public sealed class World
     public SceneManager Scenes { get; }
     public InputState Input { get; }
     public PhysicsWorld Physics { get; }
+    /// <summary>The saved state; for now one store serves the process (<see cref="ProcessState"/>).</summary>
+    public IPreferencesStore Preferences => ProcessState.Current.Preferences;
+    /// <summary>Where audio sources sound; for now one backend serves the process.</summary>
+    public IAudioBackend Audio => ProcessState.Current.Audio;
     internal RoutineScheduler Routines { get; }
     /// <summary>The enabled renderers, labels, particle systems and lights, for the drawing backend.</summary>
     internal RenderRegistry Render { get; } = new();
@@ -53,6 +57,9 @@ public sealed class World
     public int UpdateCount => m_update.Count;
 
     public void MakeCurrent() => Current = this;
+
+    /// <summary>Frees the physics world's unmanaged memory; the world runs no more frames after this.</summary>
+    public void Dispose() => Physics.Dispose();
 
     public void RunFrame(float realDelta)
     {

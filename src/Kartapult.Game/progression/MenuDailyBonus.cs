@@ -20,7 +20,11 @@ public sealed class MenuDailyBonus : CanvasFunctions
     internal CanvasController? m_canvasController;
 
     /// <summary>The panel has been shown since the application started.</summary>
-    internal static bool m_wasShown;
+    internal static bool m_wasShown
+    {
+        get => GameProcess.Current.m_wasDailyBonusShown;
+        set => GameProcess.Current.m_wasDailyBonusShown = value;
+    }
 
     public int DailyBonusDay => m_dailyBonusDay;
     public IReadOnlyList<DailyBonusButton> Days => m_dailyBonusButton;
@@ -113,7 +117,4 @@ public sealed class MenuDailyBonus : CanvasFunctions
     public int GetDailyBonusLength() => m_dailyBonusButton.Length;
 
     public int GetDailyBonusLastIndex() => m_dailyBonusButton.Length - 1;
-
-    /// <summary>Forgets that the panel was shown, as a new process would.</summary>
-    internal static void ResetProcessState() => m_wasShown = false;
 }

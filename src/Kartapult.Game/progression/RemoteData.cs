@@ -8,12 +8,10 @@ namespace Kartapult.Game;
 /// </summary>
 public sealed class RemoteData
 {
-    static RemoteData? s_instance;
-
     RemoteData() => RemoteConfig.CompletedEvent += RemoteSettingsCompleted;
 
     /// <summary>The shared instance; creating it attaches the completion handler.</summary>
-    public static RemoteData Instance => s_instance ??= new RemoteData();
+    public static RemoteData Instance => GameProcess.Current.m_remoteData ??= new RemoteData();
 
     /// <summary>A download has brought a new document (answered 200) since the game started.</summary>
     public bool isRemoteSettingsUpdated { get; private set; }
@@ -35,10 +33,10 @@ public sealed class RemoteData
         Log.Info("REMOTE : " + GetString("config", "false"));
     }
 
-    /// <summary>Forgets the shared instance, as a new process would.</summary>
-    internal static void ResetProcessState()
+    /// <summary>Detaches the shared instance from the service, so that a fresh process state starts a fresh one.</summary>
+    internal static void Detach()
     {
-        if (s_instance != null) RemoteConfig.CompletedEvent -= s_instance.RemoteSettingsCompleted;
-        s_instance = null;
+        if (GameProcess.Current.m_remoteData is { } remote) RemoteConfig.CompletedEvent -= remote.RemoteSettingsCompleted;
+        GameProcess.Current.m_remoteData = null;
     }
 }

@@ -1,4 +1,3 @@
-using System.Reflection;
 using Kartapult.Engine;
 using Kartapult.Engine.Hosting;
 using Kartapult.Game;
@@ -6,15 +5,14 @@ using Kartapult.Game;
 namespace Kartapult.Game.Tests;
 
 /// <summary>
-/// Base of tests that run the game in a headless world: a fresh store, a new process as far as the game's
-/// static state goes, the log captured. Everything placed is destroyed at the end.
+/// Base of tests that run the game in a headless world: a fresh process state and store, the log captured.
+/// Everything placed is destroyed at the end.
 /// </summary>
 public abstract class GameWorld : FreshState
 {
     protected GameWorld()
     {
         Host = new HeadlessHost();
-        ForgetProcess();
         Log.ToConsole = false;
         Log.MessageEvent += OnLog;
     }
@@ -49,17 +47,7 @@ public abstract class GameWorld : FreshState
         return all;
     }
 
-    protected static void SetFlyDist(float metres) =>
-        typeof(PlayerController).GetField("m_flyDist", BindingFlags.Instance | BindingFlags.NonPublic)!.SetValue(PlayerController.Instance, metres);
-
-    /// <summary>Forgets what the game keeps for the life of a process.</summary>
-    protected static void ForgetProcess()
-    {
-        CoreManager.ResetProcessState();
-        GameManager.ResetProcessState();
-        Skin.ResetBuySkinEvent();
-        Skin.ResetChangeSkinEvent();
-    }
+    protected static void SetFlyDist(float metres) => PlayerController.Instance!.m_flyDist = metres;
 
     void OnLog(LogLevel level, string message) => (level == LogLevel.Info ? Infos : Errors).Add(message);
 
@@ -68,9 +56,9 @@ public abstract class GameWorld : FreshState
         foreach (var root in Host.World.Roots.ToList())
             SceneObject.Destroy(root);
         Host.RunFrame();
+        Host.Dispose();
         Log.MessageEvent -= OnLog;
         Log.ToConsole = true;
-        ForgetProcess();
         base.Dispose();
     }
 }

@@ -18,8 +18,7 @@ public sealed class DailyBonusTests
         store.SetInt("stat_last_day_start", 0);
         store.SetInt("stat_daily_bonus_day", storedDay);
         store.SetInt("stat_daily_bonus_gotten", gotten ? 1 : 0);
-        WallClock.Set(s_firstDay.AddDays(gap));
-        var game = new MenuGame(store: store);
+        var game = new MenuGame(store: store, now: s_firstDay.AddDays(gap));
         var menu = game.DailyBonus;
         menu.m_progressMode = progress;
         menu.m_repeatMode = repeat;

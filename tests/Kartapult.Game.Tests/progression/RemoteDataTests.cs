@@ -12,7 +12,7 @@ public sealed class RemoteDataTests : IDisposable
 
     public RemoteDataTests()
     {
-        RemoteData.ResetProcessState();
+        RemoteData.Detach();
         Log.ToConsole = false;
         Log.MessageEvent += OnLog;
     }
@@ -21,7 +21,7 @@ public sealed class RemoteDataTests : IDisposable
     {
         Log.MessageEvent -= OnLog;
         Log.ToConsole = true;
-        RemoteData.ResetProcessState();
+        RemoteData.Detach();
         RemoteConfig.Configure(null, null, null);
         m_server.Dispose();
     }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using Kartapult.Engine;
 using Kartapult.Engine.Hosting;
 
@@ -20,17 +19,12 @@ public sealed class MenuGame : IDisposable
     readonly Action<LogLevel, string> m_onLog;
 
     public MenuGame(int levels = 3, bool devMenu = false, bool adsTestMode = false, int width = 1080, int height = 1920,
-        RecordingStore? store = null, bool dailyBonus = false)
+        RecordingStore? store = null, bool dailyBonus = false, DateTime? now = null)
     {
         Store = store ?? new RecordingStore();
+        ProcessState.Reset();
         Preferences.Store = Store;
-        Bank.ClearEvents();
-        CoreManager.ResetProcessState();
-        GameManager.ResetProcessState();
-        MenuDev.m_isShowDev = false;
-        Skin.ResetBuySkinEvent();
-        Skin.ResetChangeSkinEvent();
-        RemoteData.ResetProcessState();
+        if (now != null) WallClock.Set(now);
         // The daily bonus opens by itself on a first start; tests of other screens start past it.
         MenuDailyBonus.m_wasShown = !dailyBonus;
         m_onLog = (_, line) => Log.Add(line);
@@ -101,13 +95,10 @@ public sealed class MenuGame : IDisposable
     public void SetRun(float flyDist, float profitFactor, int crashPoints)
     {
         var player = PlayerController.Instance!;
-        SetField(player, "m_flyDist", flyDist);
-        SetField(player, "m_profitFactor", profitFactor);
+        player.m_flyDist = flyDist;
+        player.m_profitFactor = profitFactor;
         Level.AddPoints(crashPoints - Level.CrashPoints);
     }
-
-    static void SetField(object target, string name, float value) =>
-        target.GetType().GetField(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public)!.SetValue(target, value);
 
     /// <summary>Presses and releases the pointer over an interface element, as a finger would.</summary>
     public void Click(SceneObject element)
@@ -144,14 +135,8 @@ public sealed class MenuGame : IDisposable
     {
         Engine.Log.MessageEvent -= m_onLog;
         Engine.Log.ToConsole = true;
-        Preferences.Store = new MemoryPreferencesStore();
-        Bank.ClearEvents();
-        CoreManager.ResetProcessState();
-        GameManager.ResetProcessState();
-        MenuDev.m_isShowDev = false;
-        MenuDailyBonus.ResetProcessState();
-        RemoteData.ResetProcessState();
+        RemoteData.Detach();
         RemoteConfig.Configure(null, null, null);
-        WallClock.Set(null);
+        ProcessState.Reset();
     }
 }
