@@ -38,6 +38,12 @@ internal sealed class GameProcess
     // WallClock
     internal DateTime? m_now;
 
+    // MenuDailyBonus: the panel has been shown
+    internal bool m_wasDailyBonusShown;
+
+    // RemoteData
+    internal RemoteData? m_remoteData;
+
     // Bank and Skin
     internal Action<int, int, CurrencyType>? m_addMoney;
     internal Action<int, int, CurrencyType>? m_spentMoney;
