@@ -51,6 +51,12 @@ internal sealed class GameProcess
     internal TimeSpan m_checkTimeout = TimeSpan.FromSeconds(5);
     internal TimeSpan m_minCheckInterval = TimeSpan.FromSeconds(1);
 
+    // MenuDailyBonus: the panel has been shown
+    internal bool m_wasDailyBonusShown;
+
+    // RemoteData
+    internal RemoteData? m_remoteData;
+
     // Bank and Skin
     internal Action<int, int, CurrencyType>? m_addMoney;
     internal Action<int, int, CurrencyType>? m_spentMoney;

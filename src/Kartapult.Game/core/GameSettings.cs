@@ -20,6 +20,9 @@ public sealed class GameSettings
     /// <summary>Where the recorded usage data is sent; none: it stays on this machine.</summary>
     public Uri? AnalyticsCollectorUrl { get; private set; }
 
+    /// <summary>Address of the remote settings document; none: every remote value is its default.</summary>
+    public string? RemoteSettingsUrl { get; private set; }
+
     /// <summary>Reads <paramref name="files"/> in order, later ones overriding earlier ones; absent files are skipped.</summary>
     public static GameSettings Load(params string[] files)
     {
@@ -67,6 +70,13 @@ public sealed class GameSettings
                 ConnectivityCheckUrl = check;
             if (ReadAddress(file, root, "analyticsCollectorUrl", out var collector))
                 AnalyticsCollectorUrl = collector;
+            if (root.TryGetProperty("remoteSettingsUrl", out var remote))
+            {
+                if (remote.ValueKind is JsonValueKind.String or JsonValueKind.Null)
+                    RemoteSettingsUrl = remote.GetString();
+                else
+                    Log.Error($"settings file {file}: remoteSettingsUrl: must be a text, found {remote.GetRawText()}; keeping the address read before");
+            }
         }
     }
 
