@@ -36,6 +36,7 @@ public sealed class AnalyticsStore : IDisposable
     SqliteConnection m_connection;
     bool m_isBroken;
     volatile bool m_isClearPending;
+    bool m_isDisposed;
     long m_rowCount;
     long m_queueDropped;
     // Rows offered to the queue (main thread), and rows the writer took or the full queue dropped; for Flush.
@@ -363,6 +364,9 @@ public sealed class AnalyticsStore : IDisposable
     {
         if (s_current == this)
             s_current = null;
+        if (m_isDisposed)
+            return;
+        m_isDisposed = true;
         m_uploader?.Dispose();
         if (m_queue.Writer.TryComplete() && !m_writer.Wait(TimeSpan.FromSeconds(10)))
             Log.Error($"analytics store {m_path}: closed before every queued row was stored");
