@@ -86,6 +86,12 @@ public sealed class AutoplayBot : Behaviour
     void InMenu(CanvasController cc, GameManager game)
     {
         if (cc.IsLevelLeaving || cc.m_menuMain is not { IsOpened: true } || cc.m_imgFade!.Color.A > 0f || game.IsLevelPlaying()) return;
+        // The daily bonus opens over the menu on a new day; the bot leaves it unclaimed, as its close button does.
+        if (cc.m_menuDailyBonus is { IsOpened: true } bonus)
+        {
+            bonus.HideGetDailyBonus();
+            return;
+        }
         var cheapest = CheapestAffordable(cc.m_menuUpgrade);
         if (!m_lookedForPurchase)
         {

@@ -9,6 +9,8 @@ public abstract class FreshState : IDisposable
     {
         ProcessState.Reset();
         Preferences.Store = Store;
+        // The daily bonus opens by itself over a first start's menu; only its own tests want it.
+        MenuDailyBonus.m_wasShown = true;
     }
 
     protected RecordingStore Store { get; } = new();
