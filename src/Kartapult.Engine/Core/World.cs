@@ -57,7 +57,7 @@ public sealed class World
     public void RunFrame(float realDelta)
     {
         Current = this;
-        Input.BeginFrame();
+        Input.BeginFrame(realDelta);
         Time.Advance(realDelta);
         RunPhysicsSteps();
         UiDispatch?.Invoke();
