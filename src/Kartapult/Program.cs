@@ -107,9 +107,8 @@ public static class Program
     /// <summary>F12 screenshots go to the user's pictures folder (XDG_PICTURES_DIR on Linux).</summary>
     static string ScreenshotDirectory()
     {
-        string pictures = Environment.GetFolderPath(Environment.SpecialFolder.MyPictures);
-        if (!Path.IsPathRooted(pictures)) pictures = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), "Pictures");
-        return Path.IsPathRooted(pictures) ? Path.Combine(pictures, "Kartapult") : Path.Combine(KartapultGame.DefaultDataDir(), "screenshots");
+        string? pictures = UserFolders.Pictures();
+        return pictures != null ? Path.Combine(pictures, "Kartapult") : Path.Combine(KartapultGame.DefaultDataDir(), "screenshots");
     }
 
     static int Run(RunRequest run, bool headless)

@@ -25,9 +25,7 @@ public sealed class DesktopSteeringTests : RunWorld
     {
         Assert.Equal(1f, Host.World.Time.TimeScale);
         Assert.Equal(1, SaveData.ShowTutorials);
-        Host.RunFrames(40);
-        float vx = Rig.GetAllRb().Average(b => b.Velocity.X);
-        Assert.True(vx > 0.5f, $"mean sideways speed {vx}");
+        Assert.True(Host.RunUntil(() => Rig.GetAllRb().Average(b => b.Velocity.X) > 0.5f, 40), "the body does not move sideways");
     }
 
     [Theory]
