@@ -78,7 +78,7 @@ public static class Program
             var run = new RunRequest(options, parse.GetValue(demo), parse.GetValue(window), parse.GetValue(fullscreen),
                 parse.GetValue(screenshot)?.FullName, parse.GetValue(frames), parse.GetValue(stats))
             {
-                WindowAsked = parse.GetResult(window) != null || parse.GetValue(fullscreen),
+                WindowAsked = parse.GetResult(window) is { Implicit: false } || parse.GetValue(fullscreen),
                 Verbose = parse.GetValue(verbose),
                 VSync = !parse.GetValue(noVsync),
             };

@@ -282,19 +282,20 @@ public static class UiLayout
         var panel = Fill("MenuPause", root).SceneObject;
         var menu = panel.AddComponent<MenuPause>();
         Backdrop(panel);
-        var card = Box("Card", panel, Centre, Vector2.Zero, new Vector2(760f, 1000f), UiPalette.Card, 64f).SceneObject;
-        Label("Title", card, "PAUSED", Top, new Vector2(0f, -110f), new Vector2(700f, 130f), UiPalette.c_heading, color: UiPalette.Gold);
-        PauseButton(card, "BtnResume", "RESUME", "play", 220f, UiPalette.Go, menu.OnClickResume);
-        PauseButton(card, "BtnRestart", "RESTART", "restart", 50f, UiPalette.Upgrade, menu.OnClickRestart);
-        PauseButton(card, "BtnSettings", "SETTINGS", "gear", -120f, UiPalette.Neutral, menu.OnClickSettings);
-        PauseButton(card, "BtnQuit", "QUIT", "close", -290f, UiPalette.Danger, menu.OnClickQuit);
+        // No larger than the settings card, which opens over it.
+        var card = Box("Card", panel, Centre, Vector2.Zero, new Vector2(800f, 840f), UiPalette.Card, 64f).SceneObject;
+        Label("Title", card, "PAUSED", Top, new Vector2(0f, -95f), new Vector2(700f, 120f), UiPalette.c_heading, color: UiPalette.Gold);
+        PauseButton(card, "BtnResume", "RESUME", "play", 170f, UiPalette.Go, menu.OnClickResume);
+        PauseButton(card, "BtnRestart", "RESTART", "restart", 20f, UiPalette.Upgrade, menu.OnClickRestart);
+        PauseButton(card, "BtnSettings", "SETTINGS", "gear", -130f, UiPalette.Neutral, menu.OnClickSettings);
+        PauseButton(card, "BtnQuit", "QUIT", "close", -280f, UiPalette.Danger, menu.OnClickQuit);
         panel.SetActive(false);
         return menu;
     }
 
     static void PauseButton(SceneObject card, string name, string caption, string sprite, float y, Color face, Action onClick)
     {
-        var button = Button(name, card, Centre, new Vector2(0f, y), new Vector2(560f, 140f), face, onClick, 70f);
+        var button = Button(name, card, Centre, new Vector2(0f, y), new Vector2(560f, 130f), face, onClick, 65f);
         Icon("Icon", button.SceneObject, sprite, new Vector2(-190f, 0f), 80f);
         Label("Text", button.SceneObject, caption, Centre, new Vector2(40f, 0f), new Vector2(400f, 120f), UiPalette.c_large);
     }
