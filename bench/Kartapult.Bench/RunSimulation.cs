@@ -41,11 +41,7 @@ public sealed class RunSimulation : IDisposable
     {
         m_random = new Random(seed);
         m_watch = watch;
-        // Each run is a fresh process as far as the game's static state goes.
-        CoreManager.ResetProcessState();
-        GameManager.ResetProcessState();
-        Skin.ResetBuySkinEvent();
-        Skin.ResetChangeSkinEvent();
+        ProcessState.Reset();   // each run is a fresh process
         Log.ToConsole = Environment.GetEnvironmentVariable("KARTAPULT_SIM_LOG") == "1";
         var store = new MemoryPreferencesStore();
         Preferences.Store = store;

@@ -7,6 +7,8 @@ public static class KartapultGame
 {
     const string c_dataDirName = "kartapult";
     const string c_preferencesFileName = "preferences.json";
+    const string c_remoteCacheFileName = "remote_settings.json";
+    const string c_remoteOverrideFileName = "remote_override.json";
 
     /// <summary>
     /// Opens the saved state, applies the start options, reads the settings and the level files, and loads
@@ -35,6 +37,12 @@ public static class KartapultGame
         GameRandom.Seed(options.Seed);
 
         var settings = GameSettings.Load(Path.Combine(AppContext.BaseDirectory, GameSettings.c_fileName), Path.Combine(dataDir, GameSettings.c_fileName));
+        // Tests that bring their own store and no data directory leave the user's files alone.
+        bool hasDataDir = options.Store == null || options.DataDir != null;
+        RemoteConfig.Configure(settings.RemoteSettingsUrl,
+            hasDataDir ? Path.Combine(dataDir, c_remoteCacheFileName) : null,
+            hasDataDir ? Path.Combine(dataDir, c_remoteOverrideFileName) : null);
+        RemoteConfig.Fetch(world);
         var library = LevelLibrary.Load(options.LevelsDir ?? LevelLibrary.DefaultDirectory);
         LevelProblems = library.Problems;
         var levelType = options.LevelType ?? settings.LevelType;

@@ -42,7 +42,9 @@ public sealed class KartapultGameTests : GameWorld
         Host.RunFrame();
         var counters = new FilePreferencesStore(Path.Combine(m_dataDir, "preferences.json"));
         Assert.Equal((1, 1), (counters.GetInt("game_level_count"), counters.GetInt("game_level_attempt")));
-        ForgetProcess();
+        ProcessState.Reset();
+        // Nothing was claimed, so the daily bonus would open over the menu again.
+        MenuDailyBonus.m_wasShown = true;
         using var again = new HeadlessHost();
         KartapultGame.Boot(again.World, new GameOptions { DataDir = m_dataDir });
         Assert.True(again.RunUntil(() => LevelController.Instance is { IsStarted: true, IsDestroyed: false }, 60));

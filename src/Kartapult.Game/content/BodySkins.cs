@@ -24,11 +24,11 @@ public static class BodySkins
 
     public static int Count => s_looks.Length;
 
-    /// <summary>The body skins' catalogue entries, in the order the rig builds them; the shop shows each as a rotating model.</summary>
+    /// <summary>The body skins' catalogue entries, in the order the rig builds them; the shop shows each as a rotating model, and dressed scene characters wear its hat.</summary>
     public static readonly SkinData[] Catalogue = Enumerable.Range(0, s_looks.Length).Select(i =>
     {
         var model = Preview(i);
-        return new SkinData { skinType = SkinType.body, shopSkinType = ShopSkinType.model, name = c_names[i], skin = model, skinShop = model, skinImage = "shirt" };
+        return new SkinData { skinType = SkinType.body, shopSkinType = ShopSkinType.model, name = c_names[i], skin = SkinProps.Hat(i), skinShop = model, skinImage = "shirt" };
     }).ToArray();
 
     /// <summary>Builds every skin under the rig root, bound to <paramref name="bones"/>; all start switched off.</summary>

@@ -21,11 +21,11 @@ public static class CartSkins
 
     public static int Count => c_names.Length;
 
-    /// <summary>The cart skins' catalogue entries, in the order the cart builds them; the shop shows each as a rotating model.</summary>
+    /// <summary>The cart skins' catalogue entries, in the order the cart builds them; the shop shows each as a rotating model, and dressed scene characters hold its item.</summary>
     public static readonly SkinData[] Catalogue = Enumerable.Range(0, c_names.Length).Select(i =>
     {
         var model = Preview(i);
-        return new SkinData { skinType = SkinType.transport, shopSkinType = ShopSkinType.model, name = c_names[i], skin = model, skinShop = model, skinImage = "cart" };
+        return new SkinData { skinType = SkinType.transport, shopSkinType = ShopSkinType.model, name = c_names[i], skin = SkinProps.HeldItem(i), skinShop = model, skinImage = "cart" };
     }).ToArray();
 
     public static SeatedPose GetPose(int index) => index switch

@@ -29,11 +29,17 @@ public static class UiLayout
         cc.m_quitHeader = "QUIT";
         cc.m_quitText = "Quit the game?";
 
+        cc.m_progressBar = ProgressBarLayout.Build(root);
         cc.m_menuInGame = BuildInGame(root, cc);
+        cc.m_menuInGame.m_progressBar = cc.m_progressBar;
         cc.m_menuMain = BuildMain(root, cc);
         cc.m_menuUpgrade = BuildUpgrade(root);
         cc.m_menuComplete = BuildComplete(root);
         cc.m_menuGameOver = BuildGameOver(root);
+        var shop = ShopLayout.Build(root, cc);
+        shop.m_coveredMenus = [cc.m_menuMain, cc.m_menuUpgrade];
+        cc.m_menuSkinShop = shop;
+        cc.m_menuDailyBonus = DailyBonusLayout.Build(root);
         cc.m_menuBank = BuildBank(root);
         cc.m_menuPause = BuildPause(root);
         cc.m_menuSettings = BuildSettings(root, cc);
@@ -63,6 +69,13 @@ public static class UiLayout
         menu.m_txtDiamondAmount = Counter("Gems", bar, "gem", new Vector2(170f, 0f), out _);
         var settings = Button("BtnSettings", bar, Centre, new Vector2(-540f + UiPalette.c_margin + 60f, 0f), new Vector2(120f), UiPalette.Pill, menu.OnClickSettingsOpen, 60f);
         Icon("Icon", settings.SceneObject, "gear", Vector2.Zero, 80f);
+
+        var shop = Button("BtnShop", panel, Left, new Vector2(UiPalette.c_margin + 80f, 330f), new Vector2(160f), UiPalette.Upgrade, menu.OnClickShopOpen, 50f);
+        Icon("Icon", shop.SceneObject, "shop", new Vector2(0f, 12f), 100f);
+        Label("Text", shop.SceneObject, "SKINS", Bottom, new Vector2(0f, 26f), new Vector2(160f, 44f), UiPalette.c_small - 6f);
+        var bonus = Button("BtnDailyBonus", panel, Left, new Vector2(UiPalette.c_margin + 80f, 140f), new Vector2(160f), UiPalette.Accent, menu.OnClickDailyBonusOpen, 50f);
+        Icon("Icon", bonus.SceneObject, "gift", new Vector2(0f, 12f), 100f);
+        Label("Text", bonus.SceneObject, "BONUS", Bottom, new Vector2(0f, 26f), new Vector2(160f, 44f), UiPalette.c_small - 6f);
 
         menu.m_txtLevelStart = Label("Level", panel, "LEVEL 1", Top, new Vector2(0f, -330f), new Vector2(900f, 160f), UiPalette.c_title);
 

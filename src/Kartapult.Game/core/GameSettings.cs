@@ -14,6 +14,9 @@ public sealed class GameSettings
     /// <summary>How levels are stored and loaded.</summary>
     public LevelType LevelType { get; private set; } = LevelType.useTemplates;
 
+    /// <summary>Address of the remote settings document; none: every remote value is its default.</summary>
+    public string? RemoteSettingsUrl { get; private set; }
+
     /// <summary>Reads <paramref name="files"/> in order, later ones overriding earlier ones; absent files are skipped.</summary>
     public static GameSettings Load(params string[] files)
     {
@@ -56,6 +59,13 @@ public sealed class GameSettings
                     LevelType = value;
                 else
                     Log.Error($"settings file {file}: levelType: must be \"{LevelType.useTemplates}\" or \"{LevelType.useScenes}\", found {levelType.GetRawText()}; keeping {LevelType}");
+            }
+            if (root.TryGetProperty("remoteSettingsUrl", out var remote))
+            {
+                if (remote.ValueKind is JsonValueKind.String or JsonValueKind.Null)
+                    RemoteSettingsUrl = remote.GetString();
+                else
+                    Log.Error($"settings file {file}: remoteSettingsUrl: must be a text, found {remote.GetRawText()}; keeping the address read before");
             }
         }
     }

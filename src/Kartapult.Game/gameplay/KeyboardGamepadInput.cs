@@ -25,7 +25,7 @@ public sealed class KeyboardGamepadInput : Behaviour
     protected override void Update()
     {
         if (m_touch == null) return;
-        var input = World.Current.Input;
+        var input = World.Input;
         var centre = new Vector2(input.ScreenWidth / 2f, input.ScreenHeight / 2f);
         bool reaches = EventSystem.Current?.RaycastAt(centre) == SceneObject;
 

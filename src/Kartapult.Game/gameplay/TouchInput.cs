@@ -76,7 +76,7 @@ public sealed class TouchInput : Singleton<TouchInput>, IPointerDownHandler, IPo
     /// </summary>
     void FitRadius()
     {
-        var screen = World.Current.Input;
+        var screen = World.Input;
         float height = Math.Max(screen.ScreenWidth, screen.ScreenHeight);
         if (height == m_radiusScreen || height <= 0f || m_refRadius <= 0f) return;
         m_radiusScreen = height;

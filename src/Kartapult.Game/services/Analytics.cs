@@ -4,4 +4,7 @@ namespace Kartapult.Game;
 public static class Analytics
 {
     public static void Init() { }
+
+    /// <summary>Sends an event without parameters.</summary>
+    public static void Send(string eventName) { }
 }

@@ -2,6 +2,7 @@ using Kartapult.Engine;
 
 namespace Kartapult.Engine.Tests.Core;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class LogFileTests : IDisposable
 {
     readonly string m_dir = Path.Combine(Path.GetTempPath(), $"kartapult-log-{Guid.NewGuid():N}");

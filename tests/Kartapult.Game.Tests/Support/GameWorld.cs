@@ -5,15 +5,14 @@ using Kartapult.Game;
 namespace Kartapult.Game.Tests;
 
 /// <summary>
-/// Base of tests that run the game in a headless world: a fresh store, a new process as far as the game's
-/// static state goes, the log captured. Everything placed is destroyed at the end.
+/// Base of tests that run the game in a headless world: a fresh process state and store, the log captured.
+/// Everything placed is destroyed at the end.
 /// </summary>
 public abstract class GameWorld : FreshState
 {
     protected GameWorld()
     {
         Host = new HeadlessHost();
-        ForgetProcess();
         Log.ToConsole = false;
         Log.MessageEvent += OnLog;
     }
@@ -50,15 +49,6 @@ public abstract class GameWorld : FreshState
 
     protected static void SetFlyDist(float metres) => PlayerController.Instance!.m_flyDist = metres;
 
-    /// <summary>Forgets what the game keeps for the life of a process.</summary>
-    protected static void ForgetProcess()
-    {
-        CoreManager.ResetProcessState();
-        GameManager.ResetProcessState();
-        Skin.ResetBuySkinEvent();
-        Skin.ResetChangeSkinEvent();
-    }
-
     void OnLog(LogLevel level, string message) => (level == LogLevel.Info ? Infos : Errors).Add(message);
 
     public override void Dispose()
@@ -69,7 +59,6 @@ public abstract class GameWorld : FreshState
         Host.Dispose();
         Log.MessageEvent -= OnLog;
         Log.ToConsole = true;
-        ForgetProcess();
         base.Dispose();
     }
 }

@@ -63,7 +63,7 @@ public sealed class RagdollControllerTests : RunWorld
     public void BreakThresholdsFollowTheMassFactorAndAKneeBreaksAbove750()
     {
         BootRun(c_longFlatRamp);
-        Rig.m_brakeKnee = 500f;
+        Rig.m_tuning = Rig.m_tuning with { BrakeKnee = 500f };
         Rig.ActivateRagdoll(Vector3.Zero);
         Rig.RbJointBrake(1.5f);
         Assert.Equal((750f, 750f), (Rig.m_jointLeftKnee!.BreakForce, Rig.m_jointLeftKnee.BreakTorque));

@@ -42,6 +42,17 @@ public sealed class BackAndPauseTests : IDisposable
     }
 
     [Fact]
+    public void Esc_closes_the_skin_shop_as_its_close_button_does()
+    {
+        m_game.Canvas.SkinShopOpen();
+        m_game.Host.RunFrame();
+        m_game.Press(Key.Escape);
+        Assert.False(m_game.Canvas.m_menuSkinShop!.IsOpened);
+        Assert.True(m_game.Canvas.IsCanvasOverlay());
+        Assert.Equal(["MenuMain", "MenuUpgrade"], m_game.OpenPanels());
+    }
+
+    [Fact]
     public void In_a_run_Esc_pauses_game_time_until_resumed()
     {
         m_game.TapScreen();
