@@ -41,10 +41,11 @@ public static class UiLayout
         cc.m_menuSkinShop = shop;
         cc.m_menuDailyBonus = DailyBonusLayout.Build(root);
         cc.m_menuBank = BuildBank(root);
+        // The dialogs come last, so their backdrops dim everything else, the developer menu too.
+        BuildDev(root, cc);
         cc.m_menuPause = BuildPause(root);
         cc.m_menuSettings = BuildSettings(root, cc);
         cc.m_menuMessage = BuildMessage(root);
-        BuildDev(root, cc);
 
         var coverRect = Rect("BannerCover", root, Bottom, Vector2.Zero, Vector2.Zero);
         coverRect.AnchorMin = Vector2.Zero;
