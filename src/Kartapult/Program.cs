@@ -50,6 +50,7 @@ public static class Program
         var demo = new Option<bool>("--demo") { Description = "Show the platform's demo scene instead of the game." };
         var verbose = new Option<bool>("--verbose") { Description = "Also print the graphics library's info lines." };
         var noVsync = new Option<bool>("--no-vsync") { Description = "Lift the frame-rate cap: no vertical sync, draw as fast as possible." };
+        var analyticsReport = new Option<bool>("--analytics-report") { Description = "Print a summary of the usage data recorded on this machine and exit." };
 
         frames.Validators.Add(r => { if (r.GetValueOrDefault<int>() < 0) r.AddError("--frames must be 0 or more."); });
         autoplay.Validators.Add(r => { if (r.GetValueOrDefault<int>() < 0) r.AddError("--autoplay must be 0 or more."); });
@@ -57,6 +58,7 @@ public static class Program
         var root = new RootCommand("Kartapult: fling a ragdoll off a ramp and smash everything in its way.")
         {
             headless, window, fullscreen, screenshot, frames, stats, dataDir, seed, level, reset, autoplay, dev, demo, verbose, noVsync,
+            analyticsReport,
         };
         root.Validators.Add(r =>
         {
@@ -66,6 +68,12 @@ public static class Program
         });
         root.SetAction(parse =>
         {
+            if (parse.GetValue(analyticsReport))
+            {
+                string data = parse.GetValue(dataDir)?.FullName ?? KartapultGame.DefaultDataDir();
+                Console.WriteLine(AnalyticsReport.Build(Path.Combine(data, AnalyticsStore.c_fileName)));
+                return 0;
+            }
             var options = new GameOptions
             {
                 Level = parse.GetValue(level),

@@ -327,13 +327,14 @@ public static class UiLayout
         var panel = Fill("MenuSettings", root).SceneObject;
         var menu = panel.AddComponent<MenuSettings>();
         Backdrop(panel);
-        var card = Box("Card", panel, Centre, Vector2.Zero, new Vector2(880f, 860f), UiPalette.Card, 64f).SceneObject;
+        var card = Box("Card", panel, Centre, Vector2.Zero, new Vector2(880f, 1030f), UiPalette.Card, 64f).SceneObject;
         Label("Title", card, "SETTINGS", Top, new Vector2(0f, -100f), new Vector2(700f, 120f), UiPalette.c_heading);
         var close = Button("BtnClose", card, TopRight, new Vector2(-70f, -70f), new Vector2(110f), UiPalette.Danger, menu.Hide, 55f);
         Icon("Icon", close.SceneObject, "close", Vector2.Zero, 64f);
 
-        menu.m_imgCheckSound = SwitchRow(card, "SOUND", "sound_on", 130f, menu.SoundOnSwitch);
-        menu.m_imgCheckVibro = SwitchRow(card, "VIBRATION", "vibration_on", -40f, menu.VibroOnSwitch);
+        menu.m_imgCheckSound = SwitchRow(card, "SOUND", "sound_on", 215f, menu.SoundOnSwitch);
+        menu.m_imgCheckVibro = SwitchRow(card, "VIBRATION", "vibration_on", 45f, menu.VibroOnSwitch);
+        menu.m_imgCheckShareData = SwitchRow(card, "SHARE USAGE DATA", "chart", -125f, menu.ShareDataSwitch, UiPalette.c_body);
 
         var reset = Button("BtnReset", card, Bottom, new Vector2(0f, 130f), new Vector2(620f, 130f), UiPalette.Danger,
             () =>
@@ -351,10 +352,10 @@ public static class UiLayout
     }
 
     /// <summary>A caption with its icon and a switch box on the right; returns the check mark.</summary>
-    static SceneObject SwitchRow(SceneObject card, string caption, string sprite, float y, Action onClick)
+    static SceneObject SwitchRow(SceneObject card, string caption, string sprite, float y, Action onClick, float fontSize = UiPalette.c_large)
     {
         Icon(caption + "Icon", card, sprite, new Vector2(-320f, y), 90f);
-        Label(caption, card, caption, Centre, new Vector2(-60f, y), new Vector2(420f, 100f), UiPalette.c_large, alignment: TextAnchor.MiddleLeft);
+        Label(caption, card, caption, Centre, new Vector2(-60f, y), new Vector2(420f, 130f), fontSize, alignment: TextAnchor.MiddleLeft);
         var box = Button(caption + "Switch", card, Centre, new Vector2(290f, y), new Vector2(130f), UiPalette.Switch, onClick, 30f);
         return Icon("Check", box.SceneObject, "check", Vector2.Zero, 100f, UiPalette.Go).SceneObject;
     }

@@ -299,7 +299,14 @@ public sealed class CanvasController : Singleton<CanvasController>
     public void SetCanvasOverlay()
     {
         if (m_canvas != null) m_canvas.RenderMode = CanvasRenderMode.Overlay;
+        if (TouchCanvas is { } touch) touch.RenderMode = CanvasRenderMode.Overlay;
     }
+
+    /// <summary>
+    /// The touch input's canvas, which has to take the same mode as the interface: an overlay canvas takes presses
+    /// before any camera-drawn one, whatever their sort order.
+    /// </summary>
+    static Canvas? TouchCanvas => TouchInput.HasInstance ? TouchInput.Instance!.m_canvasRect?.GetComponent<Canvas>() : null;
 
     /// <summary>Has the main camera draw the canvas as a plane in front of it, so 3D previews inside it show.</summary>
     public void SetCanvasScreenSpace()
@@ -308,6 +315,12 @@ public sealed class CanvasController : Singleton<CanvasController>
         m_canvas.WorldCamera = Camera.Main;
         m_canvas.PlaneDistance = c_cameraPlaneDistance;
         m_canvas.RenderMode = CanvasRenderMode.Camera;
+        if (TouchCanvas is { } touch)
+        {
+            touch.WorldCamera = m_canvas.WorldCamera;
+            touch.PlaneDistance = c_cameraPlaneDistance;
+            touch.RenderMode = CanvasRenderMode.Camera;
+        }
     }
 
     public bool IsCanvasOverlay() => m_canvas == null || m_canvas.IsOverlay;

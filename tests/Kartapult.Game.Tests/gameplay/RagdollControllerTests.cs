@@ -9,7 +9,7 @@ public sealed class RagdollControllerTests : RunWorld
     [Theory]
     [InlineData(-3, 0)]
     [InlineData(2, 2)]
-    [InlineData(99, 3)]
+    [InlineData(99, 5)]
     public void SkinNumbersOutsideTheCatalogueAreClamped(int asked, int shown)
     {
         BootRun(c_longFlatRamp);

@@ -131,4 +131,25 @@ public sealed class SkinShopTests : IDisposable
         m_game.Host.RunFrames(10);
         Assert.NotEqual(Quaternion.Identity, other.ItemRoot!.Transform.LocalRotation);
     }
+
+    [Fact]
+    public void With_the_canvas_drawn_by_the_camera_a_press_on_a_skin_buys_it_and_does_not_start_the_run()
+    {
+        var camera = new SceneObject("Camera").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0f, 3f, -6f);
+        Bank.AddGold(5);
+        Open();
+        Assert.False(m_game.Canvas.IsCanvasOverlay());
+        var racer = Button(SkinType.body, 1).SceneObject;
+        var pixel = camera.WorldToScreenPoint(racer.Transform.Position);
+        m_game.Host.PointerDown(pixel.X, pixel.Y);
+        m_game.Host.RunFrame();
+        m_game.Host.PointerUp(pixel.X, pixel.Y);
+        m_game.Host.RunFrame();
+        Assert.Equal(1, Skin.GetSkinNum(SkinType.body));
+        Assert.Equal(0, Bank.Gold);
+        Assert.False(m_game.Game.IsLevelPlaying());
+        m_game.Canvas.SkinShopClose();
+        Assert.True(m_game.Canvas.IsCanvasOverlay());
+    }
 }
