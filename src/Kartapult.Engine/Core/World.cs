@@ -78,7 +78,7 @@ public sealed class World : IDisposable
     public void RunFrame(float realDelta)
     {
         if (t_current != this) MakeCurrent();
-        Input.BeginFrame();
+        Input.BeginFrame(realDelta);
         Time.Advance(realDelta);
         RunPhysicsSteps();
         UiDispatch?.Invoke();
