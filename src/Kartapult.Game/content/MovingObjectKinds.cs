@@ -73,7 +73,7 @@ public static class MovingObjectKinds
             var rotate = root.AddComponent<PlatformRotate>();
             rotate.setDirectionRotation = axis;
             rotate.m_force = force;
-            rotate.m_target = MotionTemplates.Turnstile(root, size, color);
+            rotate.m_target = MotionTemplates.Turnstile(root, size, color, data.Position.Y, axis == directionRotation.fwdZ);
             if (latch == null) return;
             rotate.IsWorking = false;
             rotate.Trigger = latch(level);
