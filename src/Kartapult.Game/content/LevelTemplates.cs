@@ -6,6 +6,7 @@ namespace Kartapult.Game;
 /// <summary>Turns validated level data into a level template: track, ramp, ground, light, controller, props and the run.</summary>
 public static class LevelTemplates
 {
+    public const string c_groundName = "Ground";
     const float c_groundThickness = 1f;
     const float c_groundBefore = 10f;
     const float c_groundPastFinish = 60f;
@@ -52,7 +53,7 @@ public static class LevelTemplates
         float rampEndZ = samples.Length > 0 ? samples.Max(s => s.Z) : 0f;
         float endZ = data.Look.GroundLength > 0f ? startZ + data.Look.GroundLength : rampEndZ + data.FinishDist + c_groundPastFinish;
         float length = Math.Max(1f, endZ - startZ);
-        var ground = new SceneObject("Ground", level);
+        var ground = new SceneObject(c_groundName, level);
         float x = samples.Length > 0 ? samples[0].X : 0f;
         ground.Transform.LocalPosition = new Vector3(x, data.FinishHeight - c_groundThickness / 2f, startZ + length / 2f);
         ground.Transform.LocalScale = new Vector3(data.Look.GroundWidth, c_groundThickness, length);
