@@ -11,8 +11,8 @@ namespace Kartapult.Game;
 /// </summary>
 public static class SkinProps
 {
-    static readonly Action<SceneObject>[] s_hats = [HardHat, RacingCap, SpaceAntenna, KnightPlume];
-    static readonly Action<MeshBuilder>[] s_items = [Pickaxe, Baguette, BathBrush, ToyRocket];
+    static readonly Action<SceneObject>[] s_hats = [HardHat, RacingCap, SpaceAntenna, KnightPlume, NinjaBand, JesterHat];
+    static readonly Action<MeshBuilder>[] s_items = [Pickaxe, Baguette, BathBrush, ToyRocket, CheckeredFlag, TableLamp];
 
     public static int HatCount => s_hats.Length;
     public static int HeldItemCount => s_items.Length;
@@ -57,6 +57,32 @@ public static class SkinProps
     {
         Part(root, "helm", PrimitiveType.Cylinder, new Vector3(0f, 0.06f, 0f), new Vector3(0.44f, 0.16f, 0.44f), Mat("helm", Palette.Steel));
         Part(root, "plume", PrimitiveType.Sphere, new Vector3(0f, 0.3f, -0.05f), new Vector3(0.16f, 0.4f, 0.34f), Mat("plume", Palette.RacerRed));
+    }
+
+    static void NinjaBand(SceneObject root)
+    {
+        Part(root, "band", PrimitiveType.Cylinder, Vector3.Zero, new Vector3(0.42f, 0.07f, 0.42f), Mat("ninja band", Palette.RacerRed));
+        Part(root, "tail", PrimitiveType.Box, new Vector3(0.05f, -0.06f, -0.26f), new Vector3(0.05f, 0.16f, 0.2f), Mat("ninja band", Palette.RacerRed), new Vector3(30f, 15f, 0f));
+    }
+
+    static void JesterHat(SceneObject root)
+    {
+        Part(root, "cone", PrimitiveType.Cone, new Vector3(0f, 0.2f, 0f), new Vector3(0.3f, 0.4f, 0.3f), Mat("jester hat", Palette.Sky));
+        Part(root, "pompom", PrimitiveType.Sphere, new Vector3(0f, 0.44f, 0f), new Vector3(0.1f), Mat("pompom", Palette.Gold));
+    }
+
+    static void CheckeredFlag(MeshBuilder b)
+    {
+        Box(b, new Vector3(0f, 0.5f, 0f), new Vector3(0.05f, 1.1f, 0.05f), Palette.DarkSteel);
+        for (int i = 0; i < 6; i++)
+            Box(b, new Vector3(0.09f + (i % 3) * 0.12f, 0.95f - (i / 3) * 0.12f, 0f), new Vector3(0.12f, 0.12f, 0.02f), (i + i / 3) % 2 == 0 ? Palette.White : Palette.Ink);
+    }
+
+    static void TableLamp(MeshBuilder b)
+    {
+        Box(b, new Vector3(0f, 0.05f, 0f), new Vector3(0.3f, 0.1f, 0.3f), Palette.DarkWood);
+        Box(b, new Vector3(0f, 0.5f, 0f), new Vector3(0.05f, 0.8f, 0.05f), Palette.Gold);
+        Box(b, new Vector3(0f, 0.98f, 0f), new Vector3(0.36f, 0.26f, 0.36f), Palette.Purple);
     }
 
     static void Pickaxe(MeshBuilder b)
