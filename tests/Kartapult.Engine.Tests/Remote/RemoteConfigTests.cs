@@ -2,6 +2,7 @@ using Kartapult.Engine.Hosting;
 
 namespace Kartapult.Engine.Tests.Remote;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class RemoteConfigTests : IDisposable
 {
     readonly string m_dir = Directory.CreateTempSubdirectory("kartapult-remote-").FullName;
