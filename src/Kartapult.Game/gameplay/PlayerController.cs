@@ -141,8 +141,7 @@ public sealed class PlayerController : Behaviour
         }
         float timer = 0f;
         var v = Vector3.Zero;
-        m_power = m_powerBase + m_powerPerUpgrade * (UpgradeEconomics.GetLevelSimple(UpgradeParam.Power)
-            - UpgradeEconomics.GetUpgradeLevel(UpgradeType.offset, UpgradeClass.standart, UpgradeParam.Power));
+        m_power = m_powerBase + m_powerPerUpgrade * UpgradeLevel(UpgradeParam.Power);
         var way = Way;
         while (m_wayDist < m_wayMaxDist)
         {
@@ -175,12 +174,15 @@ public sealed class PlayerController : Behaviour
 
     public void SetUpgrades()
     {
-        m_massFactor = m_masBaseFactor + m_massPerUpgradeFactor * (UpgradeEconomics.GetLevelSimple(UpgradeParam.Mass)
-            - UpgradeEconomics.GetUpgradeLevel(UpgradeType.offset, UpgradeClass.standart, UpgradeParam.Mass));
+        m_massFactor = m_masBaseFactor + m_massPerUpgradeFactor * UpgradeLevel(UpgradeParam.Mass);
         m_ragdollController?.RbMass(m_massFactor);
         m_ragdollController?.RbJointBrake(m_massFactor);
         m_profitFactor = m_profitBaseFactor + m_profitPerUpgradeFactor * UpgradeEconomics.GetLevelSimple(UpgradeParam.Efficiency);
     }
+
+    /// <summary>The bought level less the saved offset, never below 0: a larger offset would drive the cart backwards.</summary>
+    static int UpgradeLevel(UpgradeParam param) =>
+        Math.Max(0, UpgradeEconomics.GetLevelSimple(param) - UpgradeEconomics.GetUpgradeLevel(UpgradeType.offset, UpgradeClass.standart, param));
 
     IEnumerator Flying()
     {
@@ -194,7 +196,7 @@ public sealed class PlayerController : Behaviour
             while ((m_touchInput?.Input.Length() ?? 1f) < 1f) yield return null;
             Time.TimeScale = 1f;
             CanvasController.Instance?.ShowTutorial(false);
-            SaveData.ShowTutorials += 1;
+            SaveData.ShowTutorials = SaturatingMath.Add(SaveData.ShowTutorials, 1);
         }
         while (m_playerState == PlayerState.Flying) yield return null;
     }

@@ -21,10 +21,10 @@ public static class Bank
     /// <summary>Raised last by every add and spend call, whatever the currency.</summary>
     public static event Action? MoneyChangeEvent;
 
-    public static int Coins => SaveDataCore.GetInt(c_coinsKey, 0);
-    public static int Gold => SaveDataCore.GetInt(c_goldKey, 0);
-    public static int CoinsTotal => SaveDataCore.GetInt(c_coinsTotalKey, 0);
-    public static int GoldTotal => SaveDataCore.GetInt(c_goldTotalKey, 0);
+    public static int Coins => Read(c_coinsKey);
+    public static int Gold => Read(c_goldKey);
+    public static int CoinsTotal => Read(c_coinsTotalKey);
+    public static int GoldTotal => Read(c_goldTotalKey);
 
     public static int Energy
     {
@@ -43,9 +43,9 @@ public static class Bank
         if (BalanceKey(currencyType) is string key)
         {
             string totalKey = currencyType == CurrencyType.gold ? c_goldTotalKey : c_coinsTotalKey;
-            int balance = SaveDataCore.GetInt(key, 0) + amount;
+            int balance = SaturatingMath.Add(Read(key), amount);
             SaveDataCore.SetInt(key, balance);
-            SaveDataCore.SetInt(totalKey, SaveDataCore.GetInt(totalKey, 0) + amount);
+            SaveDataCore.SetInt(totalKey, SaturatingMath.Add(Read(totalKey), amount));
             AddMoneyEvent?.Invoke(amount, balance, currencyType);
         }
         MoneyChangeEvent?.Invoke();
@@ -59,7 +59,7 @@ public static class Bank
     {
         if (BalanceKey(currencyType) is string key)
         {
-            int balance = SaveDataCore.GetInt(key, 0) - amount;
+            int balance = SaturatingMath.Add(Read(key), -amount);
             SaveDataCore.SetInt(key, balance);
             SpentMoneyEvent?.Invoke(amount, balance, currencyType);
         }
@@ -70,7 +70,7 @@ public static class Bank
     public static bool IsHaveGold(int amount) => IsHasMoney(amount, CurrencyType.gold);
 
     public static bool IsHasMoney(int amount, CurrencyType currencyType) =>
-        BalanceKey(currencyType) is string key && SaveDataCore.GetInt(key, 0) >= amount;
+        BalanceKey(currencyType) is string key && Read(key) >= amount;
 
     public static void ClearEvents()
     {
@@ -78,6 +78,8 @@ public static class Bank
         SpentMoneyEvent = null;
         MoneyChangeEvent = null;
     }
+
+    static int Read(string key) => SaveDataCore.GetInt(key, 0);
 
     static string? BalanceKey(CurrencyType currencyType) => currencyType switch
     {
