@@ -43,6 +43,13 @@ public static class KartapultGame
         world.Scenes.LoadScene(0);
     }
 
+    /// <summary>
+    /// Locks the data directory of <paramref name="options"/> for this process; null, with the message to show, when
+    /// another copy of the game holds it, whose saves would otherwise overwrite this one's.
+    /// </summary>
+    public static DataFolderLock? LockDataDir(GameOptions options, out string refusal) =>
+        DataFolderLock.TryAcquire(options.DataDir ?? DefaultDataDir(), out refusal);
+
     /// <summary>$XDG_DATA_HOME/kartapult, or ~/.local/share/kartapult when that is unset or not absolute.</summary>
     public static string DefaultDataDir()
     {

@@ -75,6 +75,13 @@ public static class Program
             };
             var run = new RunRequest(options, parse.GetValue(demo), parse.GetValue(window), parse.GetValue(fullscreen),
                 parse.GetValue(screenshot)?.FullName, parse.GetValue(frames), parse.GetValue(stats));
+            string refusal = "";
+            using var dataLock = run.Demo ? null : KartapultGame.LockDataDir(options, out refusal);
+            if (!run.Demo && dataLock == null)
+            {
+                Console.Error.WriteLine($"error: {refusal}");
+                return 1;
+            }
             return parse.GetValue(headless) ? RunHeadless(run) : RunWindow(run);
         });
         return root;
