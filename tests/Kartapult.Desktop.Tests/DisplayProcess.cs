@@ -8,7 +8,9 @@ public static class DisplayProcess
     public sealed record Result(int ExitCode, string Output, string Error);
 
     /// <param name="needsDisplay">False runs the program directly (headless modes, command-line errors).</param>
-    public static Result Run(string dll, IEnumerable<string> args, bool needsDisplay = true, int timeoutMs = 120_000)
+    /// <param name="environment">Variables to set for the program; a null value removes one.</param>
+    public static Result Run(string dll, IEnumerable<string> args, bool needsDisplay = true, int timeoutMs = 120_000,
+        IReadOnlyDictionary<string, string?>? environment = null)
     {
         string path = Path.Combine(AppContext.BaseDirectory, dll);
         bool direct = !needsDisplay || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
@@ -22,6 +24,7 @@ public static class DisplayProcess
             info.ArgumentList.Add("-a");
             info.ArgumentList.Add("dotnet");
         }
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>()) info.Environment[name] = value;
         info.ArgumentList.Add(path);
         foreach (var a in args) info.ArgumentList.Add(a);
         Process process;
