@@ -17,7 +17,8 @@ public sealed class AutoplayBot : Behaviour
 
     enum PointerStep { None, Down, Move, Up }
 
-    const float c_stuckTime = 90f;
+    /// <summary>Longer than the slowest ramp run, the flight's time limit and the finish delay together.</summary>
+    const float c_stuckTime = 120f;
     const float c_lookAtResult = 0.5f;
     const float c_steerDeadZone = 1.5f;
     const int c_maxMissedClicks = 3;

@@ -25,6 +25,8 @@ public sealed class PlayerController : Behaviour
     const float c_flyCamTime = 2f;
     const float c_headCamTime = 1.5f;
     const float c_finishDelay = 2.5f;
+    /// <summary>Game seconds after the release by which every run has ended; one still going is ended as a finished flight.</summary>
+    public const float c_maxFlightTime = 60f;
 
     static PlayerController? s_instance;
 
@@ -50,6 +52,7 @@ public sealed class PlayerController : Behaviour
     Vector3 m_startPos;
     Vector3 m_startFlyPos;
     bool m_startWin;
+    float m_releaseTime;
     TouchInput? m_touchInput;
     bool m_subscribed;
 
@@ -187,6 +190,7 @@ public sealed class PlayerController : Behaviour
     IEnumerator Flying()
     {
         m_playerState = PlayerState.Flying;
+        m_releaseTime = Time.GameTime;
         if (Way is { } way) m_startFlyPos = way.GetPosByDist(m_wayMaxDist);
         CameraController.Instance?.SwitchToFlyCam(c_flyCamTime);
         if (GameManager.Instance is { } game && game.CanShowTutor())
@@ -210,6 +214,12 @@ public sealed class PlayerController : Behaviour
         else if (m_playerState == PlayerState.Grounded && head != null && head.Velocity.Length() <= c_restHeadSpeed && !m_startWin) Finish();
         if (m_playerState is PlayerState.Flying or PlayerState.Grounded && head != null)
             m_flyDist = head.Transform.Position.Z - m_startFlyPos.Z;
+        if (m_playerState is PlayerState.Flying or PlayerState.Grounded && !m_startWin && Time.GameTime - m_releaseTime >= c_maxFlightTime)
+        {
+            // A body that never comes to rest (a fall past the ground's edge, a cart far too fast) must not hold the game.
+            Log.Info(FormattableString.Invariant($"the run has not ended {c_maxFlightTime} s after the release; ending it as a finished flight of {m_flyDist:0.0} m"));
+            Finish();
+        }
     }
 
     void Steer()
