@@ -12,8 +12,15 @@ public static class KartapultGame
     /// Opens the saved state, applies the start options, reads the settings and the level files, and loads
     /// the boot scene; the game starts in the frames that follow.
     /// </summary>
-    /// <summary>What was wrong with the level files at the last boot, for the player to be told once.</summary>
-    public static IReadOnlyList<string> LevelProblems { get; private set; } = [];
+    static IReadOnlyList<string> s_levelProblems = [];
+
+    /// <summary>What was wrong with the level files at the last boot, handed out once: the player is told once.</summary>
+    public static IReadOnlyList<string> TakeLevelProblems()
+    {
+        var problems = s_levelProblems;
+        s_levelProblems = [];
+        return problems;
+    }
 
     public static void Boot(World world, GameOptions options)
     {
@@ -36,7 +43,14 @@ public static class KartapultGame
 
         var settings = GameSettings.Load(Path.Combine(AppContext.BaseDirectory, GameSettings.c_fileName), Path.Combine(dataDir, GameSettings.c_fileName));
         var library = LevelLibrary.Load(options.LevelsDir ?? LevelLibrary.DefaultDirectory);
-        LevelProblems = library.Problems;
+        s_levelProblems = library.Problems;
+        if (library.Levels.Count == 0)
+        {
+            // Nothing to play: say so and end, rather than wait on a level that never comes.
+            Log.Error($"no level can be played: every level file was refused ({string.Join("; ", library.Problems)}); quitting");
+            Application.Quit();
+            return;
+        }
         var levelType = options.LevelType ?? settings.LevelType;
         Log.Info($"Kartapult: {library.Levels.Count} levels, {levelType}" + (options.Store == null ? $", saved state in {dataDir}" : ""));
         world.Scenes.SetBuildList(BootScene.CreateBuildList(library.Levels, library.LoopOffset, levelType, options.Dev));

@@ -86,6 +86,12 @@ public sealed class AutoplayBot : Behaviour
 
     void InMenu(CanvasController cc, GameManager game)
     {
+        if (cc.m_menuMessage is { IsOpened: true, m_btnOk: { ActiveSelf: true } ok })
+        {
+            // A message (a level file that did not load, say) is read and closed, as a player would.
+            if (cc.m_imgFade!.Color.A <= 0f) Click(ScreenPoint(ok));
+            return;
+        }
         if (cc.IsLevelLeaving || cc.m_menuMain is not { IsOpened: true } || cc.m_imgFade!.Color.A > 0f || game.IsLevelPlaying()) return;
         var cheapest = CheapestAffordable(cc.m_menuUpgrade);
         if (!m_lookedForPurchase)

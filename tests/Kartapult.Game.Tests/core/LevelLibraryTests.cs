@@ -112,4 +112,29 @@ public sealed class LevelLibraryTests : GameWorld
         Assert.Contains("bad.json", popup.m_txtInfo!.Value);
         Assert.NotNull(LevelController.Instance);
     }
+
+    [Fact]
+    public void TheBotClosesTheMessageAboutARefusedLevelAndPlaysTheOthers()
+    {
+        using var files = new LevelFiles(0, ("bad.json", LevelFiles.Level(track: "[0, 5, 0]")), ("good.json", LevelFiles.Level("Good")));
+        BootGame(new GameOptions { Store = Store, LevelsDir = files.Path });
+        Assert.True(CanvasController.Instance!.m_menuMessage!.IsOpened);
+        Kartapult.Engine.Application.ResetQuit();
+        var bot = AutoplayBot.Attach(2, output: TextWriter.Null);
+        Assert.True(Host.RunUntil(() => bot.IsDone, 60 * 240));
+        Kartapult.Engine.Application.ResetQuit();
+        Assert.Equal(2, bot.Results.Count);
+        Assert.False(CanvasController.Instance!.m_menuMessage!.IsOpened);
+    }
+
+    [Fact]
+    public void WithEveryLevelRefusedTheGameSaysSoAndQuits()
+    {
+        using var files = new LevelFiles(0, ("bad.json", LevelFiles.Level(track: "[0, 5, 0]")));
+        Kartapult.Engine.Application.ResetQuit();
+        KartapultGame.Boot(Host.World, new GameOptions { Store = Store, LevelsDir = files.Path });
+        Assert.True(Kartapult.Engine.Application.IsQuitRequested);
+        Kartapult.Engine.Application.ResetQuit();
+        Assert.Contains(Errors, e => e.StartsWith("no level can be played: every level file was refused (level file bad.json: track: needs 3"));
+    }
 }
