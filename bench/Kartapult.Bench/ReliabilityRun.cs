@@ -28,9 +28,10 @@ public static class ReliabilityRun
             }
             else if (errors++ < 5 && !message.StartsWith("No ", StringComparison.Ordinal)) Console.WriteLine($"error: {message}");
         };
-        var host = new HeadlessHost();
-        Application.ResetQuit();
+        ProcessState.Reset();
+        using var host = new HeadlessHost();
         KartapultGame.Boot(host.World, new GameOptions { DataDir = dataDir, Seed = 7 });
+        ListenerObject.CheckAddress = null;   // measurements reach no public address
         var bot = AutoplayBot.Attach(runs, output: TextWriter.Null);
         long warmMemory = 0;
         int seen = 0;

@@ -12,7 +12,7 @@ namespace Kartapult.Bench;
 /// through it or the ramp, and bodies that still move once everything should have come to rest.
 /// KARTAPULT_SIM_TRACE=1 prints every fault as it happens; KARTAPULT_SIM_LOG=1 lets the game's log through.
 /// </summary>
-public sealed class RunSimulation
+public sealed class RunSimulation : IDisposable
 {
     /// <summary>A held joint whose two anchor points drift further apart than this has let its limb go.</summary>
     public const float c_maxJointGap = 0.05f;
@@ -41,19 +41,16 @@ public sealed class RunSimulation
     {
         m_random = new Random(seed);
         m_watch = watch;
-        // Each run is a fresh process as far as the game's static state goes.
-        CoreManager.ResetProcessState();
-        GameManager.ResetProcessState();
-        Skin.ResetBuySkinEvent();
-        Skin.ResetChangeSkinEvent();
+        ProcessState.Reset();   // each run is a fresh process
         Log.ToConsole = Environment.GetEnvironmentVariable("KARTAPULT_SIM_LOG") == "1";
         var store = new MemoryPreferencesStore();
         Preferences.Store = store;
         Skin.SetSkinNum(SkinType.body, bodySkin);
         Skin.SetSkinNum(SkinType.transport, cartSkin);
         KartapultGame.Boot(Host.World, new GameOptions { Store = store, Level = level, Seed = seed, LevelsDir = levelsDir });
-        // The instances of an earlier run's world stay recorded until this world's replace them.
-        if (!Host.RunUntil(() => PlayerController.Instance is { IsStarted: true } p && p.SceneObject.World == Host.World, 600))
+        // Measurements reach no public address.
+        ListenerObject.CheckAddress = null;
+        if (!Host.RunUntil(() => PlayerController.Instance is { IsStarted: true }, 600))
             throw new InvalidOperationException($"level {level} did not start");
     }
 
@@ -226,4 +223,6 @@ public sealed class RunSimulation
         }
         return Result.RestSpeed > c_restSpeed || Result.RestDrift > c_restDrift;
     }
+
+    public void Dispose() => Host.Dispose();
 }

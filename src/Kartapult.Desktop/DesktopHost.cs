@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using Kartapult.Engine;
+using Kartapult.Engine.Hosting;
 using Raylib_cs;
 
 namespace Kartapult.Desktop;
@@ -7,90 +7,147 @@ namespace Kartapult.Desktop;
 /// <summary>
 /// The game window: runs a world's frames with input from raylib and draws each one (3D scene, then UI), and
 /// plays the game's sounds. F11 switches full screen, F12 saves a screenshot; closing the window or
-/// <see cref="Application.Quit"/> ends the loop.
+/// <see cref="Application.Quit"/> ends the loop. The window opens where it was last closed, with its size
+/// and full-screen state, and paces itself with vertical sync unless that is lifted.
 /// </summary>
-public sealed class DesktopHost : IDisposable
+public sealed class DesktopHost : Host
 {
     readonly DesktopOptions m_options;
-    readonly IAudioBackend m_audio;
+    readonly IAudioBackend m_audio = null!;
     string? m_capturePath;
-    bool m_closed;
+    double m_frameStart;
+    double m_lastFrameStart = double.NaN;
+    WindowPlacement? m_windowed;
 
     public DesktopHost(DesktopOptions options)
     {
         m_options = options;
         if (DisplayProbe.Problem() is string noDisplay) throw new InvalidOperationException(noDisplay);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        RaylibLog.Attach(options.Verbose);
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.VSync && !options.Uncapped) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
+        if (!Raylib.IsWindowReady())
+        {
+            World.Dispose();
+            throw new InvalidOperationException("The window could not be opened (is there a display?).");
+        }
         try
         {
             Raylib.SetWindowMinSize(180, 320);
             Raylib.SetExitKey(KeyboardKey.Null);   // Escape belongs to the game
-            if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
-            World = new World();
+            SetIcon(options.IconPath);
+            var saved = options.PlacementPath == null ? null : WindowPlacement.Load(options.PlacementPath);
+            if (saved != null && !options.FixedSize)
+            {
+                var fit = saved.FitTo(WindowPlacement.Screens());
+                Raylib.SetWindowSize(fit.Width, fit.Height);
+                Raylib.SetWindowPosition(fit.X, fit.Y);
+            }
+            if (options.Fullscreen || (saved?.Fullscreen == true && !options.FixedSize)) ToggleFullscreen();
             Fonts = new FontLibrary();
             Icons = new IconLibrary();
             Renderer = new SceneRenderer(Fonts, Icons);
             Ui = new UiRenderer(Fonts, Icons);
             m_audio = RaylibAudioBackend.Open();
-            Application.ResetQuit();
         }
         catch
         {
-            Raylib.CloseWindow();   // a half-built host must not leave the window and GL context behind
+            // A half-built host must not leave the window, the GL context or the physics world behind.
+            Raylib.CloseWindow();
+            World.Dispose();
             throw;
         }
     }
 
-    public World World { get; }
-    public FontLibrary Fonts { get; }
-    public IconLibrary Icons { get; }
-    public SceneRenderer Renderer { get; }
-    public UiRenderer Ui { get; }
-
-    /// <summary>After every frame: its work time in milliseconds (without the wait for the frame-rate target).</summary>
-    public event Action<double>? FrameTimedEvent;
+    public FontLibrary Fonts { get; } = null!;
+    public IconLibrary Icons { get; } = null!;
+    public SceneRenderer Renderer { get; } = null!;
+    public UiRenderer Ui { get; } = null!;
 
     /// <summary>Saves the next drawn frame as a PNG at <paramref name="path"/>.</summary>
     public void RequestScreenshot(string path) => m_capturePath = path;
 
-    /// <summary>Runs until the window closes, the game quits, or <paramref name="maxFrames"/> frames (when > 0) have run.</summary>
-    public void Run(int maxFrames = 0)
-    {
-        double last = Raylib.GetTime() - 1.0 / 60.0;
-        for (int frame = 0; maxFrames <= 0 || frame < maxFrames; frame++)
-        {
-            if (Raylib.WindowShouldClose() || Application.IsQuitRequested) break;
-            long start = Stopwatch.GetTimestamp();
-            double now = Raylib.GetTime();
-            float delta = m_options.FixedFrameTime ?? (float)(now - last);
-            last = now;
+    protected override bool IsClosing => Raylib.WindowShouldClose();
 
-            RaylibInput.Feed(World.Input);
-            HandleHostKeys();
-            World.RunFrame(MathF.Min(delta, Clock.c_maxFrameTime));
-            Draw();
-            FrameTimedEvent?.Invoke(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-            Pace(now);
-        }
+    protected override float BeginFrame()
+    {
+        m_frameStart = Raylib.GetTime();
+        if (double.IsNaN(m_lastFrameStart)) m_lastFrameStart = m_frameStart - 1.0 / 60.0;
+        float delta = m_options.FixedFrameTime ?? (float)(m_frameStart - m_lastFrameStart);
+        m_lastFrameStart = m_frameStart;
+        RaylibInput.Feed(World.Input);
+        HandleHostKeys();
+        return MathF.Min(delta, Clock.c_maxFrameTime);
     }
 
     void HandleHostKeys()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-        if (Raylib.IsKeyPressed(KeyboardKey.F12))
-            RequestScreenshot(Path.Combine(m_options.ScreenshotDirectory, $"kartapult-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+        // F12 is read from the queue of pressed keys: its key state is held down for raylib (see HoldScreenshotKey).
+        for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+            if (key == (int)KeyboardKey.F12)
+                RequestScreenshot(Path.Combine(m_options.ScreenshotDirectory, $"kartapult-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
     }
 
-    void Draw()
+    /// <summary>
+    /// raylib saves a screenshot of its own into the working folder when it sees F12 pressed. Holding the key's
+    /// state down before each frame ends means it never sees a press; the game takes F12 from the key queue.
+    /// </summary>
+    static unsafe void HoldScreenshotKey()
+    {
+        var hold = new AutomationEvent { Type = c_automationKeyDown };
+        hold.Params[0] = (int)KeyboardKey.F12;
+        Raylib.PlayAutomationEvent(hold);
+    }
+
+    const uint c_automationKeyDown = 2;
+
+    bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    void ToggleFullscreen()
+    {
+        if (!IsFullscreen) m_windowed = CurrentPlacement();
+        Raylib.ToggleBorderlessWindowed();
+    }
+
+    WindowPlacement CurrentPlacement()
+    {
+        var p = Raylib.GetWindowPosition();
+        return new WindowPlacement((int)p.X, (int)p.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), false);
+    }
+
+    void SavePlacement()
+    {
+        if (m_options.PlacementPath == null || m_options.FixedSize) return;
+        var placement = IsFullscreen ? (m_windowed ?? CurrentPlacement()) with { Fullscreen = true } : CurrentPlacement();
+        placement.Save(m_options.PlacementPath);
+    }
+
+    static void SetIcon(string? path)
+    {
+        if (path == null) return;
+        if (!File.Exists(path))
+        {
+            Log.Warning($"Window icon {path} is missing.");
+            return;
+        }
+        var icon = Raylib.LoadImage(path);
+        Raylib.ImageFormat(ref icon, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.SetWindowIcon(icon);
+        Raylib.UnloadImage(icon);
+    }
+
+    protected override void EndFrame()
     {
         int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
         Raylib.BeginDrawing();
         Renderer.Draw(World, width, height);
         Ui.Draw(World, width, height);
+        Renderer.DrawOverUi(World);
         if (m_capturePath != null) Capture(m_capturePath);
+        HoldScreenshotKey();
         Raylib.EndDrawing();
     }
 
@@ -118,19 +175,17 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Whether the last screenshot reached its file.</summary>
     public bool LastScreenshotSaved { get; private set; }
 
-    void Pace(double frameStart)
+    protected override void WaitForNextFrame()
     {
         int fps = Application.TargetFrameRate;
-        if (m_options.Uncapped || fps <= 0) return;
-        double wait = 1.0 / fps - (Raylib.GetTime() - frameStart);
+        if (m_options.Uncapped || !m_options.VSync || fps <= 0) return;
+        double wait = 1.0 / fps - (Raylib.GetTime() - m_frameStart);
         if (wait > 0) Raylib.WaitTime(wait);
     }
 
-    public void Dispose()
+    protected override void Close()
     {
-        if (m_closed) return;
-        m_closed = true;
-        Application.NotifyQuit();
+        SavePlacement();
         (m_audio as IDisposable)?.Dispose();
         Ui.Dispose();
         Renderer.Dispose();

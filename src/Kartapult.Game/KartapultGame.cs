@@ -7,18 +7,19 @@ public static class KartapultGame
 {
     const string c_dataDirName = "kartapult";
     const string c_preferencesFileName = "preferences.json";
+    const string c_remoteCacheFileName = "remote_settings.json";
+    const string c_remoteOverrideFileName = "remote_override.json";
 
     /// <summary>
     /// Opens the saved state, applies the start options, reads the settings and the level files, and loads
     /// the boot scene; the game starts in the frames that follow.
     /// </summary>
-    static IReadOnlyList<string> s_levelProblems = [];
-
     /// <summary>What was wrong with the level files at the last boot, handed out once: the player is told once.</summary>
     public static IReadOnlyList<string> TakeLevelProblems()
     {
-        var problems = s_levelProblems;
-        s_levelProblems = [];
+        var process = GameProcess.Current;
+        var problems = process.m_levelProblems;
+        process.m_levelProblems = [];
         return problems;
     }
 
@@ -42,8 +43,16 @@ public static class KartapultGame
         GameRandom.Seed(options.Seed);
 
         var settings = GameSettings.Load(Path.Combine(AppContext.BaseDirectory, GameSettings.c_fileName), Path.Combine(dataDir, GameSettings.c_fileName));
+        ListenerObject.CheckAddress = settings.ConnectivityCheckUrl;
+        // Tests that bring their own store and no data directory leave the user's files alone.
+        bool hasDataDir = options.Store == null || options.DataDir != null;
+        RemoteConfig.Configure(settings.RemoteSettingsUrl,
+            hasDataDir ? Path.Combine(dataDir, c_remoteCacheFileName) : null,
+            hasDataDir ? Path.Combine(dataDir, c_remoteOverrideFileName) : null);
+        RemoteConfig.Fetch(world);
+        OpenAnalyticsStore(hasDataDir ? Path.Combine(dataDir, AnalyticsStore.c_fileName) : null, settings);
         var library = LevelLibrary.Load(options.LevelsDir ?? LevelLibrary.DefaultDirectory);
-        s_levelProblems = library.Problems;
+        GameProcess.Current.m_levelProblems = library.Problems;
         if (library.Levels.Count == 0)
         {
             // Nothing to play: say so and end, rather than wait on a level that never comes.
@@ -63,6 +72,23 @@ public static class KartapultGame
     /// </summary>
     public static DataFolderLock? LockDataDir(GameOptions options, out string refusal) =>
         DataFolderLock.TryAcquire(options.DataDir ?? DefaultDataDir(), out refusal);
+
+    /// <summary>The event store of the analytics services at <paramref name="path"/>; none records no usage data.</summary>
+    static void OpenAnalyticsStore(string? path, GameSettings settings)
+    {
+        AnalyticsStore.Current?.Dispose();
+        if (path == null)
+            return;
+        var upload = settings.AnalyticsCollectorUrl is { } collector ? new AnalyticsUploaderOptions(collector, () => ListenerObject.IsOnline) : null;
+        AnalyticsStore.Open(path, upload: upload);
+        // The uploader waits for the listener's answer, so the listener must run from the start.
+        if (upload != null)
+            _ = ListenerObject.Instance;
+        Application.QuitEvent -= CloseAnalyticsStore;
+        Application.QuitEvent += CloseAnalyticsStore;
+    }
+
+    static void CloseAnalyticsStore() => AnalyticsStore.Current?.Dispose();
 
     /// <summary>$XDG_DATA_HOME/kartapult, or ~/.local/share/kartapult when that is unset or not absolute.</summary>
     public static string DefaultDataDir()

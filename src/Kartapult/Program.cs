@@ -59,10 +59,14 @@ public static class Program
         var autoplay = new Option<int>("--autoplay") { Description = "Let the game play this many runs by itself, then quit.", HelpName = "RUNS", CustomParser = r => ParseWhole(r, 0) };
         var dev = new Option<bool>("--dev") { Description = "Developer tools." };
         var demo = new Option<bool>("--demo") { Description = "Show the platform's demo scene instead of the game." };
+        var verbose = new Option<bool>("--verbose") { Description = "Also print the graphics library's info lines." };
+        var noVsync = new Option<bool>("--no-vsync") { Description = "Lift the frame-rate cap: no vertical sync, draw as fast as possible." };
+        var analyticsReport = new Option<bool>("--analytics-report") { Description = "Print a summary of the usage data recorded on this machine and exit." };
 
         var root = new RootCommand("Kartapult: fling a ragdoll off a ramp and smash everything in its way.")
         {
-            headless, window, fullscreen, screenshot, frames, stats, dataDir, seed, level, reset, autoplay, dev, demo,
+            headless, window, fullscreen, screenshot, frames, stats, dataDir, seed, level, reset, autoplay, dev, demo, verbose, noVsync,
+            analyticsReport,
         };
         root.Validators.Add(r =>
         {
@@ -77,6 +81,12 @@ public static class Program
                 Console.Error.WriteLine("error: --screenshot needs --frames N with N of 1 or more.");
                 return c_usageError;
             }
+            if (parse.GetValue(analyticsReport))
+            {
+                string data = parse.GetValue(dataDir)?.FullName ?? KartapultGame.DefaultDataDir();
+                Console.WriteLine(AnalyticsReport.Build(Path.Combine(data, AnalyticsStore.c_fileName)));
+                return 0;
+            }
             var options = new GameOptions
             {
                 Level = parse.GetValue(level),
@@ -87,7 +97,12 @@ public static class Program
                 Seed = parse.GetValue(seed),
             };
             var run = new RunRequest(options, parse.GetValue(demo), parse.GetValue(window), parse.GetValue(fullscreen),
-                parse.GetValue(screenshot)?.FullName, parse.GetValue(frames), parse.GetValue(stats));
+                parse.GetValue(screenshot)?.FullName, parse.GetValue(frames), parse.GetValue(stats))
+            {
+                WindowAsked = parse.GetResult(window) is { Implicit: false } || parse.GetValue(fullscreen),
+                Verbose = parse.GetValue(verbose),
+                VSync = !parse.GetValue(noVsync),
+            };
             string refusal = "";
             using var dataLock = run.Demo ? null : KartapultGame.LockDataDir(options, out refusal);
             if (!run.Demo && dataLock == null)
@@ -95,7 +110,8 @@ public static class Program
                 Console.Error.WriteLine($"error: {refusal}");
                 return 1;
             }
-            return parse.GetValue(headless) ? RunHeadless(run) : RunWindow(run);
+            using var logFile = LogFile.Open(options.DataDir ?? KartapultGame.DefaultDataDir());
+            return Run(run, parse.GetValue(headless));
         });
         return root;
     }
@@ -114,68 +130,64 @@ public static class Program
         string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
         string name = result.Parent is OptionResult option ? option.Option.Name : "the value";
         if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value) && value >= min) return value;
-        string range = min == int.MinValue ? $"from {int.MinValue} to {int.MaxValue}" : $"from {min} to {int.MaxValue}";
-        result.AddError($"{name} must be a whole number {range}; got '{text}'.");
+        result.AddError($"{name} must be a whole number from {min} to {int.MaxValue}; got '{text}'.");
         return default;
     }
 
-    sealed record RunRequest(GameOptions Options, bool Demo, WindowSize Window, bool Fullscreen, string? Screenshot, int Frames, bool Stats);
-
-    static int RunHeadless(RunRequest run)
+    sealed record RunRequest(GameOptions Options, bool Demo, WindowSize Window, bool Fullscreen, string? Screenshot, int Frames, bool Stats)
     {
-        var host = new HeadlessHost();
-        var statistics = run.Stats ? new FrameStatistics() : null;
-        Application.ResetQuit();
-        BuildScene(host.World, run.Options, run.Demo);
-        if (run.Frames == 0) Log.Info("Running headless until the game quits (Ctrl+C stops).");
-        for (int i = 0; (run.Frames == 0 || i < run.Frames) && !Application.IsQuitRequested; i++)
-        {
-            long start = System.Diagnostics.Stopwatch.GetTimestamp();
-            host.RunFrame();
-            statistics?.Record(System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds, host.World.Physics.LastStepMilliseconds);
-        }
-        Application.NotifyQuit();
-        if (statistics != null) Console.WriteLine(statistics.Report());
-        return 0;
+        /// <summary>The command line chose the window's size or full screen, over the placement kept from the last start.</summary>
+        public bool WindowAsked { get; init; }
+        public bool Verbose { get; init; }
+        public bool VSync { get; init; } = true;
     }
 
-    static int RunWindow(RunRequest run)
+    /// <summary>F12 screenshots go to the user's pictures folder (XDG_PICTURES_DIR on Linux).</summary>
+    static string ScreenshotDirectory()
     {
-        var statistics = run.Stats ? new FrameStatistics() : null;
-        DesktopHost host;
-        try
-        {
-            host = new DesktopHost(new DesktopOptions
-            {
-                Width = run.Window.Width,
-                Height = run.Window.Height,
-                Fullscreen = run.Fullscreen,
-                FixedFrameTime = run.Screenshot != null ? 1f / 60f : null,
-                Uncapped = run.Screenshot != null,
-                ScreenshotDirectory = Path.Combine(run.Options.DataDir ?? KartapultGame.DefaultDataDir(), "screenshots"),
-            });
-        }
+        string? pictures = UserFolders.Pictures();
+        return pictures != null ? Path.Combine(pictures, "Kartapult") : Path.Combine(KartapultGame.DefaultDataDir(), "screenshots");
+    }
+
+    static int Run(RunRequest run, bool headless)
+    {
+        Host host;
+        try { host = headless ? new HeadlessHost() : OpenWindow(run); }
         catch (InvalidOperationException e)
         {
             Console.Error.WriteLine($"error: {e.Message} Use --headless to run without a window.");
             return 1;
         }
+        var statistics = run.Stats ? new FrameStatistics() : null;
         using (host)
         {
             if (statistics != null) host.FrameTimedEvent += ms => statistics.Record(ms, host.World.Physics.LastStepMilliseconds);
             BuildScene(host.World, run.Options, run.Demo);
-            if (run.Screenshot == null)
-            {
-                host.Run(run.Frames);
-            }
-            else
+            if (headless && run.Frames == 0) Log.Info("Running headless until the game quits (Ctrl+C stops).");
+            if (host is DesktopHost window && run.Screenshot != null)
             {
                 if (run.Frames > 1) host.Run(run.Frames - 1);
-                host.RequestScreenshot(run.Screenshot);
+                window.RequestScreenshot(run.Screenshot);
                 host.Run(1);
             }
+            else host.Run(run.Frames);
         }
         if (statistics != null) Console.WriteLine(statistics.Report());
-        return run.Screenshot == null || host.LastScreenshotSaved ? 0 : 1;
+        return run.Screenshot == null || host is DesktopHost { LastScreenshotSaved: true } ? 0 : 1;
     }
+
+    static DesktopHost OpenWindow(RunRequest run) => new(new DesktopOptions
+    {
+        Width = run.Window.Width,
+        Height = run.Window.Height,
+        Fullscreen = run.Fullscreen,
+        FixedFrameTime = run.Screenshot != null ? 1f / 60f : null,
+        Uncapped = run.Screenshot != null,
+        ScreenshotDirectory = ScreenshotDirectory(),
+        VSync = run.VSync,
+        Verbose = run.Verbose,
+        PlacementPath = Path.Combine(run.Options.DataDir ?? KartapultGame.DefaultDataDir(), "window.json"),
+        FixedSize = run.WindowAsked || run.Screenshot != null,
+        IconPath = Path.Combine(AppContext.BaseDirectory, "Assets", "kartapult.png"),
+    });
 }

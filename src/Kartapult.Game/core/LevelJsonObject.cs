@@ -83,6 +83,9 @@ public readonly struct LevelJsonObject
         }
     }
 
+    /// <summary>Whether the field is present and holds a text.</summary>
+    public bool IsText(string name) => m_element.TryGetProperty(name, out var value) && value.ValueKind == JsonValueKind.String;
+
     /// <summary>The nested object, or null when it is optional and absent.</summary>
     public LevelJsonObject? Object(string name, bool required)
     {
@@ -92,7 +95,7 @@ public readonly struct LevelJsonObject
     }
 
     /// <summary>The elements of an array field, at most <paramref name="maxCount"/>; an optional absent array has none.</summary>
-    public List<JsonElement> Array(string name, bool required, int maxCount)
+    public List<JsonElement> Array(string name, bool required, int maxCount = LevelLimits.c_maxObjects)
     {
         var items = new List<JsonElement>();
         if (!TryGet(name, !required, out var value))

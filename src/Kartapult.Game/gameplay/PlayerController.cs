@@ -10,7 +10,7 @@ namespace Kartapult.Game;
 /// flight sideways, and once the character has hit something and its head has nearly stopped the distance is
 /// recorded and the level is reported complete.
 /// </summary>
-public sealed class PlayerController : Behaviour
+public sealed class PlayerController : SingleInstance<PlayerController>
 {
     /// <summary>Metres of track run before the release.</summary>
     public const float m_wayMaxDist = 25f;
@@ -28,26 +28,19 @@ public sealed class PlayerController : Behaviour
     /// <summary>Game seconds after the release by which every run has ended; one still going is ended as a finished flight.</summary>
     public const float c_maxFlightTime = 60f;
 
-    static PlayerController? s_instance;
-
-    internal float m_powerBase;
-    internal float m_powerPerUpgrade;
-    internal float m_masBaseFactor;
-    internal float m_massPerUpgradeFactor;
-    internal float m_profitBaseFactor;
-    internal float m_profitPerUpgradeFactor;
+    internal PlayerTuning m_tuning = PlayerTuning.Unset;
     internal RagdollController? m_ragdollController;
     internal TransportController? m_transportController;
 
     PlayerState m_playerState;
     float m_power;
     float m_massFactor;
-    float m_profitFactor;
+    internal float m_profitFactor;
     int m_skin;
     bool m_isPressed;
     float m_wayDist;
     float m_wayDistOfPlayer;
-    float m_flyDist;
+    internal float m_flyDist;
     RigidBody? m_rb;
     Vector3 m_startPos;
     Vector3 m_startFlyPos;
@@ -56,9 +49,6 @@ public sealed class PlayerController : Behaviour
     TouchInput? m_touchInput;
     bool m_subscribed;
 
-    public PlayerController() => s_instance = this;
-
-    public static PlayerController? Instance => s_instance is { IsDestroyed: false } ? s_instance : null;
     public RigidBody? TargetBody => m_ragdollController?.GetTargetBody();
     public PlayerState PlayerStateCurrent => m_playerState;
     public float FlyDist => m_flyDist;
@@ -70,12 +60,10 @@ public sealed class PlayerController : Behaviour
     public float WayDist => m_wayDist;
     public Vector3 StartFlyPos => m_startFlyPos;
 
-    protected override void Awake() => s_instance = this;
-
     protected override void OnDestroy()
     {
         Unsubscribe();
-        if (s_instance == this) s_instance = null;
+        base.OnDestroy();
     }
 
     protected override void OnDisable() => Unsubscribe();
@@ -144,7 +132,7 @@ public sealed class PlayerController : Behaviour
         }
         float timer = 0f;
         var v = Vector3.Zero;
-        m_power = m_powerBase + m_powerPerUpgrade * UpgradeLevel(UpgradeParam.Power);
+        m_power = m_tuning.PowerBase + m_tuning.PowerPerUpgrade * UpgradeLevel(UpgradeParam.Power);
         var way = Way;
         while (m_wayDist < m_wayMaxDist)
         {
@@ -177,10 +165,10 @@ public sealed class PlayerController : Behaviour
 
     public void SetUpgrades()
     {
-        m_massFactor = m_masBaseFactor + m_massPerUpgradeFactor * UpgradeLevel(UpgradeParam.Mass);
+        m_massFactor = m_tuning.MasBaseFactor + m_tuning.MassPerUpgradeFactor * UpgradeLevel(UpgradeParam.Mass);
         m_ragdollController?.RbMass(m_massFactor);
         m_ragdollController?.RbJointBrake(m_massFactor);
-        m_profitFactor = m_profitBaseFactor + m_profitPerUpgradeFactor * UpgradeEconomics.GetLevelSimple(UpgradeParam.Efficiency);
+        m_profitFactor = m_tuning.ProfitBaseFactor + m_tuning.ProfitPerUpgradeFactor * UpgradeEconomics.GetLevelSimple(UpgradeParam.Efficiency);
     }
 
     /// <summary>The bought level less the saved offset, never below 0: a larger offset would drive the cart backwards.</summary>

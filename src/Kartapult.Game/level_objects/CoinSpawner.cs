@@ -23,7 +23,7 @@ public sealed class CoinSpawner : Behaviour
     {
         // Free money on a key press is a developer tool only.
         if (!CoreManager.IsShowDevMenu) return;
-        var input = World.Current.Input;
+        var input = World.Input;
         if (input.GetKeyDown(Key.D)) SpawnDiamonTest();
         if (input.GetKeyDown(Key.F)) SpawnCoinsTest();
     }

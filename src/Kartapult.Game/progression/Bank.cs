@@ -13,13 +13,25 @@ public static class Bank
     const string c_energyKey = "money_energy";
 
     /// <summary>Amount added, balance after the change, currency.</summary>
-    public static event Action<int, int, CurrencyType>? AddMoneyEvent;
+    public static event Action<int, int, CurrencyType>? AddMoneyEvent
+    {
+        add => GameProcess.Current.m_addMoney += value;
+        remove => GameProcess.Current.m_addMoney -= value;
+    }
 
     /// <summary>Amount spent, balance after the change, currency.</summary>
-    public static event Action<int, int, CurrencyType>? SpentMoneyEvent;
+    public static event Action<int, int, CurrencyType>? SpentMoneyEvent
+    {
+        add => GameProcess.Current.m_spentMoney += value;
+        remove => GameProcess.Current.m_spentMoney -= value;
+    }
 
     /// <summary>Raised last by every add and spend call, whatever the currency.</summary>
-    public static event Action? MoneyChangeEvent;
+    public static event Action? MoneyChangeEvent
+    {
+        add => GameProcess.Current.m_moneyChange += value;
+        remove => GameProcess.Current.m_moneyChange -= value;
+    }
 
     public static int Coins => Read(c_coinsKey);
     public static int Gold => Read(c_goldKey);
@@ -46,9 +58,9 @@ public static class Bank
             int balance = SaturatingMath.Add(Read(key), amount);
             SaveDataCore.SetInt(key, balance);
             SaveDataCore.SetInt(totalKey, SaturatingMath.Add(Read(totalKey), amount));
-            AddMoneyEvent?.Invoke(amount, balance, currencyType);
+            GameProcess.Current.m_addMoney?.Invoke(amount, balance, currencyType);
         }
-        MoneyChangeEvent?.Invoke();
+        GameProcess.Current.m_moneyChange?.Invoke();
     }
 
     public static void SpendCoins(int amount) => SpentMoney(amount, CurrencyType.coins);
@@ -61,9 +73,9 @@ public static class Bank
         {
             int balance = SaturatingMath.Add(Read(key), -amount);
             SaveDataCore.SetInt(key, balance);
-            SpentMoneyEvent?.Invoke(amount, balance, currencyType);
+            GameProcess.Current.m_spentMoney?.Invoke(amount, balance, currencyType);
         }
-        MoneyChangeEvent?.Invoke();
+        GameProcess.Current.m_moneyChange?.Invoke();
     }
 
     public static bool IsHaveCoins(int amount) => IsHasMoney(amount, CurrencyType.coins);
@@ -72,11 +84,15 @@ public static class Bank
     public static bool IsHasMoney(int amount, CurrencyType currencyType) =>
         BalanceKey(currencyType) is string key && Read(key) >= amount;
 
+    /// <summary>Who listens to <see cref="MoneyChangeEvent"/>, for tests that check a screen subscribes once.</summary>
+    internal static Delegate[] MoneyChangeListeners => GameProcess.Current.m_moneyChange?.GetInvocationList() ?? [];
+
     public static void ClearEvents()
     {
-        AddMoneyEvent = null;
-        SpentMoneyEvent = null;
-        MoneyChangeEvent = null;
+        var process = GameProcess.Current;
+        process.m_addMoney = null;
+        process.m_spentMoney = null;
+        process.m_moneyChange = null;
     }
 
     static int Read(string key) => SaveDataCore.GetInt(key, 0);

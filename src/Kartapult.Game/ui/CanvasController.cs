@@ -22,16 +22,19 @@ public sealed class CanvasController : Singleton<CanvasController>
     internal EventSystem? m_eventSystem;
     internal Canvas? m_canvas;
     internal MenuMain? m_menuMain;
-    internal CanvasFunctions? m_progressBar;
+    internal MenuProgressBar? m_progressBar;
     internal MenuInGame? m_menuInGame;
     internal MenuUpgrade? m_menuUpgrade;
     internal MenuGameOver? m_menuGameOver;
     internal MenuComplete? m_menuComplete;
     internal CanvasFunctions? m_menuSkinShop;
     internal MenuMessagePopup? m_menuMessage;
-    internal CanvasFunctions? m_menuDailyBonus;
+    internal MenuDailyBonus? m_menuDailyBonus;
     internal MenuBank? m_menuBank;
     internal MenuSettings? m_menuSettings;
+    internal MenuPause? m_menuPause;
+    internal string m_quitHeader = "";
+    internal string m_quitText = "";
     internal Image? m_imgFade;
     internal Image? m_imageBanerCover;
     internal SceneObject? m_devMenuButton;
@@ -41,6 +44,8 @@ public sealed class CanvasController : Singleton<CanvasController>
     GameManager? m_gameManager;
     // A restart or next level is under way; cleared when the level has been initialised again.
     bool m_isLevelLeaving;
+    bool m_hadFocus = true;
+    bool m_hadGamepad;
 
     /// <summary>The developer menu's panel.</summary>
     public SceneObject? MenuDev => m_devMenu;
@@ -72,18 +77,62 @@ public sealed class CanvasController : Singleton<CanvasController>
 
     public void InitTools() { }
 
+    protected override void Update()
+    {
+        var input = World.Input;
+        if (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.GamepadStart) || input.GetKeyDown(Key.GamepadEast)) OnBack();
+        // Leaving the window, or losing the gamepad, in the middle of a run pauses it.
+        if ((m_hadFocus && !input.HasFocus) || (m_hadGamepad && !input.GamepadConnected)) PauseOpen();
+        m_hadFocus = input.HasFocus;
+        m_hadGamepad = input.GamepadConnected;
+    }
+
+    /// <summary>
+    /// Esc: the topmost open panel of the canvas takes it (a dialog closes, a screen acts or hands it down).
+    /// Nothing happens while the screen fades.
+    /// </summary>
+    public void OnBack()
+    {
+        if (m_isLevelLeaving || m_imgFade is { Color.A: > 0f }) return;
+        var root = Transform;
+        for (int i = root.ChildCount - 1; i >= 0; i--)
+        {
+            var child = root.GetChild(i).SceneObject;
+            if (child.ActiveInHierarchy && child.GetComponent<CanvasFunctions>() is { } panel && panel.OnBack()) return;
+        }
+    }
+
+    /// <summary>Opens the pause panel when a run is under way and not yet over.</summary>
+    public void PauseOpen()
+    {
+        if (m_menuPause == null || m_menuPause.IsOpened || m_isLevelLeaving || m_menuInGame is not { IsOpened: true }) return;
+        if (GameManager.Instance is not { } game || !game.IsLevelPlaying() || game.IsLevelCompleted() || game.IsLevelFailed()) return;
+        m_menuPause.Show(true, false, 0);
+    }
+
+    /// <summary>Asks whether to quit the game, and quits on yes.</summary>
+    public void AskQuit()
+    {
+        ShowMessageYesNo(m_quitText, Application.Quit, null);
+        m_menuMessage?.SetHeaderText(m_quitHeader);
+        m_menuMessage?.SetYesDestructive(true);
+    }
+
     public void OnInitScene()
     {
         m_isLevelLeaving = false;
         m_menuMain?.OnInitScene(this);
         m_menuInGame?.OnInitScene(this);
         m_menuComplete?.OnInitScene(this);
+        (m_menuSkinShop as MenuSkinShop)?.OnInitScene(this);
         m_menuBank?.OnInitScene(this);
         m_menuUpgrade?.OnInitScene(this);
         HideAllMenu();
         m_canvas ??= GetComponent<Canvas>();
         m_eventSystem = EventSystem.Current;
         MainMenuReset();
+        m_progressBar?.OnInitScene(this);
+        m_menuDailyBonus?.OnInitScene(this);
         SetCanvasOverlay();
         if (m_imgFade != null) StartRoutine(CanvasFunctions.FadeRoutine(m_imgFade, 1f, 0f, c_fadeInTime, 0f));
         SubscribeLevel();
@@ -139,6 +188,7 @@ public sealed class CanvasController : Singleton<CanvasController>
         m_menuSettings?.Show(false, false, 0);
         m_menuBank?.Show(false, false, 0);
         m_menuUpgrade?.Show(false, false, 0);
+        m_menuPause?.Show(false, false, 0);
     }
 
     public void ShowBankMenu(bool isShow) => m_menuBank?.Show(isShow, false, 0);
@@ -159,8 +209,7 @@ public sealed class CanvasController : Singleton<CanvasController>
 
     public void SettingsOpen() => m_menuSettings?.Show(true, false, 0);
 
-    /// <summary>The daily bonus is not offered from this game's menus.</summary>
-    public void DailyBonusOpen() { }
+    public void DailyBonusOpen() => m_menuDailyBonus?.Show(true, false, 0);
 
     public void OnPlay()
     {
@@ -191,6 +240,7 @@ public sealed class CanvasController : Singleton<CanvasController>
 
     public IEnumerator Restart()
     {
+        m_menuPause?.Show(false, false, 0);
         GameManager.Instance?.ResumeNormalTime();
         if (SceneObject.ActiveInHierarchy) StartScreenFade(true);
         yield return new WaitSeconds(c_restartWait);
@@ -235,16 +285,25 @@ public sealed class CanvasController : Singleton<CanvasController>
     public void ShowMessageYesNo(string text, Action? yesAction, Action? noAction) =>
         m_menuMessage?.ShowYesNo(text, yesAction, noAction);
 
-    /// <summary>The progress bar is not driven in this game.</summary>
+    public void UpdateSkinShop() => (m_menuSkinShop as MenuSkinShop)?.UpdateData();
+
+    /// <summary>The progress bar is not driven through the controller; the in-game menu fills it.</summary>
     public void UpdateProgressBar(int part, int partAmount, int levelNum) { }
 
-    /// <summary>The progress bar is not driven in this game.</summary>
+    /// <summary>The progress bar is not driven through the controller; the in-game menu fills it.</summary>
     public void UpdateProgressBarFill(float fillFactor, int levelNum) { }
 
     public void SetCanvasOverlay()
     {
         if (m_canvas != null) m_canvas.RenderMode = CanvasRenderMode.Overlay;
+        if (TouchCanvas is { } touch) touch.RenderMode = CanvasRenderMode.Overlay;
     }
+
+    /// <summary>
+    /// The touch input's canvas, which has to take the same mode as the interface: an overlay canvas takes presses
+    /// before any camera-drawn one, whatever their sort order.
+    /// </summary>
+    static Canvas? TouchCanvas => TouchInput.HasInstance ? TouchInput.Instance!.m_canvasRect?.GetComponent<Canvas>() : null;
 
     /// <summary>Has the main camera draw the canvas as a plane in front of it, so 3D previews inside it show.</summary>
     public void SetCanvasScreenSpace()
@@ -253,6 +312,12 @@ public sealed class CanvasController : Singleton<CanvasController>
         m_canvas.WorldCamera = Camera.Main;
         m_canvas.PlaneDistance = c_cameraPlaneDistance;
         m_canvas.RenderMode = CanvasRenderMode.Camera;
+        if (TouchCanvas is { } touch)
+        {
+            touch.WorldCamera = m_canvas.WorldCamera;
+            touch.PlaneDistance = c_cameraPlaneDistance;
+            touch.RenderMode = CanvasRenderMode.Camera;
+        }
     }
 
     public bool IsCanvasOverlay() => m_canvas == null || m_canvas.IsOverlay;

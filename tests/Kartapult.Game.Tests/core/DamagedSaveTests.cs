@@ -44,7 +44,7 @@ public sealed class DamagedSaveTests : GameWorld
         Assert.Equal(int.MaxValue, SaveData.LevelAttempt);
         Assert.Equal(int.MaxValue, Bank.CoinsTotal);
         Assert.True(Bank.Coins > 0);
-        Assert.Empty(Errors.Where(e => e.Contains("saved value")));
+        Assert.DoesNotContain(Errors, e => e.Contains("saved value"));
     }
 
     AutoplayBot PlayOneRun()

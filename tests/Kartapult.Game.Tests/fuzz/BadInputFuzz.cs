@@ -150,11 +150,8 @@ public static class BadInputFuzz
     /// <summary>Boots a game and lets the bot play one run; fails on a swallowed exception, a run that does not end, or a body at NaN.</summary>
     static void PlayOneRun(GameOptions options)
     {
-        CoreManager.ResetProcessState();
-        GameManager.ResetProcessState();
-        Skin.ResetBuySkinEvent();
-        Skin.ResetChangeSkinEvent();
-        var host = new HeadlessHost();
+        ProcessState.Reset();   // each run is a fresh process
+        using var host = new HeadlessHost();
         var errors = new List<string>();
         void OnLog(LogLevel level, string message)
         {
@@ -163,11 +160,11 @@ public static class BadInputFuzz
         bool toConsole = Log.ToConsole;
         Log.ToConsole = false;
         Log.MessageEvent += OnLog;
-        var previousStore = Preferences.Store;
         try
         {
             Application.ResetQuit();
             KartapultGame.Boot(host.World, options);
+            ListenerObject.CheckAddress = null;   // no public address is reached
             var bot = AutoplayBot.Attach(1, output: TextWriter.Null);
             float start = host.World.Time.GameTime;
             bool ended = host.RunUntil(() => bot.IsDone || host.World.Time.GameTime - start > c_runTimeLimit, 60 * 600);
@@ -192,10 +189,7 @@ public static class BadInputFuzz
             host.RunFrame();
             Log.MessageEvent -= OnLog;
             Log.ToConsole = toConsole;
-            Preferences.Store = previousStore;
-            Application.ResetQuit();
-            CoreManager.ResetProcessState();
-            GameManager.ResetProcessState();
+            ProcessState.Reset();
         }
     }
 }

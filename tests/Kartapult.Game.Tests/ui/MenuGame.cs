@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using Kartapult.Engine;
 using Kartapult.Engine.Hosting;
 
@@ -20,14 +19,14 @@ public sealed class MenuGame : IDisposable
     readonly Action<LogLevel, string> m_onLog;
 
     public MenuGame(int levels = 3, bool devMenu = false, bool adsTestMode = false, int width = 1080, int height = 1920,
-        RecordingStore? store = null)
+        RecordingStore? store = null, bool dailyBonus = false, DateTime? now = null)
     {
         Store = store ?? new RecordingStore();
+        ProcessState.Reset();
         Preferences.Store = Store;
-        Bank.ClearEvents();
-        CoreManager.ResetProcessState();
-        GameManager.ResetProcessState();
-        MenuDev.m_isShowDev = false;
+        if (now != null) WallClock.Set(now);
+        // The daily bonus opens by itself on a first start; tests of other screens start past it.
+        MenuDailyBonus.m_wasShown = !dailyBonus;
         m_onLog = (_, line) => Log.Add(line);
         Engine.Log.MessageEvent += m_onLog;
         Engine.Log.ToConsole = false;
@@ -37,6 +36,8 @@ public sealed class MenuGame : IDisposable
         var boot = new SceneObject("Boot");
         var assets = boot.AddComponent<AssetContainer>();
         assets.m_levels = Enumerable.Range(1, levels).Select(LevelTemplate).ToArray();
+        assets.m_skinsPlayer = BodySkins.Catalogue;
+        assets.m_skinsCars = CartSkins.Catalogue;
         Core = boot.AddComponent<CoreManager>();
         Core.m_levelType = LevelType.useTemplates;
         Core.m_showDevMenu = devMenu;
@@ -75,8 +76,20 @@ public sealed class MenuGame : IDisposable
     public MenuUpgrade Upgrade => Canvas.m_menuUpgrade!;
     public MenuBank BankMenu => Canvas.m_menuBank!;
     public MenuSettings Settings => Canvas.m_menuSettings!;
+    public MenuSkinShop Shop => (MenuSkinShop)Canvas.m_menuSkinShop!;
+    public MenuDailyBonus DailyBonus => Canvas.m_menuDailyBonus!;
     public MenuMessagePopup Popup => Canvas.m_menuMessage!;
     public Image Fade => Canvas.m_imgFade!;
+    public MenuPause Pause => Canvas.m_menuPause!;
+
+    /// <summary>Presses and releases a key over two frames.</summary>
+    public void Press(Key key)
+    {
+        Host.KeyDown(key);
+        Host.RunFrame();
+        Host.KeyUp(key);
+        Host.RunFrame();
+    }
 
     /// <summary>Runs until the level placed last has its interface initialised and the fade-in is over.</summary>
     public void WaitForLevel()
@@ -92,13 +105,10 @@ public sealed class MenuGame : IDisposable
     public void SetRun(float flyDist, float profitFactor, int crashPoints)
     {
         var player = PlayerController.Instance!;
-        SetField(player, "m_flyDist", flyDist);
-        SetField(player, "m_profitFactor", profitFactor);
+        player.m_flyDist = flyDist;
+        player.m_profitFactor = profitFactor;
         Level.AddPoints(crashPoints - Level.CrashPoints);
     }
-
-    static void SetField(object target, string name, float value) =>
-        target.GetType().GetField(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public)!.SetValue(target, value);
 
     /// <summary>Presses and releases the pointer over an interface element, as a finger would.</summary>
     public void Click(SceneObject element)
@@ -126,7 +136,7 @@ public sealed class MenuGame : IDisposable
 
     public static string[] Open(CanvasController cc) =>
         new CanvasFunctions?[] { cc.m_menuMain, cc.m_menuInGame, cc.m_menuUpgrade, cc.m_menuComplete, cc.m_menuGameOver,
-                cc.m_menuBank, cc.m_menuSettings, cc.m_menuMessage }
+                cc.m_menuBank, cc.m_menuPause, cc.m_menuSettings, cc.m_menuMessage }
             .Where(p => p is { IsOpened: true }).Select(p => p!.GetType().Name).ToArray();
 
     public string[] OpenPanels() => Open(Canvas);
@@ -135,11 +145,8 @@ public sealed class MenuGame : IDisposable
     {
         Engine.Log.MessageEvent -= m_onLog;
         Engine.Log.ToConsole = true;
-        Preferences.Store = new MemoryPreferencesStore();
-        Bank.ClearEvents();
-        CoreManager.ResetProcessState();
-        GameManager.ResetProcessState();
-        MenuDev.m_isShowDev = false;
-        WallClock.Set(null);
+        RemoteData.Detach();
+        RemoteConfig.Configure(null, null, null);
+        ProcessState.Reset();
     }
 }
