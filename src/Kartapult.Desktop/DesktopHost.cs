@@ -22,6 +22,7 @@ public sealed class DesktopHost : Host
     public DesktopHost(DesktopOptions options)
     {
         m_options = options;
+        if (DisplayProbe.Problem() is string noDisplay) throw new InvalidOperationException(noDisplay);
         RaylibLog.Attach(options.Verbose);
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync && !options.Uncapped) flags |= ConfigFlags.VSyncHint;
