@@ -15,6 +15,5 @@ public static class AnalyticsEvents
     public static void OnClickLevelNext(int level) { }
     public static void Upgrade(string name, int level) { }
     public static void OnClickShopOpen() { }
-    public static void OnClickShopClose() { }
     public static void BuySkin(string skinTypeName, int skinNum) { }
 }
