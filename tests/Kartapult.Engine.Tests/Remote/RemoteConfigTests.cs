@@ -12,6 +12,7 @@ public sealed class RemoteConfigTests : IDisposable
 
     public RemoteConfigTests()
     {
+        ProcessState.Reset();
         RemoteConfig.CompletedEvent += OnCompleted;
         Log.MessageEvent += OnLog;
         Log.ToConsole = false;
@@ -19,8 +20,7 @@ public sealed class RemoteConfigTests : IDisposable
 
     public void Dispose()
     {
-        RemoteConfig.CompletedEvent -= OnCompleted;
-        RemoteConfig.Configure(null, null, null);
+        ProcessState.Reset();
         Log.MessageEvent -= OnLog;
         Log.ToConsole = true;
         m_server.Dispose();
