@@ -106,7 +106,6 @@ public static class ShopLayout
         var obj = button.SceneObject;
         skin = obj.AddComponent<MenuSkinShopBtn>();
         skin.m_frame = frame;
-        Icon("Check", frame, "check", new Vector2(c_cardW / 2f - 30f, -c_cardH / 2f + 110f), 56f, UiPalette.Gold);
 
         skin.m_lockedBack = Box("LockedBack", obj, Centre, Vector2.Zero, size, UiPalette.Neutral, 40f).SceneObject;
         skin.m_unlockedBack = Box("UnlockedBack", obj, Centre, Vector2.Zero, size, UiPalette.Upgrade, 40f).SceneObject;
