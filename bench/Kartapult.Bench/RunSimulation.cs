@@ -48,8 +48,9 @@ public sealed class RunSimulation : IDisposable
         Skin.SetSkinNum(SkinType.body, bodySkin);
         Skin.SetSkinNum(SkinType.transport, cartSkin);
         KartapultGame.Boot(Host.World, new GameOptions { Store = store, Level = level, Seed = seed, LevelsDir = levelsDir });
-        // The instances of an earlier run's world stay recorded until this world's replace them.
-        if (!Host.RunUntil(() => PlayerController.Instance is { IsStarted: true } p && p.SceneObject.World == Host.World, 600))
+        // Measurements reach no public address.
+        ListenerObject.CheckAddress = null;
+        if (!Host.RunUntil(() => PlayerController.Instance is { IsStarted: true }, 600))
             throw new InvalidOperationException($"level {level} did not start");
     }
 

@@ -102,6 +102,8 @@ public sealed class KartapultGameTests : GameWorld
     [InlineData("{ \"levelType\": \"useLevels\" }", "levelType: must be \"useTemplates\" or \"useScenes\", found \"useLevels\"")]
     [InlineData("{ \"levelType\": 1 }", "levelType: must be \"useTemplates\" or \"useScenes\", found 1")]
     [InlineData("{ levelType", "cannot be used")]
+    [InlineData("{ \"connectivityCheckUrl\": \"www.example\" }", "connectivityCheckUrl: must be an http or https address, found \"www.example\"; the setting is refused")]
+    [InlineData("{ \"analyticsCollectorUrl\": \"ftp://127.0.0.1/\" }", "analyticsCollectorUrl: must be an http or https address, found \"ftp://127.0.0.1/\"")]
     public void ABadSettingIsReportedAndTheShippedValueKept(string settings, string problem)
     {
         Directory.CreateDirectory(m_dataDir);

@@ -12,6 +12,8 @@ public static class BootScene
 {
     const string c_bootSceneName = "Boot";
     const int c_touchCanvasSortOrder = -100;
+    /// <summary>The touch radius for a 1920-pixel-high screen (scaled to the window like any radius).</summary>
+    const float c_touchRadius = 40f;
 
     public static SceneRecipe[] CreateBuildList(IReadOnlyList<LevelData> levels, int loopOffset, LevelType levelType, bool showDevMenu)
     {
@@ -51,6 +53,8 @@ public static class BootScene
         manager.m_isZeroScene = isZeroScene;
         manager.m_loopOffset = loopOffset;
         manager.m_showDevMenu = showDevMenu;
+        manager.m_productAnalyticsTemplate = AnalyticsTemplates.ProductAnalytics;
+        manager.m_progressionAnalyticsTemplate = AnalyticsTemplates.GameAnalytics;
         var assets = core.AddComponent<AssetContainer>();
         assets.m_levels = levels;
         assets.m_maxFlyDistObject = MarkerTemplates.MaxFlyDist;
@@ -76,5 +80,8 @@ public static class BootScene
         area.AddComponent<Image>().Color = Color.Clear;
         var touch = area.AddComponent<TouchInput>();
         touch.m_canvasRect = canvasRect;
+        // A hand moves a mouse less than a thumb moves on glass: an ordinary drag must steer and clear the tutorial.
+        touch.m_radius = c_touchRadius;
+        area.AddComponent<KeyboardGamepadInput>();
     }
 }

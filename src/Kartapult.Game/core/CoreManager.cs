@@ -122,8 +122,12 @@ public sealed class CoreManager : Singleton<CoreManager>
     /// <summary>Deletes every saved value; switches that services hold in memory fall back to their defaults at once.</summary>
     public static void EraseSavedState()
     {
+        bool isShareUsageData = AnalyticsStore.IsShareUsageData();
         Preferences.Store.DeleteAll();
         Preferences.Store.Flush();
+        // The player's consent is not progress: a reset must not switch usage data back on.
+        if (!isShareUsageData)
+            AnalyticsStore.SetShareUsageData(false);
         SoundController.IsSoundsOn();
         Vibro.ReloadSwitch();
     }
@@ -223,7 +227,10 @@ public sealed class CoreManager : Singleton<CoreManager>
         // The desktop has no app-tracking authorisation to ask for.
         Log.Info("App tracking authorisation: not required on this platform");
         if (m_productAnalyticsTemplate != null)
-            SceneObject.Instantiate(m_productAnalyticsTemplate);
+        {
+            var product = SceneObject.Instantiate(m_productAnalyticsTemplate).GetComponent<ProductAnalytics>();
+            if (product != null) product.m_apiKey = CoreToolsConfig.ProductAnalyticsID;
+        }
         else
             Log.Error("No Product Analytics service");
         if (m_progressionAnalyticsTemplate != null)

@@ -38,6 +38,19 @@ internal sealed class GameProcess
     // WallClock
     internal DateTime? m_now;
 
+    // Analytics: the services started once, the services of each kind, the event store, the connectivity check
+    internal bool m_isAnalyticsInit;
+    internal ISocialNetworkService? m_socialNetwork = new LocalSocialNetwork();
+    internal IProductAnalyticsService? m_productAnalytics;
+    internal IEventAnalyticsService? m_eventAnalytics = new LocalEventAnalytics();
+    internal IEngineAnalyticsService? m_engineAnalytics = new LocalEngineAnalytics();
+    internal IAttributionService? m_attribution = new LocalAttribution();
+    internal IGameAnalyticsService? m_gameAnalytics;
+    internal AnalyticsStore? m_analyticsStore;
+    internal Uri? m_checkAddress;
+    internal TimeSpan m_checkTimeout = TimeSpan.FromSeconds(5);
+    internal TimeSpan m_minCheckInterval = TimeSpan.FromSeconds(1);
+
     // MenuDailyBonus: the panel has been shown
     internal bool m_wasDailyBonusShown;
 

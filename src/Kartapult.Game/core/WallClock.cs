@@ -7,6 +7,8 @@ public static class WallClock
 
     public static DateTime Now => s_now ?? DateTime.Now;
 
+    public static DateTime UtcNow => s_now?.ToUniversalTime() ?? DateTime.UtcNow;
+
     /// <summary>Pins <see cref="Now"/> to a moment; null returns to the system clock.</summary>
     internal static void Set(DateTime? now) => s_now = now;
 }

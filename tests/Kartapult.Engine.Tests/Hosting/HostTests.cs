@@ -2,6 +2,7 @@ using Kartapult.Engine.Hosting;
 
 namespace Kartapult.Engine.Tests.Hosting;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class HostTests
 {
     sealed class Quitter : Behaviour
@@ -46,5 +47,19 @@ public sealed class HostTests
             Assert.Equal(1, notices);
         }
         finally { Application.QuitEvent -= OnQuit; }
+    }
+
+    [Fact]
+    public void ADisposedWorldLetsItsObjectsSwitchOffAndRefusesToCast()
+    {
+        var host = new HeadlessHost();
+        var ball = new SceneObject("ball");
+        ball.AddComponent<SphereCollider>();
+        ball.AddComponent<RigidBody>();
+        host.RunFrame();
+        host.Dispose();
+
+        ball.SetActive(false);
+        Assert.Throws<ObjectDisposedException>(() => host.World.Physics.Raycast(System.Numerics.Vector3.Zero, System.Numerics.Vector3.UnitY, out _, 1f, ~0));
     }
 }

@@ -32,7 +32,8 @@ public sealed class RemoteConfigTests : IDisposable
 
     void OnLog(LogLevel level, string message)
     {
-        if (level == LogLevel.Error) m_errors.Add(message);
+        // Other tests' background work may log meanwhile; only this service's lines count.
+        if (level == LogLevel.Error && message.StartsWith("remote setting")) lock (m_errors) m_errors.Add(message);
     }
 
     string Cache => Path.Combine(m_dir, "remote_settings.json");

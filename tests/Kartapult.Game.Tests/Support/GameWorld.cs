@@ -26,6 +26,8 @@ public abstract class GameWorld : FreshState
     {
         var before = LevelController.Instance;
         KartapultGame.Boot(Host.World, options ?? new GameOptions { Store = Store });
+        // Tests reach no public address; the listener tests start servers of their own.
+        ListenerObject.CheckAddress = null;
         Assert.True(Host.RunUntil(() => LevelController.Instance is { IsDestroyed: false, IsStarted: true } level && level != before, 60),
             "no level was placed: " + string.Join(" | ", Errors));
         // The screen fades in over 0.5 s, and the fade takes the pointer until it is clear.
@@ -53,6 +55,7 @@ public abstract class GameWorld : FreshState
 
     public override void Dispose()
     {
+        AnalyticsStore.Current?.Dispose();
         foreach (var root in Host.World.Roots.ToList())
             SceneObject.Destroy(root);
         Host.RunFrame();
