@@ -13,6 +13,7 @@ public sealed class RemoteConfigTests : IDisposable
 
     public RemoteConfigTests()
     {
+        ProcessState.Reset();
         RemoteConfig.CompletedEvent += OnCompleted;
         Log.MessageEvent += OnLog;
         Log.ToConsole = false;
@@ -20,8 +21,7 @@ public sealed class RemoteConfigTests : IDisposable
 
     public void Dispose()
     {
-        RemoteConfig.CompletedEvent -= OnCompleted;
-        RemoteConfig.Configure(null, null, null);
+        ProcessState.Reset();
         Log.MessageEvent -= OnLog;
         Log.ToConsole = true;
         m_server.Dispose();
@@ -33,7 +33,8 @@ public sealed class RemoteConfigTests : IDisposable
 
     void OnLog(LogLevel level, string message)
     {
-        if (level == LogLevel.Error) m_errors.Add(message);
+        // Other tests' background work may log meanwhile; only this service's lines count.
+        if (level == LogLevel.Error && message.StartsWith("remote setting")) lock (m_errors) m_errors.Add(message);
     }
 
     string Cache => Path.Combine(m_dir, "remote_settings.json");
