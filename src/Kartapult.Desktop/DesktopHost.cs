@@ -28,6 +28,7 @@ public sealed class DesktopHost : IDisposable
             Raylib.SetWindowMinSize(180, 320);
             Raylib.SetExitKey(KeyboardKey.Null);   // Escape belongs to the game
             if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+            RaylibInput.ReadMonitorDpi();
             World = new World();
             Fonts = new FontLibrary();
             Icons = new IconLibrary();
@@ -78,7 +79,11 @@ public sealed class DesktopHost : IDisposable
 
     void HandleHostKeys()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        {
+            Raylib.ToggleBorderlessWindowed();
+            RaylibInput.ReadMonitorDpi();
+        }
         if (Raylib.IsKeyPressed(KeyboardKey.F12))
             RequestScreenshot(Path.Combine(m_options.ScreenshotDirectory, $"kartapult-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
     }

@@ -38,9 +38,23 @@ public static class KartapultGame
         var library = LevelLibrary.Load(options.LevelsDir ?? LevelLibrary.DefaultDirectory);
         LevelProblems = library.Problems;
         var levelType = options.LevelType ?? settings.LevelType;
+        var ads = StartAds(settings, options);
         Log.Info($"Kartapult: {library.Levels.Count} levels, {levelType}" + (options.Store == null ? $", saved state in {dataDir}" : ""));
-        world.Scenes.SetBuildList(BootScene.CreateBuildList(library.Levels, library.LoopOffset, levelType, options.Dev));
+        world.Scenes.SetBuildList(BootScene.CreateBuildList(library.Levels, library.LoopOffset, levelType, options.Dev, ads));
         world.Scenes.LoadScene(0);
+    }
+
+    /// <summary>Chooses the ad provider and puts the house ad network behind the mediation adapter.</summary>
+    static AdSettings StartAds(GameSettings settings, GameOptions options)
+    {
+        var ads = options.Ads ?? settings.Ads;
+        if (options.NoAds) ads = ads with { Provider = AdsType.NoAds };
+        CoreToolsConfig.SetKeys(settings.Keys);
+        Ads.adsType = ads.Provider;
+        AdsMediation.UseSdk(ads.Provider == AdsType.Mediation
+            ? new HouseAdsSdk(ads, AdInventory.Load(AdInventory.DefaultPath), options.Seed is int seed ? new Random(seed) : new Random())
+            : null);
+        return ads;
     }
 
     /// <summary>$XDG_DATA_HOME/kartapult, or ~/.local/share/kartapult when that is unset or not absolute.</summary>

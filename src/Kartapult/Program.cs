@@ -47,6 +47,7 @@ public static class Program
         var reset = new Option<bool>("--reset") { Description = "Start from a fresh saved state." };
         var autoplay = new Option<int>("--autoplay") { Description = "Let the game play this many runs by itself, then quit.", HelpName = "RUNS" };
         var dev = new Option<bool>("--dev") { Description = "Developer tools." };
+        var noAds = new Option<bool>("--no-ads") { Description = "Show no ads, whatever the settings say." };
         var demo = new Option<bool>("--demo") { Description = "Show the platform's demo scene instead of the game." };
 
         frames.Validators.Add(r => { if (r.GetValueOrDefault<int>() < 0) r.AddError("--frames must be 0 or more."); });
@@ -54,7 +55,7 @@ public static class Program
 
         var root = new RootCommand("Kartapult: fling a ragdoll off a ramp and smash everything in its way.")
         {
-            headless, window, fullscreen, screenshot, frames, stats, dataDir, seed, level, reset, autoplay, dev, demo,
+            headless, window, fullscreen, screenshot, frames, stats, dataDir, seed, level, reset, autoplay, dev, demo, noAds,
         };
         root.Validators.Add(r =>
         {
@@ -72,6 +73,7 @@ public static class Program
                 Dev = parse.GetValue(dev),
                 DataDir = parse.GetValue(dataDir)?.FullName,
                 Seed = parse.GetValue(seed),
+                NoAds = parse.GetValue(noAds),
             };
             var run = new RunRequest(options, parse.GetValue(demo), parse.GetValue(window), parse.GetValue(fullscreen),
                 parse.GetValue(screenshot)?.FullName, parse.GetValue(frames), parse.GetValue(stats));

@@ -32,6 +32,8 @@ public sealed class InputState
     public bool MultiTouchEnabled { get; set; }
     /// <summary>While set, the pointer belongs to a script (the autoplay bot) and hosts stop feeding the real one.</summary>
     public bool IsPointerScripted { get; set; }
+    /// <summary>While set (a full-screen overlay holds the screen), every key reads as up from the next frame on.</summary>
+    public bool KeysBlocked { get; set; }
 
     public bool GetKey(Key key) => m_keys[(int)key];
     public bool GetKeyDown(Key key) => m_keys[(int)key] && !m_previousKeys[(int)key];
@@ -51,7 +53,8 @@ public sealed class InputState
     internal void BeginFrame()
     {
         Array.Copy(m_keys, m_previousKeys, s_keyCount);
-        Array.Copy(m_rawKeys, m_keys, s_keyCount);
+        if (KeysBlocked) Array.Clear(m_keys);
+        else Array.Copy(m_rawKeys, m_keys, s_keyCount);
 
         bool wasHeld = PointerHeld;
         // A press and release between two frames still counts as a press this frame and a release the next.

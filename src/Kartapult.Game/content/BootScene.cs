@@ -13,19 +13,20 @@ public static class BootScene
     const string c_bootSceneName = "Boot";
     const int c_touchCanvasSortOrder = -100;
 
-    public static SceneRecipe[] CreateBuildList(IReadOnlyList<LevelData> levels, int loopOffset, LevelType levelType, bool showDevMenu)
+    public static SceneRecipe[] CreateBuildList(IReadOnlyList<LevelData> levels, int loopOffset, LevelType levelType, bool showDevMenu, AdSettings? ads = null)
     {
+        ads ??= new AdSettings();
         var templates = levels.Select(LevelTemplates.Create).ToArray();
         if (levelType == LevelType.useTemplates)
-            return [new SceneRecipe(c_bootSceneName, () => BuildGame(LevelType.useTemplates, false, templates, loopOffset, showDevMenu))];
+            return [new SceneRecipe(c_bootSceneName, () => BuildGame(LevelType.useTemplates, false, templates, loopOffset, showDevMenu, ads))];
         var scenes = new SceneRecipe[templates.Length + 1];
-        scenes[0] = new SceneRecipe(c_bootSceneName, () => BuildCore(LevelType.useScenes, true, templates, loopOffset, showDevMenu));
+        scenes[0] = new SceneRecipe(c_bootSceneName, () => BuildCore(LevelType.useScenes, true, templates, loopOffset, showDevMenu, ads));
         for (int i = 0; i < templates.Length; i++)
         {
             var template = templates[i];
             scenes[i + 1] = new SceneRecipe(template.Name, () =>
             {
-                BuildGame(LevelType.useScenes, false, templates, loopOffset, showDevMenu);
+                BuildGame(LevelType.useScenes, false, templates, loopOffset, showDevMenu, ads);
                 SceneObject.Instantiate(template);
             });
         }
@@ -33,9 +34,9 @@ public static class BootScene
     }
 
     /// <summary>The boot component with the asset container, the level state and the touch screen.</summary>
-    static void BuildGame(LevelType levelType, bool isZeroScene, Template[] levels, int loopOffset, bool showDevMenu)
+    static void BuildGame(LevelType levelType, bool isZeroScene, Template[] levels, int loopOffset, bool showDevMenu, AdSettings ads)
     {
-        BuildCore(levelType, isZeroScene, levels, loopOffset, showDevMenu);
+        BuildCore(levelType, isZeroScene, levels, loopOffset, showDevMenu, ads);
         new SceneObject("GameManager").AddComponent<GameManager>();
         new SceneObject("EventSystem").AddComponent<EventSystem>();
         SceneObject.Instantiate(SoundBank.Template);
@@ -43,7 +44,7 @@ public static class BootScene
         SceneObject.Instantiate(UiLayout.Template);
     }
 
-    static void BuildCore(LevelType levelType, bool isZeroScene, Template[] levels, int loopOffset, bool showDevMenu)
+    static void BuildCore(LevelType levelType, bool isZeroScene, Template[] levels, int loopOffset, bool showDevMenu, AdSettings ads)
     {
         var core = new SceneObject("CoreManager");
         var manager = core.AddComponent<CoreManager>();
@@ -51,6 +52,8 @@ public static class BootScene
         manager.m_isZeroScene = isZeroScene;
         manager.m_loopOffset = loopOffset;
         manager.m_showDevMenu = showDevMenu;
+        manager.m_adsOKMode = ads.TestMode;
+        manager.m_showBannerAds = ads.ShowBanner;
         var assets = core.AddComponent<AssetContainer>();
         assets.m_levels = levels;
         assets.m_maxFlyDistObject = MarkerTemplates.MaxFlyDist;

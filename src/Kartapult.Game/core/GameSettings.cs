@@ -14,6 +14,12 @@ public sealed class GameSettings
     /// <summary>How levels are stored and loaded.</summary>
     public LevelType LevelType { get; private set; } = LevelType.useTemplates;
 
+    /// <summary>The ad provider, test mode, banner and the offline ad network's behaviour.</summary>
+    public AdSettings Ads { get; private set; } = new();
+
+    /// <summary>The services' keys.</summary>
+    public ServiceKeys Keys { get; private set; } = new();
+
     /// <summary>Reads <paramref name="files"/> in order, later ones overriding earlier ones; absent files are skipped.</summary>
     public static GameSettings Load(params string[] files)
     {
@@ -57,6 +63,10 @@ public sealed class GameSettings
                 else
                     Log.Error($"settings file {file}: levelType: must be \"{LevelType.useTemplates}\" or \"{LevelType.useScenes}\", found {levelType.GetRawText()}; keeping {LevelType}");
             }
+            if (root.TryGetProperty("ads", out var ads))
+                Ads = Ads.Read(ads, file);
+            if (root.TryGetProperty("serviceKeys", out var keys))
+                Keys = Keys.Read(keys, file);
         }
     }
 }

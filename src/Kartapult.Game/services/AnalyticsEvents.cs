@@ -14,4 +14,7 @@ public static class AnalyticsEvents
     public static void LevelContinue() { }
     public static void OnClickLevelNext(int level) { }
     public static void Upgrade(string name, int level) { }
+    public static void VideoAdsAvailable(string adType, string placement, string result) { }
+    public static void VideoAdsStarted(string adType, string placement, string result, int count) { }
+    public static void VideoAdsWatch(string adType, string placement, string result, int count) { }
 }

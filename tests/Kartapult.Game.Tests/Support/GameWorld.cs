@@ -57,6 +57,7 @@ public abstract class GameWorld : FreshState
     {
         CoreManager.ResetProcessState();
         GameManager.ResetProcessState();
+        Ads.ResetProcessState();
         Skin.ResetBuySkinEvent();
         Skin.ResetChangeSkinEvent();
     }
