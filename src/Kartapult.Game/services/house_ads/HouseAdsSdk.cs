@@ -44,6 +44,9 @@ public sealed class HouseAdsSdk : IAdMediationSdk
     /// <summary>The full-screen ad on screen, or null.</summary>
     public HouseAdUnit? Showing => m_showing;
 
+    /// <summary>The rewarded ad on screen has paid its reward.</summary>
+    public bool IsRewardEarned => m_showing is { Format: AdFormat.rewarded } && m_rewardGiven;
+
     /// <summary>What draws the ads in the current world (null before the first call that needs it).</summary>
     public HouseAdsRunner? Runner => m_runner is { IsDestroyed: false } runner && m_runnerWorld == World.Current ? runner : null;
 
