@@ -69,7 +69,7 @@ public static class Ads
 
     public static bool IsAdsInit() => adsType == AdsType.Mediation && AdsMediation.IsAdsInit();
 
-    public static bool IsAdsTestMode() => CoreManager.IsAdsTestMode;
+    public static bool IsAdsTestMode() => CoreManager.HasInstance && CoreManager.IsAdsTestMode;
 
     public static void ShowInterstatialAds(string placement)
     {

@@ -20,9 +20,15 @@ public sealed class MenuGame : IDisposable
     readonly Action<LogLevel, string> m_onLog;
 
     public MenuGame(int levels = 3, bool devMenu = false, bool adsTestMode = false, int width = 1080, int height = 1920,
-        RecordingStore? store = null)
+        RecordingStore? store = null, IAdMediationSdk? adSdk = null)
     {
         Store = store ?? new RecordingStore();
+        Ads.ResetProcessState();
+        if (adSdk != null)
+        {
+            Ads.adsType = AdsType.Mediation;
+            AdsMediation.UseSdk(adSdk);
+        }
         Preferences.Store = Store;
         Bank.ClearEvents();
         CoreManager.ResetProcessState();
@@ -139,6 +145,7 @@ public sealed class MenuGame : IDisposable
         Bank.ClearEvents();
         CoreManager.ResetProcessState();
         GameManager.ResetProcessState();
+        Ads.ResetProcessState();
         MenuDev.m_isShowDev = false;
         WallClock.Set(null);
     }
