@@ -240,6 +240,7 @@ public static class Ads
         adsType = AdsType.NoAds;
         AdsMediation.UseSdk(null);
         AudioOutput.Muted = false;
+        RenderSettings.SceneHidden = false;
         m_placement = "";
         m_isBannerShown = false;
         m_rewardAction = null;

@@ -6,7 +6,7 @@ namespace Kartapult.Game;
 /// The game's own offline ad network behind <see cref="IAdMediationSdk"/>: it serves the house creatives that ship
 /// with the game, each load taking the configured latency and failing or finding no fill at the configured rates.
 /// A shown interstitial or rewarded ad covers the whole window above the interface, takes every press and key and
-/// mutes the game until it is closed; a rewarded ad pays its reward after <see cref="c_rewardSeconds"/> on screen.
+/// mutes the game and hides the 3D scene until it is closed; a rewarded ad pays its reward after <see cref="c_rewardSeconds"/> on screen.
 /// The banner is a strip at the bottom centre. Timing runs on the real clock of the current world, headless too.
 /// </summary>
 public sealed class HouseAdsSdk : IAdMediationSdk
@@ -280,6 +280,7 @@ public sealed class HouseAdsSdk : IAdMediationSdk
         EnsureRunner().OpenScreen(unit.Creative, unit.Format == AdFormat.rewarded);
         World.Current.Input.KeysBlocked = true;
         AudioOutput.Muted = true;
+        RenderSettings.SceneHidden = true;
         if (unit.Format == AdFormat.rewarded) RewardedAdDisplayedEvent?.Invoke(unit.Id);
         else InterstitialDisplayedEvent?.Invoke(unit.Id);
     }
@@ -288,6 +289,7 @@ public sealed class HouseAdsSdk : IAdMediationSdk
     {
         World.Current.Input.KeysBlocked = false;
         AudioOutput.Muted = false;
+        RenderSettings.SceneHidden = false;
     }
 
     void UpdateBanner(HouseAdUnit unit) =>
