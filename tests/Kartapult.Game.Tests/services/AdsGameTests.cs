@@ -79,7 +79,7 @@ public sealed class AdsGameTests
         Assert.True(game.Host.RunUntil(Ads.HasRewardedVideo, 300), "no rewarded ad loaded");
         game.Click(freeCoins);
         Assert.NotNull(sdk.Showing);
-        Assert.True(AudioOutput.Muted);
+        Assert.True(AudioOutput.Muted && RenderSettings.SceneHidden);
 
         // Nothing reaches the game behind the ad: a tap on the open screen, the restart key.
         game.Host.Tap(540f, 100f);
@@ -95,7 +95,7 @@ public sealed class AdsGameTests
         Assert.Equal(100, Bank.Coins);
         game.Click(sdk.Runner!.CloseButton!.SceneObject);
         Assert.Null(sdk.Showing);
-        Assert.False(AudioOutput.Muted);
+        Assert.False(AudioOutput.Muted || RenderSettings.SceneHidden || game.Host.Input.KeysBlocked);
 
         Assert.True(game.Host.RunUntil(Ads.HasRewardedVideo, 300), "no second rewarded ad loaded");
         game.Click(freeCoins);
