@@ -49,13 +49,14 @@ public static class Program
         var dev = new Option<bool>("--dev") { Description = "Developer tools." };
         var noAds = new Option<bool>("--no-ads") { Description = "Show no ads, whatever the settings say." };
         var demo = new Option<bool>("--demo") { Description = "Show the platform's demo scene instead of the game." };
+        var analyticsReport = new Option<bool>("--analytics-report") { Description = "Print a summary of the usage data recorded on this machine and exit." };
 
         frames.Validators.Add(r => { if (r.GetValueOrDefault<int>() < 0) r.AddError("--frames must be 0 or more."); });
         autoplay.Validators.Add(r => { if (r.GetValueOrDefault<int>() < 0) r.AddError("--autoplay must be 0 or more."); });
 
         var root = new RootCommand("Kartapult: fling a ragdoll off a ramp and smash everything in its way.")
         {
-            headless, window, fullscreen, screenshot, frames, stats, dataDir, seed, level, reset, autoplay, dev, demo, noAds,
+            headless, window, fullscreen, screenshot, frames, stats, dataDir, seed, level, reset, autoplay, dev, demo, analyticsReport, noAds,
         };
         root.Validators.Add(r =>
         {
@@ -65,6 +66,12 @@ public static class Program
         });
         root.SetAction(parse =>
         {
+            if (parse.GetValue(analyticsReport))
+            {
+                string data = parse.GetValue(dataDir)?.FullName ?? KartapultGame.DefaultDataDir();
+                Console.WriteLine(AnalyticsReport.Build(Path.Combine(data, AnalyticsStore.c_fileName)));
+                return 0;
+            }
             var options = new GameOptions
             {
                 Level = parse.GetValue(level),

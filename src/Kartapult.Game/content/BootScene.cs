@@ -54,6 +54,8 @@ public static class BootScene
         manager.m_showDevMenu = showDevMenu;
         manager.m_adsOKMode = ads.TestMode;
         manager.m_showBannerAds = ads.ShowBanner;
+        manager.m_productAnalyticsTemplate = AnalyticsTemplates.ProductAnalytics;
+        manager.m_progressionAnalyticsTemplate = AnalyticsTemplates.GameAnalytics;
         var assets = core.AddComponent<AssetContainer>();
         assets.m_levels = levels;
         assets.m_maxFlyDistObject = MarkerTemplates.MaxFlyDist;

@@ -31,14 +31,18 @@ public static class Ads
     };
 
     /// <summary>The provider in use; the build chooses it at start.</summary>
-    public static AdsType adsType = AdsType.NoAds;
+    public static AdsType adsType { get => GameProcess.Current.m_adsType; set => GameProcess.Current.m_adsType = value; }
 
-    static string m_placement = "";
-    static bool m_isBannerShown;
-    static Action<bool>? m_rewardAction;
+    static string m_placement { get => GameProcess.Current.m_adsPlacement; set => GameProcess.Current.m_adsPlacement = value; }
+    static bool m_isBannerShown { get => GameProcess.Current.m_isBannerShown; set => GameProcess.Current.m_isBannerShown = value; }
+    static Action<bool>? m_rewardAction { get => GameProcess.Current.m_rewardAction; set => GameProcess.Current.m_rewardAction = value; }
 
     /// <summary>Raised with true when an ad starts and false when it closes.</summary>
-    public static event Action<bool>? StartAdsEvent;
+    public static event Action<bool>? StartAdsEvent
+    {
+        add => GameProcess.Current.m_startAds += value;
+        remove => GameProcess.Current.m_startAds -= value;
+    }
 
     public static int InterstatialCountStarted
     {
@@ -222,28 +226,15 @@ public static class Ads
 
     public static void OnAdsStart()
     {
-        StartAdsEvent?.Invoke(true);
+        GameProcess.Current.m_startAds?.Invoke(true);
         Log.Info("Ads Start");
     }
 
     public static void OnAdsClose()
     {
-        StartAdsEvent?.Invoke(false);
+        GameProcess.Current.m_startAds?.Invoke(false);
         Log.Info("Ads Close");
     }
 
-    public static void ClearStartAdsEvent() => StartAdsEvent = null;
-
-    /// <summary>Forgets the process's ad state and provider, as a new process would; the saved counters stay.</summary>
-    internal static void ResetProcessState()
-    {
-        adsType = AdsType.NoAds;
-        AdsMediation.UseSdk(null);
-        AudioOutput.Muted = false;
-        RenderSettings.SceneHidden = false;
-        m_placement = "";
-        m_isBannerShown = false;
-        m_rewardAction = null;
-        StartAdsEvent = null;
-    }
+    public static void ClearStartAdsEvent() => GameProcess.Current.m_startAds = null;
 }

@@ -15,11 +15,11 @@ public static class AdsMediation
     static readonly Action s_loadInterstitial = LoadInterstitial;
     static readonly Action s_loadRewarded = LoadRewarded;
 
-    static IAdMediationSdk? s_sdk;
-    static Action<AdResult>? m_adsResult;
-    static Action<bool>? m_bannerAction;
-    static bool m_bannerIsCreated;
-    static bool m_showDebug = true;
+    static IAdMediationSdk? s_sdk { get => GameProcess.Current.m_adSdk; set => GameProcess.Current.m_adSdk = value; }
+    static Action<AdResult>? m_adsResult { get => GameProcess.Current.m_adsResult; set => GameProcess.Current.m_adsResult = value; }
+    static Action<bool>? m_bannerAction { get => GameProcess.Current.m_bannerAction; set => GameProcess.Current.m_bannerAction = value; }
+    static bool m_bannerIsCreated { get => GameProcess.Current.m_bannerIsCreated; set => GameProcess.Current.m_bannerIsCreated = value; }
+    static bool m_showDebug { get => GameProcess.Current.m_showAdsDebug; set => GameProcess.Current.m_showAdsDebug = value; }
 
     static readonly string m_interstitialAdUnitId = CoreToolsConfig.m_interstitialAdUnitId;
     static readonly string m_rewardedAdUnitId = CoreToolsConfig.m_rewardedAdUnitId;
@@ -27,7 +27,11 @@ public static class AdsMediation
     static string m_skdKey => CoreToolsConfig.MediationSdkKey;
 
     /// <summary>Raised when an interstitial or rewarded ad closes or fails to display.</summary>
-    public static event Action? AdsCloseEvent;
+    public static event Action? AdsCloseEvent
+    {
+        add => GameProcess.Current.m_adsClose += value;
+        remove => GameProcess.Current.m_adsClose -= value;
+    }
 
     /// <summary>The SDK behind the adapter; none means no ad is ever ready.</summary>
     public static IAdMediationSdk? Sdk => s_sdk;
@@ -40,7 +44,7 @@ public static class AdsMediation
         m_adsResult = null;
         m_bannerAction = null;
         m_bannerIsCreated = false;
-        AdsCloseEvent = null;
+        GameProcess.Current.m_adsClose = null;
     }
 
     /// <summary>Callback logging, on by default.</summary>
@@ -180,7 +184,7 @@ public static class AdsMediation
         callback?.Invoke(result);
     }
 
-    static void Close() => AdsCloseEvent?.Invoke();
+    static void Close() => GameProcess.Current.m_adsClose?.Invoke();
 
     static void OnSdkInitializedEvent(AdSdkConfiguration configuration)
     {

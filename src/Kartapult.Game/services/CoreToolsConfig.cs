@@ -12,19 +12,13 @@ public static class CoreToolsConfig
     public const string AppID_IOS = "000000";
 
     /// <summary>Ad-mediation SDK key: 86 letters, digits, "-" and "_".</summary>
-    public static string MediationSdkKey { get; private set; } = "";
+    public static string MediationSdkKey => GameProcess.Current.m_serviceKeys.MediationSdkKey;
     /// <summary>Product-analytics API key: a lowercase hyphenated UUID.</summary>
-    public static string ProductAnalyticsID { get; private set; } = "";
+    public static string ProductAnalyticsID => GameProcess.Current.m_serviceKeys.ProductAnalyticsID;
     /// <summary>Event-analytics API key for Android: 20 uppercase letters and digits.</summary>
-    public static string EventAnalyticsID_Android { get; private set; } = "";
+    public static string EventAnalyticsID_Android => GameProcess.Current.m_serviceKeys.EventAnalyticsID_Android;
     /// <summary>Attribution-SDK developer key: 22 letters and digits.</summary>
-    public static string AttributionID { get; private set; } = "";
+    public static string AttributionID => GameProcess.Current.m_serviceKeys.AttributionID;
 
-    public static void SetKeys(ServiceKeys keys)
-    {
-        MediationSdkKey = keys.MediationSdkKey;
-        ProductAnalyticsID = keys.ProductAnalyticsID;
-        EventAnalyticsID_Android = keys.EventAnalyticsID_Android;
-        AttributionID = keys.AttributionID;
-    }
+    public static void SetKeys(ServiceKeys keys) => GameProcess.Current.m_serviceKeys = keys;
 }

@@ -129,5 +129,6 @@ public sealed class AdsGameTests
 
         Assert.Equal([false], verdicts);
         Assert.Equal(AdFormat.interstitial, sdk.Showing?.Format);
+        sdk.Close();
     }
 }

@@ -16,7 +16,6 @@ public abstract class AdsWorld : HostedWorld
 
     protected AdsWorld()
     {
-        Ads.ResetProcessState();
         Ads.adsType = AdsType.Mediation;
         AdsMediation.UseSdk(m_sdk);
         WallClock.Set(s_boot);
@@ -37,7 +36,6 @@ public abstract class AdsWorld : HostedWorld
     {
         Log.MessageEvent -= OnLog;
         Log.ToConsole = true;
-        Ads.ResetProcessState();
         base.Dispose();
     }
 }

@@ -19,20 +19,19 @@ public sealed class MenuGame : IDisposable
     readonly Action<LogLevel, string> m_onLog;
 
     public MenuGame(int levels = 3, bool devMenu = false, bool adsTestMode = false, int width = 1080, int height = 1920,
-        RecordingStore? store = null, IAdMediationSdk? adSdk = null)
+        RecordingStore? store = null, bool dailyBonus = false, DateTime? now = null, IAdMediationSdk? adSdk = null)
     {
         Store = store ?? new RecordingStore();
-        Ads.ResetProcessState();
+        ProcessState.Reset();
         if (adSdk != null)
         {
             Ads.adsType = AdsType.Mediation;
             AdsMediation.UseSdk(adSdk);
         }
         Preferences.Store = Store;
-        Bank.ClearEvents();
-        CoreManager.ResetProcessState();
-        GameManager.ResetProcessState();
-        MenuDev.m_isShowDev = false;
+        if (now != null) WallClock.Set(now);
+        // The daily bonus opens by itself on a first start; tests of other screens start past it.
+        MenuDailyBonus.m_wasShown = !dailyBonus;
         m_onLog = (_, line) => Log.Add(line);
         Engine.Log.MessageEvent += m_onLog;
         Engine.Log.ToConsole = false;
@@ -42,6 +41,8 @@ public sealed class MenuGame : IDisposable
         var boot = new SceneObject("Boot");
         var assets = boot.AddComponent<AssetContainer>();
         assets.m_levels = Enumerable.Range(1, levels).Select(LevelTemplate).ToArray();
+        assets.m_skinsPlayer = BodySkins.Catalogue;
+        assets.m_skinsCars = CartSkins.Catalogue;
         Core = boot.AddComponent<CoreManager>();
         Core.m_levelType = LevelType.useTemplates;
         Core.m_showDevMenu = devMenu;
@@ -80,6 +81,8 @@ public sealed class MenuGame : IDisposable
     public MenuUpgrade Upgrade => Canvas.m_menuUpgrade!;
     public MenuBank BankMenu => Canvas.m_menuBank!;
     public MenuSettings Settings => Canvas.m_menuSettings!;
+    public MenuSkinShop Shop => (MenuSkinShop)Canvas.m_menuSkinShop!;
+    public MenuDailyBonus DailyBonus => Canvas.m_menuDailyBonus!;
     public MenuMessagePopup Popup => Canvas.m_menuMessage!;
     public Image Fade => Canvas.m_imgFade!;
 
@@ -137,12 +140,8 @@ public sealed class MenuGame : IDisposable
     {
         Engine.Log.MessageEvent -= m_onLog;
         Engine.Log.ToConsole = true;
-        Preferences.Store = new MemoryPreferencesStore();
-        Bank.ClearEvents();
-        CoreManager.ResetProcessState();
-        GameManager.ResetProcessState();
-        Ads.ResetProcessState();
-        MenuDev.m_isShowDev = false;
-        WallClock.Set(null);
+        RemoteData.Detach();
+        RemoteConfig.Configure(null, null, null);
+        ProcessState.Reset();
     }
 }
