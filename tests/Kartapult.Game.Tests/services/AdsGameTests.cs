@@ -55,6 +55,7 @@ public sealed class AdsGameTests
     {
         var sdk = new FakeAdSdk { InterstitialReady = true };
         using var game = new MenuGame(adsTestMode: true, adSdk: sdk);
+        var analytics = RecordingAnalytics.Install();
         WallClock.Set(DateTime.Now.AddHours(1));
 
         game.Click(game.Upgrade.m_txtFreeCoins!.SceneObject.Parent!);
@@ -63,6 +64,7 @@ public sealed class AdsGameTests
         game.Host.AdvanceRealTime(6f);
 
         Assert.Equal(100, Bank.Coins);
+        Assert.Equal(["video_ads_available rewarded coins not_available", "video_ads_watch rewarded coins watched 1"], AdReports.Of(analytics));
         Assert.Equal((1, 0), (Ads.RewardedCountCompleted, Ads.RewardedCountStarted));
         Assert.Contains("ads_rewarded_completed_test_mode : coins", game.Log);
         Assert.DoesNotContain(sdk.Calls, c => c.StartsWith("show") || c.StartsWith("create"));

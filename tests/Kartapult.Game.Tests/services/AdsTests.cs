@@ -29,12 +29,14 @@ public sealed class AdsTests : AdsWorld
         At(from + wait);
         m_log.Clear();
         m_adEvents.Clear();
+        m_analytics.Calls.Clear();
 
         Ads.ShowInterstatialAds("restart");
 
         Assert.Equal(shown, m_sdk.Calls.Contains("show interstitial"));
         Assert.Equal(shown ? 1 : 0, Ads.InterstatialCountStarted);
         Assert.Equal(shown ? [true] : [], m_adEvents);
+        Assert.Equal(shown ? ["video_ads_available interstitial restart success", "video_ads_started interstitial restart start 1"] : [], Reports);
         if (!shown) Assert.True(m_log.Count == 0, string.Join(" | ", m_log));
     }
 
@@ -48,25 +50,28 @@ public sealed class AdsTests : AdsWorld
         Ads.ShowInterstatialAds("next_level");
 
         Assert.Contains("show interstitial", m_sdk.Calls);
+        Assert.Equal(["video_ads_available interstitial next_level not_available"], Reports);
         Assert.Equal(0, Ads.InterstatialCountStarted);
         Assert.Empty(m_adEvents);
         Assert.True(Kartapult.Game.Interaction.GetTimer(Ads.m_timerName) <= 0f, "the timer was restarted");
     }
 
     [Theory]
-    [InlineData("hidden", "completed", true)]
-    [InlineData("clicked,hidden", "clicked", true)]
-    [InlineData("display failed", "failed", true)]
-    [InlineData("clicked", "clicked", false)]
-    public void An_interstitial_gives_one_result_from_its_first_telling_callback(string callbacks, string result, bool closes)
+    [InlineData("hidden", "completed", true, "video_ads_watch interstitial next_level watched 1")]
+    [InlineData("clicked,hidden", "clicked", true, "video_ads_watch interstitial next_level clicked 1")]
+    [InlineData("display failed", "failed", true, "video_ads_started interstitial next_level failed 1")]
+    [InlineData("clicked", "clicked", false, "video_ads_watch interstitial next_level clicked 1")]
+    public void An_interstitial_gives_one_result_from_its_first_telling_callback(string callbacks, string result, bool closes, string report)
     {
         At(61);
         Ads.ShowInterstatialAds("next_level");
         m_sdk.Calls.Clear();
         m_log.Clear();
+        m_analytics.Calls.Clear();
 
         foreach (var callback in callbacks.Split(',')) m_sdk.Raise(AdFormat.interstitial, callback);
 
+        Assert.Equal([report], Reports);
         Assert.Equal(["ad interstitial next_level " + result], m_log.Where(l => l.StartsWith("ad interstitial")));
         Assert.Equal(closes, m_log.Contains("Ads Close"));
         Assert.Equal(closes ? ["load interstitial"] : [], m_sdk.Loads);
@@ -74,20 +79,23 @@ public sealed class AdsTests : AdsWorld
     }
 
     [Theory]
-    [InlineData("reward,hidden", "completed", true, 1)]
-    [InlineData("hidden", "skip", false, 0)]
-    [InlineData("clicked,reward,hidden", "clicked", true, 1)]
-    [InlineData("display failed", "failed", false, 0)]
-    public void A_rewarded_ad_answers_its_caller_once(string callbacks, string result, bool granted, int completed)
+    [InlineData("reward,hidden", "completed", true, 1, "video_ads_watch rewarded coins watched 1")]
+    [InlineData("hidden", "skip", false, 0, "video_ads_watch rewarded coins canceled 1")]
+    [InlineData("clicked,reward,hidden", "clicked", true, 1, "video_ads_watch rewarded coins clicked 1")]
+    [InlineData("display failed", "failed", false, 0, "video_ads_started rewarded coins failed 1")]
+    public void A_rewarded_ad_answers_its_caller_once(string callbacks, string result, bool granted, int completed, string report)
     {
         var verdicts = new List<bool>();
         Ads.ShowRewardedAds("coins", verdicts.Add);
         Assert.Equal(["show rewarded"], m_sdk.Calls.Where(c => c.StartsWith("show")));
+        Assert.Equal(["video_ads_available rewarded coins success", "video_ads_started rewarded coins start 1"], Reports);
         m_sdk.Calls.Clear();
         m_log.Clear();
+        m_analytics.Calls.Clear();
 
         foreach (var callback in callbacks.Split(',')) m_sdk.Raise(AdFormat.rewarded, callback);
 
+        Assert.Equal([report], Reports);
         Assert.Equal([granted], verdicts);
         Assert.Equal(1, Ads.RewardedCountStarted);
         Assert.Equal(completed, Ads.RewardedCountCompleted);
@@ -110,6 +118,7 @@ public sealed class AdsTests : AdsWorld
         m_host.AdvanceRealTime(10f);
 
         Assert.Equal(ready, m_sdk.Calls.Contains("show rewarded"));
+        Assert.Equal("video_ads_available rewarded upgrade " + (ready ? "success" : "not_available"), Reports[0]);
         Assert.Equal(ready ? 1 : 0, Ads.RewardedCountStarted);
         Assert.Empty(verdicts);
         Assert.InRange(Kartapult.Game.Interaction.GetTimer(Ads.m_timerName), 29f, 30f);

@@ -13,9 +13,14 @@ public abstract class AdsWorld : HostedWorld
     protected readonly FakeAdSdk m_sdk = new() { InterstitialReady = true, RewardedReady = true };
     protected readonly List<string> m_log = new();
     protected readonly List<bool> m_adEvents = new();
+    protected readonly RecordingAnalytics m_analytics;
+
+    /// <summary>The ad reports sent so far.</summary>
+    protected List<string> Reports => AdReports.Of(m_analytics);
 
     protected AdsWorld()
     {
+        m_analytics = RecordingAnalytics.Install();
         Ads.adsType = AdsType.Mediation;
         AdsMediation.UseSdk(m_sdk);
         WallClock.Set(s_boot);
