@@ -138,6 +138,10 @@ public sealed class MenuGame : IDisposable
 
     public void Dispose()
     {
+        // Objects left alive would outlive the test as single instances (the connectivity listener of ad reports).
+        Host.World.MakeCurrent();
+        foreach (var root in Host.World.Roots.ToList()) SceneObject.Destroy(root);
+        Host.RunFrame();
         Engine.Log.MessageEvent -= m_onLog;
         Engine.Log.ToConsole = true;
         RemoteData.Detach();
