@@ -6,7 +6,7 @@ public static class Program
 {
     /// <summary>
     /// "render [FILE.png]" runs the window render-loop comparison (under a display or xvfb-run) and can save its
-    /// last frame; "stability [runs]", "course-window", "menus-window", "analytics-burst" and "ads-window" run the other program modes; anything else goes
+    /// last frame; "stability [runs]", "course-window [level]", "menus-window", "analytics-burst" and "ads-window" run the other program modes; anything else goes
     /// to BenchmarkDotNet.
     /// </summary>
     public static void Main(string[] args)
@@ -38,7 +38,7 @@ public static class Program
         }
         if (args.Length > 0 && args[0] == "course-window")
         {
-            CourseWindowBench.Run();
+            CourseWindowBench.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : null);
             return;
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -49,6 +49,8 @@ public static class Program
         var dev = new Option<bool>("--dev") { Description = "Developer tools." };
         var noAds = new Option<bool>("--no-ads") { Description = "Show no ads, whatever the settings say." };
         var demo = new Option<bool>("--demo") { Description = "Show the platform's demo scene instead of the game." };
+        var verbose = new Option<bool>("--verbose") { Description = "Also print the graphics library's info lines." };
+        var noVsync = new Option<bool>("--no-vsync") { Description = "Lift the frame-rate cap: no vertical sync, draw as fast as possible." };
         var analyticsReport = new Option<bool>("--analytics-report") { Description = "Print a summary of the usage data recorded on this machine and exit." };
 
         frames.Validators.Add(r => { if (r.GetValueOrDefault<int>() < 0) r.AddError("--frames must be 0 or more."); });
@@ -56,7 +58,8 @@ public static class Program
 
         var root = new RootCommand("Kartapult: fling a ragdoll off a ramp and smash everything in its way.")
         {
-            headless, window, fullscreen, screenshot, frames, stats, dataDir, seed, level, reset, autoplay, dev, demo, analyticsReport, noAds,
+            headless, window, fullscreen, screenshot, frames, stats, dataDir, seed, level, reset, autoplay, dev, demo, verbose, noVsync,
+            analyticsReport, noAds,
         };
         root.Validators.Add(r =>
         {
@@ -83,7 +86,13 @@ public static class Program
                 NoAds = parse.GetValue(noAds),
             };
             var run = new RunRequest(options, parse.GetValue(demo), parse.GetValue(window), parse.GetValue(fullscreen),
-                parse.GetValue(screenshot)?.FullName, parse.GetValue(frames), parse.GetValue(stats));
+                parse.GetValue(screenshot)?.FullName, parse.GetValue(frames), parse.GetValue(stats))
+            {
+                WindowAsked = parse.GetResult(window) is { Implicit: false } || parse.GetValue(fullscreen),
+                Verbose = parse.GetValue(verbose),
+                VSync = !parse.GetValue(noVsync),
+            };
+            using var logFile = LogFile.Open(options.DataDir ?? KartapultGame.DefaultDataDir());
             return Run(run, parse.GetValue(headless));
         });
         return root;
@@ -97,7 +106,20 @@ public static class Program
         return default;
     }
 
-    sealed record RunRequest(GameOptions Options, bool Demo, WindowSize Window, bool Fullscreen, string? Screenshot, int Frames, bool Stats);
+    sealed record RunRequest(GameOptions Options, bool Demo, WindowSize Window, bool Fullscreen, string? Screenshot, int Frames, bool Stats)
+    {
+        /// <summary>The command line chose the window's size or full screen, over the placement kept from the last start.</summary>
+        public bool WindowAsked { get; init; }
+        public bool Verbose { get; init; }
+        public bool VSync { get; init; } = true;
+    }
+
+    /// <summary>F12 screenshots go to the user's pictures folder (XDG_PICTURES_DIR on Linux).</summary>
+    static string ScreenshotDirectory()
+    {
+        string? pictures = UserFolders.Pictures();
+        return pictures != null ? Path.Combine(pictures, "Kartapult") : Path.Combine(KartapultGame.DefaultDataDir(), "screenshots");
+    }
 
     static int Run(RunRequest run, bool headless)
     {
@@ -133,6 +155,11 @@ public static class Program
         Fullscreen = run.Fullscreen,
         FixedFrameTime = run.Screenshot != null ? 1f / 60f : null,
         Uncapped = run.Screenshot != null,
-        ScreenshotDirectory = Path.Combine(run.Options.DataDir ?? KartapultGame.DefaultDataDir(), "screenshots"),
+        ScreenshotDirectory = ScreenshotDirectory(),
+        VSync = run.VSync,
+        Verbose = run.Verbose,
+        PlacementPath = Path.Combine(run.Options.DataDir ?? KartapultGame.DefaultDataDir(), "window.json"),
+        FixedSize = run.WindowAsked || run.Screenshot != null,
+        IconPath = Path.Combine(AppContext.BaseDirectory, "Assets", "kartapult.png"),
     });
 }

@@ -13,7 +13,7 @@ public sealed class CourseKindTests : HostedWorld
           "props": [ PROPS ] }
         """;
 
-    static LevelData Read(string props) => LevelLibrary.ReadLevel("test.json", c_level.Replace("PROPS", props));
+    internal static LevelData Read(string props) => LevelLibrary.ReadLevel("test.json", c_level.Replace("PROPS", props));
 
     public static TheoryData<string> Props => new(PropTemplates.All.Select(p => p.Template.Name));
 
