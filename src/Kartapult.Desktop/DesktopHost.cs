@@ -22,6 +22,7 @@ public sealed class DesktopHost : Host
     public DesktopHost(DesktopOptions options)
     {
         m_options = options;
+        if (DisplayProbe.Problem() is string noDisplay) throw new InvalidOperationException(noDisplay);
         RaylibLog.Attach(options.Verbose);
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync && !options.Uncapped) flags |= ConfigFlags.VSyncHint;
@@ -45,6 +46,7 @@ public sealed class DesktopHost : Host
                 Raylib.SetWindowPosition(fit.X, fit.Y);
             }
             if (options.Fullscreen || (saved?.Fullscreen == true && !options.FixedSize)) ToggleFullscreen();
+            RaylibInput.ReadMonitorDpi();
             Fonts = new FontLibrary();
             Icons = new IconLibrary();
             Renderer = new SceneRenderer(Fonts, Icons);
@@ -109,6 +111,7 @@ public sealed class DesktopHost : Host
     {
         if (!IsFullscreen) m_windowed = CurrentPlacement();
         Raylib.ToggleBorderlessWindowed();
+        RaylibInput.ReadMonitorDpi();
     }
 
     WindowPlacement CurrentPlacement()
