@@ -95,6 +95,8 @@ public static class UiLayout
 
         Label("DistCaption", panel, "DISTANCE", Top, new Vector2(0f, -120f), new Vector2(600f, 60f), UiPalette.c_small, color: UiPalette.TextMuted);
         menu.m_txtDist = Label("Dist", panel, "0.0 m", Top, new Vector2(0f, -215f), new Vector2(800f, 150f), UiPalette.c_title);
+        // Under the progress bar: how far the flight must go.
+        menu.m_txtFinish = Label("Finish", panel, "", Top, new Vector2(0f, -440f), new Vector2(800f, 70f), UiPalette.c_body, color: UiPalette.Gold);
 
         var restart = Button("BtnRestart", panel, TopLeft, new Vector2(UiPalette.c_margin + 65f, -UiPalette.c_topBar - 30f), new Vector2(130f), UiPalette.Pill, menu.OnClickRestart, 65f);
         Icon("Icon", restart.SceneObject, "restart", Vector2.Zero, 84f);

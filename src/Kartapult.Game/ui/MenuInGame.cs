@@ -10,6 +10,8 @@ public sealed class MenuInGame : CanvasFunctions
     internal SceneObject? m_txtStageComlete;
     internal Text? m_txtDist;
     internal SceneObject? m_dragTutor;
+    /// <summary>The level's finish distance, for the player to aim at.</summary>
+    internal Text? m_txtFinish;
     /// <summary>Filled with the flight distance over the level's finish distance during the run.</summary>
     internal MenuProgressBar? m_progressBar;
     CanvasController? m_canvasController;
@@ -30,6 +32,8 @@ public sealed class MenuInGame : CanvasFunctions
         m_txtStageComlete?.SetActive(false);
         m_level = SaveData.Level;
         m_progressBar?.Show(true, false, 0);
+        if (m_txtFinish != null)
+            m_txtFinish.Value = FinishText(LevelController.Instance?.FinishDist ?? 0f);
         ShowDistance();
     }
 
@@ -64,6 +68,9 @@ public sealed class MenuInGame : CanvasFunctions
         }
         return text;
     }
+
+    internal static string FinishText(float finish) =>
+        finish > 0f ? string.Create(CultureInfo.InvariantCulture, $"FINISH AT {(int)finish} m") : "";
 
     public void OnClickRestart() => m_canvasController?.OnClickRestart();
 
