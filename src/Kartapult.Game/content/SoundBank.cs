@@ -15,6 +15,7 @@ public static class SoundBank
         ("switch", Switch, 0.5f), ("shot", Shot, 0.7f), ("gate", Gate, 0.5f),
         ("fail", Fail, 0.7f), ("congratulation", Congratulation, 0.7f), ("nextPart", NextPart, 0.6f),
         ("crash", Crash, 0.8f), ("thud", Thud, 0.8f), ("wind", Wind, 1f),
+        ("fanfare", Fanfare, 0.75f),
     };
 
     const int c_hitVariants = 3;
@@ -52,7 +53,7 @@ public static class SoundBank
         var c = root.AddComponent<SoundController>();
         (c.m_click, c.m_coinDrop, c.m_coinPick, c.m_switch, c.m_shot) = (sources[0], sources[1], sources[2], sources[3], sources[4]);
         (c.m_gate, c.m_fail, c.m_congratulation, c.m_nextPart) = (sources[5], sources[6], sources[7], sources[8]);
-        (c.m_crash, c.m_thud, c.m_wind) = (sources[9], sources[10], sources[11]);
+        (c.m_crash, c.m_thud, c.m_wind, c.m_fanfare) = (sources[9], sources[10], sources[11], sources[12]);
         c.m_wind.Loop = true;
         c.m_hits = Array.ConvertAll(s_hitClips, clip => Source(root, clip.Name, clip, 1f));
         c.m_hitVariants = c_hitVariants;
@@ -138,6 +139,23 @@ public static class SoundBank
         s.Tone(hold, 0.85f, c_c6, c_c6, 1f, attack: 0.015f, decay: 1.2f, wave: SoundSynth.Wave.Brass, vibratoHz: 5f, vibratoDepth: 0.006f);
         s.Tone(hold, 0.85f, c_g5, c_g5, 0.45f, attack: 0.015f, decay: 1.4f, wave: SoundSynth.Wave.Brass);
         s.Tone(hold, 0.85f, c_e5, c_e5, 0.35f, attack: 0.015f, decay: 1.4f, wave: SoundSynth.Wave.Brass);
+        return s.Normalized(0.85f);
+    }
+
+    /// <summary>A finish-line fanfare: a quick brassy triplet call, then a bright held major chord over a drum roll.</summary>
+    public static float[] Fanfare()
+    {
+        var s = new SoundSynth(1.5f, seed: 23);
+        float[] call = { c_g5, c_g5, c_g5, c_c6 };
+        float[] at = { 0f, 0.1f, 0.2f, 0.32f };
+        for (int i = 0; i < call.Length; i++)
+            s.Tone(at[i], i < 3 ? 0.09f : 0.2f, call[i], call[i], 0.8f, attack: 0.008f, wave: SoundSynth.Wave.Brass);
+        const float hold = 0.55f;
+        s.Tone(hold, 0.95f, c_e6, c_e6, 1f, attack: 0.02f, decay: 1.3f, wave: SoundSynth.Wave.Brass, vibratoHz: 5.5f, vibratoDepth: 0.006f);
+        s.Tone(hold, 0.95f, c_c6, c_c6, 0.6f, attack: 0.02f, decay: 1.3f, wave: SoundSynth.Wave.Brass);
+        s.Tone(hold, 0.95f, c_g5, c_g5, 0.45f, attack: 0.02f, decay: 1.4f, wave: SoundSynth.Wave.Brass);
+        for (int i = 0; i < 10; i++)
+            s.Noise(hold + i * 0.05f, 0.04f, 0.25f, 3000f, 1500f, decay: 60f);
         return s.Normalized(0.85f);
     }
 

@@ -109,6 +109,11 @@ public static class UiLayout
         var stage = Label("StageComplete", panel, "STAGE COMPLETE!", Centre, new Vector2(0f, 300f), new Vector2(1000f, 160f), UiPalette.c_heading, color: UiPalette.Gold);
         menu.m_txtStageComlete = stage.SceneObject;
 
+        var finish = Rect("FinishReached", panel, Centre, new Vector2(0f, 330f), new Vector2(1000f, 300f)).SceneObject;
+        Label("Text", finish, "FINISH!", Centre, new Vector2(0f, 50f), new Vector2(1000f, 200f), UiPalette.c_title, color: UiPalette.Gold);
+        menu.m_txtFinishNext = Label("Next", finish, "", Centre, new Vector2(0f, -90f), new Vector2(900f, 90f), UiPalette.c_large);
+        menu.m_finishCaption = finish;
+
         var tutor = Rect("DragTutor", panel, Centre, new Vector2(0f, -420f), new Vector2(900f, 360f)).SceneObject;
         Box("Back", tutor, Centre, Vector2.Zero, new Vector2(820f, 340f), UiPalette.Pill, 60f);
         Icon("ArrowLeft", tutor, "arrow", new Vector2(-260f, 50f), 110f).SceneObject.Transform.LocalEulerAngles = new Vector3(0f, 0f, 180f);
@@ -190,8 +195,11 @@ public static class UiLayout
     {
         var panel = Fill("MenuComplete", root).SceneObject;
         var menu = panel.AddComponent<MenuComplete>();
-        Blocker(panel);
+        Backdrop(panel);
 
+        // A shadow under the card and a light rim around it lift it off the dimmed game.
+        Box("CardShadow", panel, Centre, new Vector2(0f, -70f), new Vector2(940f, 1210f), UiPalette.Ink.WithAlpha(0.55f), 70f);
+        Box("CardRim", panel, Centre, new Vector2(0f, -40f), new Vector2(944f, 1224f), UiPalette.Gold, 76f);
         var card = Box("Card", panel, Centre, new Vector2(0f, -40f), new Vector2(920f, 1200f), UiPalette.Card, 64f).SceneObject;
         menu.m_txtLevelFinish = Label("LevelFinish", card, "LEVEL 1", Top, new Vector2(0f, -130f), new Vector2(860f, 200f), UiPalette.c_heading, color: UiPalette.Gold);
         menu.m_finishCaptionDrop = 95f;   // to the middle of the caption's and the distance line's places

@@ -29,6 +29,8 @@ public sealed class SoundController : SingleInstance<SoundController>
     public AudioSource? m_nextPart;
     public AudioSource? m_crash;
     public AudioSource? m_thud;
+    /// <summary>Played when a flight crosses the level's finish.</summary>
+    public AudioSource? m_fanfare;
     /// <summary>The looping rush of air that <see cref="FlightWind"/> plays during a flight.</summary>
     public AudioSource? m_wind;
     /// <summary>Hit sounds, <see cref="m_hitVariants"/> per <see cref="ImpactMaterial"/>, in the order of the materials.</summary>
@@ -101,6 +103,7 @@ public sealed class SoundController : SingleInstance<SoundController>
     public void Congrats() => PlaySound(m_congratulation, 0f, 0f);
     public void NextPart() => PlaySound(m_nextPart, 0f, 0f);
     public void Gate() => PlaySound(m_gate, 0f, 0f);
+    public void Fanfare() => PlaySound(m_fanfare, 0f, 0f);
 
     /// <summary>A hit on <paramref name="material"/>: one of its sounds at random, louder and lower the harder the impact.</summary>
     public void Impact(ImpactMaterial material, float speed)

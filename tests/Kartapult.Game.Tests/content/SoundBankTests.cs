@@ -9,7 +9,7 @@ public sealed class SoundBankTests
         ["Click"] = SoundBank.Click, ["CoinDrop"] = SoundBank.CoinDrop, ["CoinPick"] = SoundBank.CoinPick,
         ["Switch"] = SoundBank.Switch, ["Shot"] = SoundBank.Shot, ["Gate"] = SoundBank.Gate,
         ["Fail"] = SoundBank.Fail, ["Congratulation"] = SoundBank.Congratulation, ["NextPart"] = SoundBank.NextPart,
-        ["Crash"] = SoundBank.Crash, ["Thud"] = SoundBank.Thud,
+        ["Crash"] = SoundBank.Crash, ["Thud"] = SoundBank.Thud, ["Fanfare"] = SoundBank.Fanfare,
         ["WoodHit"] = () => SoundBank.WoodHit(0), ["BrickHit"] = () => SoundBank.BrickHit(1), ["GlassHit"] = () => SoundBank.GlassHit(2),
         ["MetalHit"] = () => SoundBank.MetalHit(0), ["SoftHit"] = () => SoundBank.SoftHit(2),
     };
