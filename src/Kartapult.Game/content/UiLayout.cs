@@ -95,8 +95,6 @@ public static class UiLayout
 
         Label("DistCaption", panel, "DISTANCE", Top, new Vector2(0f, -120f), new Vector2(600f, 60f), UiPalette.c_small, color: UiPalette.TextMuted);
         menu.m_txtDist = Label("Dist", panel, "0.0 m", Top, new Vector2(0f, -215f), new Vector2(800f, 150f), UiPalette.c_title);
-        // Under the progress bar: how far the flight must go.
-        menu.m_txtFinish = Label("Finish", panel, "", Top, new Vector2(0f, -440f), new Vector2(800f, 70f), UiPalette.c_body, color: UiPalette.Gold);
 
         var restart = Button("BtnRestart", panel, TopLeft, new Vector2(UiPalette.c_margin + 65f, -UiPalette.c_topBar - 30f), new Vector2(130f), UiPalette.Pill, menu.OnClickRestart, 65f);
         Icon("Icon", restart.SceneObject, "restart", Vector2.Zero, 84f);
@@ -109,11 +107,6 @@ public static class UiLayout
         var stage = Label("StageComplete", panel, "STAGE COMPLETE!", Centre, new Vector2(0f, 300f), new Vector2(1000f, 160f), UiPalette.c_heading, color: UiPalette.Gold);
         menu.m_txtStageComlete = stage.SceneObject;
 
-        var finish = Rect("FinishReached", panel, Centre, new Vector2(0f, 330f), new Vector2(1000f, 300f)).SceneObject;
-        Label("Text", finish, "FINISH!", Centre, new Vector2(0f, 50f), new Vector2(1000f, 200f), UiPalette.c_title, color: UiPalette.Gold);
-        menu.m_txtFinishNext = Label("Next", finish, "", Centre, new Vector2(0f, -90f), new Vector2(900f, 90f), UiPalette.c_large);
-        menu.m_finishCaption = finish;
-
         var tutor = Rect("DragTutor", panel, Centre, new Vector2(0f, -420f), new Vector2(900f, 360f)).SceneObject;
         Box("Back", tutor, Centre, Vector2.Zero, new Vector2(820f, 340f), UiPalette.Pill, 60f);
         Icon("ArrowLeft", tutor, "arrow", new Vector2(-260f, 50f), 110f).SceneObject.Transform.LocalEulerAngles = new Vector3(0f, 0f, 180f);
@@ -121,6 +114,14 @@ public static class UiLayout
         Icon("Hand", tutor, "hand", new Vector2(0f, 50f), 170f);
         Label("Text", tutor, "DRAG TO STEER", Centre, new Vector2(0f, -110f), new Vector2(800f, 90f), UiPalette.c_large);
         menu.m_dragTutor = tutor;
+
+        // Under the progress bar: how far the flight must go.
+        menu.m_txtFinish = Label("Finish", panel, "", Top, new Vector2(0f, -440f), new Vector2(800f, 70f), UiPalette.c_body, color: UiPalette.Gold);
+
+        var finish = Rect("FinishReached", panel, Centre, new Vector2(0f, 330f), new Vector2(1000f, 300f)).SceneObject;
+        Label("Text", finish, "FINISH!", Centre, new Vector2(0f, 50f), new Vector2(1000f, 200f), UiPalette.c_title, color: UiPalette.Gold);
+        menu.m_txtFinishNext = Label("Next", finish, "", Centre, new Vector2(0f, -90f), new Vector2(900f, 90f), UiPalette.c_large);
+        menu.m_finishCaption = finish;
 
         panel.SetActive(false);
         return menu;
