@@ -3,10 +3,10 @@ using Kartapult.Engine;
 
 namespace Kartapult.Game;
 
-/// <summary>A burst of tumbling paper bits in party colours, shot up and drifting down; it removes itself once spent.</summary>
+/// <summary>A shower of tumbling paper bits in party colours in front of the view, shot up and drifting down; it removes itself once spent.</summary>
 public static class ConfettiEffect
 {
-    const float c_lifetime = 5f;
+    const float c_lifetime = 6f;
 
     static readonly (Color from, Color to)[] s_colours =
     [
@@ -23,8 +23,9 @@ public static class ConfettiEffect
             part.Transform.LocalEulerAngles = new Vector3(-90f, 0f, 0f);
             var p = part.AddComponent<ParticleSystem>();
             p.Loop = false;
-            p.Duration = 0.2f;
-            p.BurstCount = 45;
+            p.Duration = 1.6f;
+            p.BurstCount = 25;
+            p.EmissionRate = 30f;
             p.StartLifetime = new FloatRange(2.5f, 4f);
             p.StartSpeed = new FloatRange(6f, 12f);
             p.StartSize = new FloatRange(0.14f, 0.24f);
@@ -40,6 +41,7 @@ public static class ConfettiEffect
             p.Shape = ParticleShape.Square;
             p.Material = new Material("confetti", Color.White, lit: true);
         }
+        root.AddComponent<ConfettiShower>();
         SceneObject.Destroy(root, c_lifetime);
     });
 }

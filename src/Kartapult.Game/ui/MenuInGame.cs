@@ -100,8 +100,7 @@ public sealed class MenuInGame : CanvasFunctions
     void Celebrate()
     {
         m_celebrated = true;
-        if (PlayerController.Instance?.TargetBody is { } head)
-            SceneObject.Instantiate(ConfettiEffect.Template, head.Transform.Position + new System.Numerics.Vector3(0f, 0.5f, 2f), System.Numerics.Quaternion.Identity);
+        SceneObject.Instantiate(ConfettiEffect.Template);
         SoundController.Instance?.Fanfare();
         if (m_txtFinishNext != null) m_txtFinishNext.Value = "LEVEL " + (m_level + 1) + " NEXT";
         Pop(m_finishCaption);
