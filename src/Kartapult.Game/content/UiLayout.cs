@@ -158,6 +158,8 @@ public static class UiLayout
         return menu;
     }
 
+    const float c_cardLip = 16f;
+
     static MenuUpgradeBtn UpgradeButton(SceneObject row, UpgradeParam param, string title, string sprite, float x, Vector2 size)
     {
         MenuUpgradeBtn? upgrade = null;
@@ -166,7 +168,8 @@ public static class UiLayout
         upgrade = button.SceneObject.AddComponent<MenuUpgradeBtn>();
         upgrade.m_upgradeParam = param;
         upgrade.m_currencyType = CurrencyType.coins;
-        var face = Panel(Fill("Face", button.SceneObject), UiPalette.Upgrade, 44f, raycast: false);
+        // The face stands a little above the plate, whose lower edge shows under it as the button's side.
+        var face = Panel(Rect("Face", button.SceneObject, Centre, new Vector2(0f, c_cardLip / 2f), size - new Vector2(0f, c_cardLip)), UiPalette.Upgrade, 44f, raycast: false);
         button.TargetGraphic = face;
         var obj = face.SceneObject;
         upgrade.m_canvasGroup = obj.AddComponent<CanvasGroup>();
