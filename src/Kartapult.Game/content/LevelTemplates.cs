@@ -8,6 +8,10 @@ public static class LevelTemplates
 {
     public const string c_groundName = "Ground";
     const float c_groundThickness = 1f;
+    /// <summary>Side of the far ground, a 10 m plane scaled up: it reaches past the farthest fog from anywhere on a course.</summary>
+    const float c_farGroundSize = LevelLook.c_maxFog * 0.3f;
+    /// <summary>The far ground lies this far below the landing ground's top, so the two never fight where they overlap.</summary>
+    const float c_farGroundDrop = 0.03f;
     const float c_groundBefore = 10f;
     const float c_groundPastFinish = 60f;
 
@@ -31,7 +35,7 @@ public static class LevelTemplates
 
         RampBuilder.Build(level, samples, data.Look, data.FinishHeight);
         BuildGround(level, data, samples);
-        BuildLight(level);
+        BuildLight(level, data.Look);
 
         var controllerObject = new SceneObject("LevelController", level);
         var controller = controllerObject.AddComponent<LevelController>();
@@ -59,12 +63,21 @@ public static class LevelTemplates
         ground.Transform.LocalScale = new Vector3(data.Look.GroundWidth, c_groundThickness, length);
         ground.AddComponent<MeshRenderer>().Material = new Material("Ground", data.Look.Ground);
         ground.AddComponent<BoxCollider>();
+        // Beyond the landing ground the land goes on, without a collider, until the fog hides it in the horizon.
+        var far = new SceneObject("FarGround", level);
+        far.Transform.LocalPosition = new Vector3(x, data.FinishHeight - c_farGroundDrop, startZ + length / 2f);
+        far.Transform.LocalScale = new Vector3(c_farGroundSize, 1f, c_farGroundSize);
+        far.AddComponent<MeshRenderer>().Material = ground.GetComponent<MeshRenderer>()!.Material;
+        data.Look.ApplySky();
     }
 
-    static void BuildLight(SceneObject level)
+    static void BuildLight(SceneObject level, LevelLook look)
     {
         var sun = new SceneObject("Sun", level);
         sun.Transform.LocalEulerAngles = new Vector3(50f, -30f, 0f);
-        sun.AddComponent<Light>().Intensity = 1.1f;
+        var light = sun.AddComponent<Light>();
+        // Where lights glow it is night: a dim moon and a cool ambient let them stand out.
+        light.Intensity = 1.1f * (1f - 0.55f * look.Glow);
+        light.Ambient = Color.Lerp(light.Ambient, new Color(0.22f, 0.22f, 0.4f), look.Glow);
     }
 }
