@@ -90,8 +90,8 @@ public static class BadInputFuzz
     }
 
     /// <summary>Reading a damaged level file either gives a level or a <see cref="LevelFormatException"/>.</summary>
-    public static void LevelFilesLoad(long iterations) =>
-        LevelFile.Sample(json =>
+    public static void LevelFilesLoad(long iterations, string? seed = null) =>
+        Check(LevelFile, json =>
         {
             try
             {
@@ -100,11 +100,11 @@ public static class BadInputFuzz
             catch (LevelFormatException)
             {
             }
-        }, iter: iterations, threads: 1);
+        }, iterations, seed);
 
     /// <summary>A damaged level file that loads plays a bot run to its end.</summary>
-    public static void AcceptedLevelsEndARun(long iterations) =>
-        LevelFile.Sample(json =>
+    public static void AcceptedLevelsEndARun(long iterations, string? seed = null) =>
+        Check(LevelFile, json =>
         {
             try
             {
@@ -126,11 +126,11 @@ public static class BadInputFuzz
             {
                 Directory.Delete(directory, true);
             }
-        }, iter: iterations, threads: 1);
+        }, iterations, seed);
 
     /// <summary>A damaged saved state opens, and the game boots on it and plays one bot run to its end.</summary>
-    public static void SavedStatesPlay(long iterations) =>
-        SavedState.Sample(values =>
+    public static void SavedStatesPlay(long iterations, string? seed = null) =>
+        Check(SavedState, values =>
         {
             var store = new MemoryPreferencesStore();
             foreach (var (key, kind, i, f, text) in values)
@@ -140,12 +140,38 @@ public static class BadInputFuzz
                 else store.SetString(key, text);
             }
             PlayOneRun(new GameOptions { Store = store, Seed = 1 });
-        }, iter: iterations, threads: 1, print: values => string.Join(", ", values.Select(v => v.Kind switch
+        }, iterations, seed, values => string.Join(", ", values.Select(v => v.Kind switch
         {
             0 => $"{v.Key}={v.Int}",
             1 => string.Create(CultureInfo.InvariantCulture, $"{v.Key}={v.Float}f"),
             _ => $"{v.Key}=\"{v.Text}\"",
         })));
+
+    /// <summary>
+    /// Random cases with shrinking; with a seed, the same cases every run instead (the shapes a case makes shift the
+    /// physics ids of every later test, so a test run must repeat exactly), and a failure names the case.
+    /// </summary>
+    static void Check<T>(Gen<T> gen, Action<T> assert, long iterations, string? seed, Func<T, string>? print = null)
+    {
+        if (seed == null)
+        {
+            gen.Sample(assert, iter: iterations, threads: 1, print: print);
+            return;
+        }
+        var pcg = PCG.Parse(seed);
+        for (long i = 0; i < iterations; i++)
+        {
+            var value = gen.Generate(pcg, null, out _);
+            try
+            {
+                assert(value);
+            }
+            catch (Exception e)
+            {
+                throw new InvalidOperationException($"case {i} of seed {seed} failed: {print?.Invoke(value) ?? value?.ToString()}", e);
+            }
+        }
+    }
 
     /// <summary>Boots a game and lets the bot play one run; fails on a swallowed exception, a run that does not end, or a body at NaN.</summary>
     static void PlayOneRun(GameOptions options)
