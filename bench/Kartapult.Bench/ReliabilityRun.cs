@@ -26,7 +26,7 @@ public static class ReliabilityRun
             {
                 if (exceptions++ < 5) Console.WriteLine($"exception: {message}");
             }
-            else if (errors++ < 5 && !message.StartsWith("No ", StringComparison.Ordinal)) Console.WriteLine($"error: {message}");
+            else if (!message.StartsWith("No ", StringComparison.Ordinal) && errors++ < 5) Console.WriteLine($"error: {message}");   // not the absent services
         };
         ProcessState.Reset();
         using var host = new HeadlessHost();
@@ -56,7 +56,7 @@ public static class ReliabilityRun
         long endMemory = ResidentBytes();
         int stuck = bot.Runs - bot.Results.Count;
         Console.WriteLine($"{bot.Runs} runs ({stuck} did not end), highest level {bot.Results.Max(r => r.Level)}, "
-            + $"{exceptions} exceptions, {nanRuns} runs with a body at NaN, {errors} other error lines");
+            + $"{exceptions} exceptions, {nanRuns} runs with a body at NaN, {errors} other error lines (besides the absent services')");
         Console.WriteLine($"resident memory after {c_warmUpRuns} runs {warmMemory / 1e6:0.0} MB, at the end {endMemory / 1e6:0.0} MB "
             + $"({(endMemory - warmMemory) * 100.0 / warmMemory:+0.0;-0.0} %), {Stopwatch.GetElapsedTime(start).TotalMinutes:0.0} min");
         Directory.Delete(dataDir, true);
