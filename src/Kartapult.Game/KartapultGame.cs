@@ -46,7 +46,7 @@ public static class KartapultGame
         ListenerObject.CheckAddress = settings.ConnectivityCheckUrl;
         // Tests that bring their own store and no data directory leave the user's files alone.
         bool hasDataDir = options.Store == null || options.DataDir != null;
-        RemoteConfig.Configure(settings.RemoteSettingsUrl,
+        RemoteConfig.Configure(settings.RemoteSettingsUrl?.AbsoluteUri,
             hasDataDir ? Path.Combine(dataDir, c_remoteCacheFileName) : null,
             hasDataDir ? Path.Combine(dataDir, c_remoteOverrideFileName) : null);
         RemoteConfig.Fetch(world);

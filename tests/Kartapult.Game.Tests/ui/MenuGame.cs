@@ -145,8 +145,6 @@ public sealed class MenuGame : IDisposable
     {
         Engine.Log.MessageEvent -= m_onLog;
         Engine.Log.ToConsole = true;
-        RemoteData.Detach();
-        RemoteConfig.Configure(null, null, null);
         ProcessState.Reset();
     }
 }
