@@ -8,11 +8,12 @@ namespace Kartapult.Bench;
 /// <summary>
 /// One headless game session in which the bot plays <c>runs</c> runs on the shipped levels with the file store
 /// in a fresh data folder. Counts logged exceptions and bodies at NaN after every run, and compares the resident
-/// memory (after a full collection) after the first 20 runs with the memory at the end.
+/// memory (after a full collection) after the first 100 runs with the memory at the end.
 /// </summary>
 public static class ReliabilityRun
 {
-    const int c_warmUpRuns = 20;
+    /// <summary>By then the bot has placed every shipped level at least once, so their meshes and code are loaded.</summary>
+    const int c_warmUpRuns = 100;
 
     public static void Run(int runs)
     {
