@@ -7,7 +7,8 @@ namespace Kartapult.Bench;
 
 /// <summary>
 /// One headless game session in which the bot plays <c>runs</c> runs on the shipped levels with the file store
-/// in a fresh data folder. Counts logged exceptions and bodies at NaN after every run, and compares the resident
+/// in a fresh data folder. Counts logged exceptions and bodies at NaN after every run, prints the managed heap as it
+/// goes (to tell a leak of the game's objects from the physics' native memory), and compares the resident
 /// memory (after a full collection) after the first 100 runs with the memory at the end.
 /// </summary>
 public static class ReliabilityRun
@@ -52,7 +53,7 @@ public static class ReliabilityRun
             }
             if (bodies.Any(b => !float.IsFinite(b.Transform.Position.X + b.Transform.Position.Y + b.Transform.Position.Z))) nanRuns++;
             if (seen == c_warmUpRuns) warmMemory = ResidentBytes();
-            if (seen % 100 == 0) Console.WriteLine($"{seen} runs, {Stopwatch.GetElapsedTime(start).TotalMinutes:0.0} min, resident {ResidentBytes() / 1e6:0.0} MB");
+            if (seen % 100 == 0) Console.WriteLine($"{seen} runs, {Stopwatch.GetElapsedTime(start).TotalMinutes:0.0} min, resident {ResidentBytes() / 1e6:0.0} MB, managed heap {GC.GetTotalMemory(false) / 1e6:0.0} MB");
         }
         long endMemory = ResidentBytes();
         int stuck = bot.Runs - bot.Results.Count;
