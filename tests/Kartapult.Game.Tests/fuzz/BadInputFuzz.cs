@@ -36,7 +36,7 @@ public static class BadInputFuzz
 
     static readonly string[] s_texts = ["1/x/3", "a/b/c", "oops", "", "//", "-5/100000/7", "2147483648", "NaN", "1e30/1e30/1e30", "\ud800", "2026-13-45 99:99:99"];
 
-    /// <summary>One shipped level file with one to four random edits (replace a value, remove a field, repeat a list entry many times).</summary>
+    /// <summary>One shipped level file with one to four random edits (scale a number, replace a value, remove a field, repeat a list entry).</summary>
     public static readonly Gen<string> LevelFile =
         Gen.Select(Gen.Int[0, s_levelFiles.Length - 1], Gen.Int[0, int.MaxValue].Array[1, 4], (file, edits) =>
         {
@@ -58,9 +58,16 @@ public static class BadInputFuzz
         var leaves = new List<JsonNode>();
         Collect(root, leaves);
         var target = leaves[edit % leaves.Count];
-        int action = edit / leaves.Count % 3;
+        int action = edit / leaves.Count % 4;
         var parent = target.Parent;
-        if (action == 0 || parent == null)
+        if (action == 3 && target is JsonValue value && value.TryGetValue(out double number))
+        {
+            // A plausible edit: the level stays valid more often, so more of them are played.
+            var scaled = JsonValue.Create(number * (edit % 8 + 1) / 4.0);
+            if (parent is JsonObject o) o[target.GetPropertyName()] = scaled;
+            else if (parent is JsonArray a) a[target.GetElementIndex()] = scaled;
+        }
+        else if (action == 0 || action == 3 || parent == null)
         {
             var replacement = s_replacements[edit / 3 % s_replacements.Length]?.DeepClone();
             if (parent is JsonObject o) o[target.GetPropertyName()] = replacement;
@@ -102,8 +109,10 @@ public static class BadInputFuzz
             }
         }, iterations, seed);
 
-    /// <summary>A damaged level file that loads plays a bot run to its end.</summary>
-    public static void AcceptedLevelsEndARun(long iterations, string? seed = null) =>
+    /// <summary>A damaged level file that loads plays a bot run to its end; returns how many loaded and were played.</summary>
+    public static int AcceptedLevelsEndARun(long iterations, string? seed = null)
+    {
+        int played = 0;
         Check(LevelFile, json =>
         {
             try
@@ -114,6 +123,7 @@ public static class BadInputFuzz
             {
                 return;
             }
+            played++;
             string directory = Path.Combine(Path.GetTempPath(), "kartapult-fuzz-" + Guid.NewGuid().ToString("N"));
             Directory.CreateDirectory(directory);
             try
@@ -127,6 +137,8 @@ public static class BadInputFuzz
                 Directory.Delete(directory, true);
             }
         }, iterations, seed);
+        return played;
+    }
 
     /// <summary>A damaged saved state opens, and the game boots on it and plays one bot run to its end.</summary>
     public static void SavedStatesPlay(long iterations, string? seed = null) =>
