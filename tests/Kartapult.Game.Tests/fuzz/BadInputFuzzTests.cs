@@ -9,7 +9,7 @@ public sealed class BadInputFuzzTests : FreshState
     public void DamagedLevelFilesLoadOrAreRefusedWithTheGamesOwnError() => BadInputFuzz.LevelFilesLoad(300, c_seed);
 
     [Fact]
-    public void DamagedLevelFilesThatLoadEndABotRun() => BadInputFuzz.AcceptedLevelsEndARun(6, c_seed);
+    public void DamagedLevelFilesThatLoadEndABotRun() => Assert.True(BadInputFuzz.AcceptedLevelsEndARun(6, c_seed) > 0, "no damaged file of the seed loaded");
 
     [Fact]
     public void DamagedSavedStatesBootAndPlayABotRun() => BadInputFuzz.SavedStatesPlay(4, c_seed);
