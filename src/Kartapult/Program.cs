@@ -48,6 +48,7 @@ public static class Program
         var autoplay = new Option<int>("--autoplay") { Description = "Let the game play this many runs by itself, then quit.", HelpName = "RUNS" };
         var dev = new Option<bool>("--dev") { Description = "Developer tools." };
         var demo = new Option<bool>("--demo") { Description = "Show the platform's demo scene instead of the game." };
+        var languageShots = new Option<DirectoryInfo?>("--language-shots") { Description = "Save screenshots of the main menu and the settings in every language into DIR, then exit.", HelpName = "DIR" };
 
         frames.Validators.Add(r => { if (r.GetValueOrDefault<int>() < 0) r.AddError("--frames must be 0 or more."); });
         autoplay.Validators.Add(r => { if (r.GetValueOrDefault<int>() < 0) r.AddError("--autoplay must be 0 or more."); });
@@ -55,12 +56,14 @@ public static class Program
         var root = new RootCommand("Kartapult: fling a ragdoll off a ramp and smash everything in its way.")
         {
             headless, window, fullscreen, screenshot, frames, stats, dataDir, seed, level, reset, autoplay, dev, demo,
+            languageShots,
         };
         root.Validators.Add(r =>
         {
             bool shot = r.GetResult(screenshot) != null;
             if (shot && r.GetValue(headless)) r.AddError("--screenshot needs the window; it cannot be used with --headless.");
             if (shot && r.GetValue(frames) < 1) r.AddError("--screenshot needs --frames N with N of 1 or more.");
+            if (r.GetResult(languageShots) != null && r.GetValue(headless)) r.AddError("--language-shots needs the window; it cannot be used with --headless.");
         });
         root.SetAction(parse =>
         {
@@ -74,7 +77,7 @@ public static class Program
                 Seed = parse.GetValue(seed),
             };
             var run = new RunRequest(options, parse.GetValue(demo), parse.GetValue(window), parse.GetValue(fullscreen),
-                parse.GetValue(screenshot)?.FullName, parse.GetValue(frames), parse.GetValue(stats));
+                parse.GetValue(screenshot)?.FullName, parse.GetValue(frames), parse.GetValue(stats), parse.GetValue(languageShots)?.FullName);
             return parse.GetValue(headless) ? RunHeadless(run) : RunWindow(run);
         });
         return root;
@@ -88,7 +91,7 @@ public static class Program
         return default;
     }
 
-    sealed record RunRequest(GameOptions Options, bool Demo, WindowSize Window, bool Fullscreen, string? Screenshot, int Frames, bool Stats);
+    sealed record RunRequest(GameOptions Options, bool Demo, WindowSize Window, bool Fullscreen, string? Screenshot, int Frames, bool Stats, string? LanguageShots = null);
 
     static int RunHeadless(RunRequest run)
     {
@@ -119,8 +122,8 @@ public static class Program
                 Width = run.Window.Width,
                 Height = run.Window.Height,
                 Fullscreen = run.Fullscreen,
-                FixedFrameTime = run.Screenshot != null ? 1f / 60f : null,
-                Uncapped = run.Screenshot != null,
+                FixedFrameTime = run.Screenshot != null || run.LanguageShots != null ? 1f / 60f : null,
+                Uncapped = run.Screenshot != null || run.LanguageShots != null,
                 ScreenshotDirectory = Path.Combine(run.Options.DataDir ?? KartapultGame.DefaultDataDir(), "screenshots"),
             });
         }
@@ -133,6 +136,7 @@ public static class Program
         {
             if (statistics != null) host.FrameTimedEvent += ms => statistics.Record(ms, host.World.Physics.LastStepMilliseconds);
             BuildScene(host.World, run.Options, run.Demo);
+            if (run.LanguageShots != null) LanguageTour.Attach(run.LanguageShots, host.RequestScreenshot);
             if (run.Screenshot == null)
             {
                 host.Run(run.Frames);

@@ -10,6 +10,7 @@ public abstract class FreshState : IDisposable
     {
         Preferences.Store = Store;
         Bank.ClearEvents();
+        LocalizationData.ResetEntity();
     }
 
     protected RecordingStore Store { get; } = new();

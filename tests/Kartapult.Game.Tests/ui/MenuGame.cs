@@ -27,6 +27,7 @@ public sealed class MenuGame : IDisposable
         Bank.ClearEvents();
         CoreManager.ResetProcessState();
         GameManager.ResetProcessState();
+        LocalizationData.ResetEntity();
         MenuDev.m_isShowDev = false;
         m_onLog = (_, line) => Log.Add(line);
         Engine.Log.MessageEvent += m_onLog;
@@ -139,6 +140,7 @@ public sealed class MenuGame : IDisposable
         Bank.ClearEvents();
         CoreManager.ResetProcessState();
         GameManager.ResetProcessState();
+        LocalizationData.ResetEntity();
         MenuDev.m_isShowDev = false;
         WallClock.Set(null);
     }
