@@ -28,6 +28,9 @@ public class CourseBench
         CourseScene.PlaceKnockedLoose(m_host.World, m_level, m_host.RunFrame);
     }
 
+    [GlobalCleanup]
+    public void Cleanup() => m_host.Dispose();
+
     [Benchmark(OperationsPerInvoke = c_stepsPerIteration), InvocationCount(1)]
     public void Frame()
     {

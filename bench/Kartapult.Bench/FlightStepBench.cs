@@ -23,6 +23,9 @@ public class FlightStepBench
         m_run.RunUntilFlying();
     }
 
+    [IterationCleanup]
+    public void Drop() => m_run.Dispose();
+
     [Benchmark(OperationsPerInvoke = c_frames)]
     public void StepInFlight() => m_run.Host.RunFrames(c_frames);
 }

@@ -23,6 +23,9 @@ public class FrameLoopBench
         m_host.RunFrames(10);
     }
 
+    [GlobalCleanup]
+    public void Cleanup() => m_host.Dispose();
+
     [Benchmark]
     public void Frame() => m_host.RunFrame();
 }

@@ -12,7 +12,7 @@ namespace Kartapult.Bench;
 /// through it or the ramp, and bodies that still move once everything should have come to rest.
 /// KARTAPULT_SIM_TRACE=1 prints every fault as it happens; KARTAPULT_SIM_LOG=1 lets the game's log through.
 /// </summary>
-public sealed class RunSimulation
+public sealed class RunSimulation : IDisposable
 {
     /// <summary>A held joint whose two anchor points drift further apart than this has let its limb go.</summary>
     public const float c_maxJointGap = 0.05f;
@@ -226,4 +226,6 @@ public sealed class RunSimulation
         }
         return Result.RestSpeed > c_restSpeed || Result.RestDrift > c_restDrift;
     }
+
+    public void Dispose() => Host.Dispose();
 }

@@ -20,7 +20,8 @@ public static class StabilitySweep
         for (int i = 0; i < runs; i++)
         {
             int level = 1 + i % 3, body = i % 4, cart = i / 4 % 4;
-            var result = new RunSimulation(level, seed: 1000 + i, bodySkin: body, cartSkin: cart).Run(steer: true);
+            using var simulation = new RunSimulation(level, seed: 1000 + i, bodySkin: body, cartSkin: cart);
+            var result = simulation.Run(steer: true);
             if (result.IsSound) sound++;
             if (!result.IsSound || Environment.GetEnvironmentVariable("KARTAPULT_SIM_TRACE") == "1")
                 Console.WriteLine(FormattableString.Invariant($"run {i} (level {level}, body {body}, cart {cart}): {result}"));

@@ -77,6 +77,9 @@ public class TweenBench
         m_host.RunFrames(10);
     }
 
+    [GlobalCleanup]
+    public void Cleanup() => m_host.Dispose();
+
     /// <summary>A second of frames per invocation, so that once-a-second allocations show in the per-frame figure.</summary>
     [Benchmark(OperationsPerInvoke = 60)]
     public void Frame() => m_host.RunFrames(60);

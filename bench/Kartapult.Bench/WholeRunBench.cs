@@ -26,6 +26,9 @@ public class WholeRunBench
     [Benchmark]
     public float Run() => m_gameTime = m_run.Run(steer: false).GameTime;
 
+    [IterationCleanup]
+    public void Drop() => m_run.Dispose();
+
     [GlobalCleanup]
     public void Report() => Console.WriteLine(FormattableString.Invariant($"// level {Level}: the last run took {m_gameTime:0.00} s of game time"));
 }

@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using Kartapult.Engine;
+using Kartapult.Engine.Hosting;
 using Raylib_cs;
 
 namespace Kartapult.Desktop;
@@ -9,12 +9,13 @@ namespace Kartapult.Desktop;
 /// plays the game's sounds. F11 switches full screen, F12 saves a screenshot; closing the window or
 /// <see cref="Application.Quit"/> ends the loop.
 /// </summary>
-public sealed class DesktopHost : IDisposable
+public sealed class DesktopHost : Host
 {
     readonly DesktopOptions m_options;
-    readonly IAudioBackend m_audio;
+    readonly IAudioBackend m_audio = null!;
     string? m_capturePath;
-    bool m_closed;
+    double m_frameStart;
+    double m_lastFrameStart = double.NaN;
 
     public DesktopHost(DesktopOptions options)
     {
@@ -22,58 +23,50 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
+        if (!Raylib.IsWindowReady())
+        {
+            World.Dispose();
+            throw new InvalidOperationException("The window could not be opened (is there a display?).");
+        }
         try
         {
             Raylib.SetWindowMinSize(180, 320);
             Raylib.SetExitKey(KeyboardKey.Null);   // Escape belongs to the game
             if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
-            World = new World();
             Fonts = new FontLibrary();
             Icons = new IconLibrary();
             Renderer = new SceneRenderer(Fonts, Icons);
             Ui = new UiRenderer(Fonts, Icons);
             m_audio = RaylibAudioBackend.Open();
-            Application.ResetQuit();
         }
         catch
         {
-            Raylib.CloseWindow();   // a half-built host must not leave the window and GL context behind
+            // A half-built host must not leave the window, the GL context or the physics world behind.
+            Raylib.CloseWindow();
+            World.Dispose();
             throw;
         }
     }
 
-    public World World { get; }
-    public FontLibrary Fonts { get; }
-    public IconLibrary Icons { get; }
-    public SceneRenderer Renderer { get; }
-    public UiRenderer Ui { get; }
-
-    /// <summary>After every frame: its work time in milliseconds (without the wait for the frame-rate target).</summary>
-    public event Action<double>? FrameTimedEvent;
+    public FontLibrary Fonts { get; } = null!;
+    public IconLibrary Icons { get; } = null!;
+    public SceneRenderer Renderer { get; } = null!;
+    public UiRenderer Ui { get; } = null!;
 
     /// <summary>Saves the next drawn frame as a PNG at <paramref name="path"/>.</summary>
     public void RequestScreenshot(string path) => m_capturePath = path;
 
-    /// <summary>Runs until the window closes, the game quits, or <paramref name="maxFrames"/> frames (when > 0) have run.</summary>
-    public void Run(int maxFrames = 0)
-    {
-        double last = Raylib.GetTime() - 1.0 / 60.0;
-        for (int frame = 0; maxFrames <= 0 || frame < maxFrames; frame++)
-        {
-            if (Raylib.WindowShouldClose() || Application.IsQuitRequested) break;
-            long start = Stopwatch.GetTimestamp();
-            double now = Raylib.GetTime();
-            float delta = m_options.FixedFrameTime ?? (float)(now - last);
-            last = now;
+    protected override bool IsClosing => Raylib.WindowShouldClose();
 
-            RaylibInput.Feed(World.Input);
-            HandleHostKeys();
-            World.RunFrame(MathF.Min(delta, Clock.c_maxFrameTime));
-            Draw();
-            FrameTimedEvent?.Invoke(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-            Pace(now);
-        }
+    protected override float BeginFrame()
+    {
+        m_frameStart = Raylib.GetTime();
+        if (double.IsNaN(m_lastFrameStart)) m_lastFrameStart = m_frameStart - 1.0 / 60.0;
+        float delta = m_options.FixedFrameTime ?? (float)(m_frameStart - m_lastFrameStart);
+        m_lastFrameStart = m_frameStart;
+        RaylibInput.Feed(World.Input);
+        HandleHostKeys();
+        return MathF.Min(delta, Clock.c_maxFrameTime);
     }
 
     void HandleHostKeys()
@@ -83,7 +76,7 @@ public sealed class DesktopHost : IDisposable
             RequestScreenshot(Path.Combine(m_options.ScreenshotDirectory, $"kartapult-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
     }
 
-    void Draw()
+    protected override void EndFrame()
     {
         int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
         Raylib.BeginDrawing();
@@ -117,19 +110,16 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Whether the last screenshot reached its file.</summary>
     public bool LastScreenshotSaved { get; private set; }
 
-    void Pace(double frameStart)
+    protected override void WaitForNextFrame()
     {
         int fps = Application.TargetFrameRate;
         if (m_options.Uncapped || fps <= 0) return;
-        double wait = 1.0 / fps - (Raylib.GetTime() - frameStart);
+        double wait = 1.0 / fps - (Raylib.GetTime() - m_frameStart);
         if (wait > 0) Raylib.WaitTime(wait);
     }
 
-    public void Dispose()
+    protected override void Close()
     {
-        if (m_closed) return;
-        m_closed = true;
-        Application.NotifyQuit();
         (m_audio as IDisposable)?.Dispose();
         Ui.Dispose();
         Renderer.Dispose();

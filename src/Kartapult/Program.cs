@@ -78,7 +78,7 @@ public static class Program
             };
             var run = new RunRequest(options, parse.GetValue(demo), parse.GetValue(window), parse.GetValue(fullscreen),
                 parse.GetValue(screenshot)?.FullName, parse.GetValue(frames), parse.GetValue(stats), parse.GetValue(languageShots)?.FullName);
-            return parse.GetValue(headless) ? RunHeadless(run) : RunWindow(run);
+            return Run(run, parse.GetValue(headless));
         });
         return root;
     }
@@ -93,62 +93,41 @@ public static class Program
 
     sealed record RunRequest(GameOptions Options, bool Demo, WindowSize Window, bool Fullscreen, string? Screenshot, int Frames, bool Stats, string? LanguageShots = null);
 
-    static int RunHeadless(RunRequest run)
+    static int Run(RunRequest run, bool headless)
     {
-        var host = new HeadlessHost();
-        var statistics = run.Stats ? new FrameStatistics() : null;
-        Application.ResetQuit();
-        BuildScene(host.World, run.Options, run.Demo);
-        if (run.Frames == 0) Log.Info("Running headless until the game quits (Ctrl+C stops).");
-        for (int i = 0; (run.Frames == 0 || i < run.Frames) && !Application.IsQuitRequested; i++)
-        {
-            long start = System.Diagnostics.Stopwatch.GetTimestamp();
-            host.RunFrame();
-            statistics?.Record(System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds, host.World.Physics.LastStepMilliseconds);
-        }
-        Application.NotifyQuit();
-        if (statistics != null) Console.WriteLine(statistics.Report());
-        return 0;
-    }
-
-    static int RunWindow(RunRequest run)
-    {
-        var statistics = run.Stats ? new FrameStatistics() : null;
-        DesktopHost host;
-        try
-        {
-            host = new DesktopHost(new DesktopOptions
-            {
-                Width = run.Window.Width,
-                Height = run.Window.Height,
-                Fullscreen = run.Fullscreen,
-                FixedFrameTime = run.Screenshot != null || run.LanguageShots != null ? 1f / 60f : null,
-                Uncapped = run.Screenshot != null || run.LanguageShots != null,
-                ScreenshotDirectory = Path.Combine(run.Options.DataDir ?? KartapultGame.DefaultDataDir(), "screenshots"),
-            });
-        }
+        Host host;
+        try { host = headless ? new HeadlessHost() : OpenWindow(run); }
         catch (InvalidOperationException e)
         {
             Console.Error.WriteLine($"error: {e.Message} Use --headless to run without a window.");
             return 1;
         }
+        var statistics = run.Stats ? new FrameStatistics() : null;
         using (host)
         {
             if (statistics != null) host.FrameTimedEvent += ms => statistics.Record(ms, host.World.Physics.LastStepMilliseconds);
             BuildScene(host.World, run.Options, run.Demo);
-            if (run.LanguageShots != null) LanguageTour.Attach(run.LanguageShots, host.RequestScreenshot);
-            if (run.Screenshot == null)
-            {
-                host.Run(run.Frames);
-            }
-            else
+            if (host is DesktopHost shots && run.LanguageShots != null) LanguageTour.Attach(run.LanguageShots, shots.RequestScreenshot);
+            if (headless && run.Frames == 0) Log.Info("Running headless until the game quits (Ctrl+C stops).");
+            if (host is DesktopHost window && run.Screenshot != null)
             {
                 if (run.Frames > 1) host.Run(run.Frames - 1);
-                host.RequestScreenshot(run.Screenshot);
+                window.RequestScreenshot(run.Screenshot);
                 host.Run(1);
             }
+            else host.Run(run.Frames);
         }
         if (statistics != null) Console.WriteLine(statistics.Report());
-        return run.Screenshot == null || host.LastScreenshotSaved ? 0 : 1;
+        return run.Screenshot == null || host is DesktopHost { LastScreenshotSaved: true } ? 0 : 1;
     }
+
+    static DesktopHost OpenWindow(RunRequest run) => new(new DesktopOptions
+    {
+        Width = run.Window.Width,
+        Height = run.Window.Height,
+        Fullscreen = run.Fullscreen,
+        FixedFrameTime = run.Screenshot != null || run.LanguageShots != null ? 1f / 60f : null,
+        Uncapped = run.Screenshot != null || run.LanguageShots != null,
+        ScreenshotDirectory = Path.Combine(run.Options.DataDir ?? KartapultGame.DefaultDataDir(), "screenshots"),
+    });
 }

@@ -43,7 +43,7 @@ public sealed class KartapultGameTests : GameWorld
         var counters = new FilePreferencesStore(Path.Combine(m_dataDir, "preferences.json"));
         Assert.Equal((1, 1), (counters.GetInt("game_level_count"), counters.GetInt("game_level_attempt")));
         ForgetProcess();
-        var again = new HeadlessHost();
+        using var again = new HeadlessHost();
         KartapultGame.Boot(again.World, new GameOptions { DataDir = m_dataDir });
         Assert.True(again.RunUntil(() => LevelController.Instance is { IsStarted: true, IsDestroyed: false }, 60));
         Assert.Equal((1, 1), (SaveData.LevelCount, SaveData.LevelAttempt));

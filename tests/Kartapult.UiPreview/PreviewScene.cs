@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kartapult.Engine;
+using Kartapult.Game;
 using Color = Kartapult.Engine.Color;
 using Image = Kartapult.Engine.Image;
 
@@ -72,25 +73,15 @@ static class PreviewScene
 
     static RectTransform Box(SceneObject parent, Vector2 pos, Vector2 size, Color color, float radius, string? sprite = null)
     {
-        var o = new SceneObject(sprite ?? "box", parent);
-        var rect = o.AddComponent<RectTransform>();
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = pos;
-        var image = o.AddComponent<Image>();
-        image.Color = color;
-        image.CornerRadius = radius;
-        image.Sprite = sprite;
+        var rect = UiBuild.Rect(sprite ?? "box", parent, UiBuild.Centre, pos, size);
+        UiBuild.Panel(rect, color, radius).Sprite = sprite;
         return rect;
     }
 
     static Text Label(SceneObject parent, string value, Vector2 pos, Vector2 size, float fontSize, bool bold = false,
         TextEffect effect = TextEffect.None, Color? color = null, string? font = null)
     {
-        var o = new SceneObject("text", parent);
-        var rect = o.AddComponent<RectTransform>();
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = pos;
-        var text = o.AddComponent<Text>();
+        var text = UiBuild.Rect("text", parent, UiBuild.Centre, pos, size).SceneObject.AddComponent<Text>();
         text.Value = value;
         text.FontSize = fontSize;
         text.Bold = bold;

@@ -22,7 +22,7 @@ if (!Raylib.IsWindowReady())
     return 1;
 }
 
-var host = new HeadlessHost();
+using var host = new HeadlessHost();
 host.Input.ScreenWidth = width;
 host.Input.ScreenHeight = height;
 var audio = RaylibAudioBackend.Open();

@@ -6,7 +6,7 @@ namespace Kartapult.Engine;
 /// Everything one host runs: scene objects, clocks, routines, physics, input. Single-threaded.
 /// <see cref="RunFrame"/> runs one frame in a fixed order (see docs/architecture.md).
 /// </summary>
-public sealed class World
+public sealed class World : IDisposable
 {
     /// <summary>Physics steps a frame may run at most; a slower frame drops the rest of its time.</summary>
     public const int c_maxStepsPerFrame = 8;
@@ -53,6 +53,9 @@ public sealed class World
     public int UpdateCount => m_update.Count;
 
     public void MakeCurrent() => Current = this;
+
+    /// <summary>Frees the physics world's unmanaged memory; the world runs no more frames after this.</summary>
+    public void Dispose() => Physics.Dispose();
 
     public void RunFrame(float realDelta)
     {

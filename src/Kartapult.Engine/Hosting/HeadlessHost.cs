@@ -6,25 +6,22 @@ namespace Kartapult.Engine.Hosting;
 /// Runs a world's frame loop with a fixed frame time, no window, no drawing and scripted input,
 /// as fast as the machine allows. Tests and simulations drive the game through it.
 /// </summary>
-public sealed class HeadlessHost
+public sealed class HeadlessHost : Host
 {
     public HeadlessHost(float frameTime = 1f / 60f)
     {
-        if (!(frameTime > 0f)) throw new ArgumentException($"Frame time must be > 0, got {frameTime}.", nameof(frameTime));
+        if (!(frameTime > 0f))
+        {
+            World.Dispose();
+            throw new ArgumentException($"Frame time must be > 0, got {frameTime}.", nameof(frameTime));
+        }
         FrameTime = frameTime;
-        World = new World();
         World.Physics.MultiThreaded = false;   // repeatable runs; Jitter2's threaded solve varies between runs
     }
 
-    public World World { get; }
     public float FrameTime { get; set; }
-    public InputState Input => World.Input;
 
-    public void RunFrame()
-    {
-        World.MakeCurrent();
-        World.RunFrame(FrameTime);
-    }
+    protected override float BeginFrame() => FrameTime;
 
     public void RunFrames(int count)
     {

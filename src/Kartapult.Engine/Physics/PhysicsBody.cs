@@ -185,11 +185,11 @@ internal sealed class PhysicsBody
 
     void OnBeginCollide(Arbiter arbiter)
     {
-        if (ReferenceEquals(arbiter.Body1, Body)) m_world.OnBeginCollide(arbiter);
+        if (ReferenceEquals(arbiter.Body1, Body)) m_world.Contacts.OnBeginCollide(arbiter);
     }
 
     void OnEndCollide(Arbiter arbiter)
     {
-        if (ReferenceEquals(arbiter.Body1, Body)) m_world.OnEndCollide(arbiter);
+        if (ReferenceEquals(arbiter.Body1, Body)) m_world.Contacts.OnEndCollide(arbiter);
     }
 }

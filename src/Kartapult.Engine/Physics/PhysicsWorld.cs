@@ -1,7 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
@@ -18,7 +16,7 @@ namespace Kartapult.Engine;
 /// then trigger, collision and joint-break messages are sent. Overlaps and contacts that end because a
 /// collider was switched off or destroyed end silently, without an exit message.
 /// </summary>
-public sealed class PhysicsWorld : IBroadPhaseFilter
+public sealed class PhysicsWorld : IDisposable
 {
     /// <summary>Smallest extent of a built shape, so zero scale does not make degenerate shapes.</summary>
     internal const float c_minExtent = 1e-3f;
@@ -30,29 +28,23 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
     readonly List<PhysicsBody> m_statics = new();
     readonly List<Collider> m_dirtyColliders = new();
     readonly List<PhysicsBody> m_dirtyBodies = new();
-    readonly List<Collider> m_purged = new();
-    readonly List<long> m_purgeKeys = new();
     readonly List<CharacterJoint> m_pendingJoints = new();
     readonly List<CharacterJoint> m_joints = new();
     readonly List<CharacterJoint> m_broken = new();
     readonly List<float> m_brokenLoads = new();
-    readonly List<ShapePair> m_triggerCandidates = new();
-    Dictionary<long, ColliderPair> m_overlaps = new();
-    Dictionary<long, ColliderPair> m_previousOverlaps = new();
-    readonly Dictionary<long, ColliderPair> m_contacts = new();
-    readonly List<ContactEvent> m_contactEvents = new();
-    readonly Collision m_collision = new();
+    readonly TriggerTracker m_triggers = new();
     readonly DynamicTree.RayCastFilterPre m_castPre;
     readonly DynamicTree.RayCastFilterPost m_castPost;
     static readonly Comparison<PhysicsBody> s_byDepth = static (a, b) => a.Depth.CompareTo(b.Depth);
     int m_castMask;
     bool m_dirty;
+    bool m_disposed;
     bool m_orderDirty;
 
     internal PhysicsWorld(World world)
     {
         m_world = world;
-        m_jitter.BroadPhaseFilter = this;
+        m_jitter.BroadPhaseFilter = m_triggers;
         m_jitter.PostSubStep += OnPostSubStep;
         m_jitter.Gravity = new JVector(0f, -9.81f, 0f);
         DampingStep = world.Time.PhysicsStep;
@@ -60,8 +52,16 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
         m_castPost = CastPost;
     }
 
-    /// <summary>Jitter2 keeps bodies and contacts in unmanaged memory that only Dispose frees: free it with the host.</summary>
+    /// <summary>Jitter2 keeps bodies and contacts in unmanaged memory that only Dispose frees; a world nobody disposed frees it here.</summary>
     ~PhysicsWorld() => m_jitter.Dispose();
+
+    public void Dispose()
+    {
+        if (m_disposed) return;
+        m_disposed = true;
+        m_jitter.Dispose();
+        GC.SuppressFinalize(this);
+    }
 
     public Vector3 Gravity
     {
@@ -108,6 +108,9 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
     /// <summary>Bodies in the world, static ones included.</summary>
     public int BodyCount => m_jitter.RigidBodies.Count - 1;   // less Jitter2's null body
 
+    /// <summary>Collision enter and exit, from Jitter2's contacts.</summary>
+    internal ContactTracker Contacts { get; } = new();
+
     /// <summary>The step the bodies' drag was last converted for.</summary>
     internal float DampingStep { get; private set; }
 
@@ -140,7 +143,7 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
     internal void Step(float dt)
     {
         long start = Stopwatch.GetTimestamp();
-        m_contactEvents.Clear();
+        Contacts.BeginStep();
         m_broken.Clear();
         m_brokenLoads.Clear();
         Flush();
@@ -158,11 +161,11 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
         m_jitter.Step(dt, MultiThreaded);
         WriteToTransforms();
         MeasureJoints(dt);
-        FindOverlaps();
+        m_triggers.FindOverlaps();
         LastStepMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
 
-        SendTriggerMessages();
-        SendContactMessages();
+        m_triggers.SendMessages();
+        Contacts.SendMessages();
         BreakJoints();
     }
 
@@ -256,7 +259,7 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
             var body = m_dirtyBodies[i];
             if (body.Removed || !body.ShapesDirty) continue;
             body.RebuildShapes();
-            for (int j = 0; j < body.Colliders.Count; j++) Purge(body.Colliders[j]);
+            for (int j = 0; j < body.Colliders.Count; j++) Contacts.Purge(body.Colliders[j]);
             // Joints keep anchors relative to the centre of mass, which may have moved: rebuild them at this pose.
             for (int j = body.Joints.Count - 1; j >= 0; j--) RebuildJoint(body.Joints[j]);
         }
@@ -272,7 +275,7 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
         m_pendingJoints.RemoveRange(kept, m_pendingJoints.Count - kept);
         m_dirty = false;
 
-        if (m_purged.Count > 0) DropPurgedContacts();
+        Contacts.DropPurged();
     }
 
     /// <summary>Puts <paramref name="c"/> on the body it now belongs to: the nearest live rigid body above it, or a static body of its own.</summary>
@@ -292,7 +295,7 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
             {
                 current.Colliders.Remove(c);
                 MarkShapesDirty(current);
-                Purge(c);
+                Contacts.Purge(c);
             }
             c.m_body = null;
         }
@@ -336,7 +339,7 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
         {
             var c = body.Colliders[i];
             c.m_body = null;
-            Purge(c);
+            Contacts.Purge(c);
             if (requeue && c.IsLive) MarkDirty(c);
         }
         body.Colliders.Clear();
@@ -378,24 +381,6 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
         }
         joint.Teardown(m_jitter);
         m_joints.Remove(joint);
-    }
-
-    void Purge(Collider c)
-    {
-        if (c.m_purge) return;
-        c.m_purge = true;
-        m_purged.Add(c);
-    }
-
-    /// <summary>Jitter2 drops the contacts of removed bodies and shapes without EndCollide; forget them too.</summary>
-    void DropPurgedContacts()
-    {
-        m_purgeKeys.Clear();
-        foreach (var (key, pair) in m_contacts)
-            if (pair.A.m_purge || pair.B.m_purge) m_purgeKeys.Add(key);
-        for (int i = 0; i < m_purgeKeys.Count; i++) m_contacts.Remove(m_purgeKeys[i]);
-        for (int i = 0; i < m_purged.Count; i++) m_purged[i].m_purge = false;
-        m_purged.Clear();
     }
 
     static int DepthOf(Transform t)
@@ -502,165 +487,6 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
         }
     }
 
-    // ---- contacts (Jitter2 raises these on the main thread inside the step; messages wait for its end) ----
-
-    internal void OnBeginCollide(Arbiter arbiter)
-    {
-        ref var data = ref arbiter.Handle.Data;
-        var b1 = (PhysicsBody)arbiter.Body1.Tag!;
-        var b2 = (PhysicsBody)arbiter.Body2.Tag!;
-        if (b1.ColliderOf(data.Key.Key1) is not { } a || b2.ColliderOf(data.Key.Key2) is not { } b) return;
-        ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(m_contacts, ColliderPair.Key(a, b), out bool exists);
-        if (!exists) pair = new ColliderPair(a, b);
-        if (pair.Count++ > 0) return;
-        ref var contact = ref FirstContact(ref data);
-        var point = (Vector3)arbiter.Body1.Position + (Vector3)contact.RelativePosition1;
-        m_contactEvents.Add(new ContactEvent(a, b, b2.PreStepVelocity - b1.PreStepVelocity, point, contact.Normal, true));
-    }
-
-    internal void OnEndCollide(Arbiter arbiter)
-    {
-        ref var data = ref arbiter.Handle.Data;
-        var b1 = (PhysicsBody)arbiter.Body1.Tag!;
-        var b2 = (PhysicsBody)arbiter.Body2.Tag!;
-        if (b1.ColliderOf(data.Key.Key1) is not { } a || b2.ColliderOf(data.Key.Key2) is not { } b) return;
-        long key = ColliderPair.Key(a, b);
-        ref var pair = ref CollectionsMarshal.GetValueRefOrNullRef(m_contacts, key);
-        if (Unsafe.IsNullRef(ref pair)) return;
-        if (--pair.Count > 0) return;
-        m_contacts.Remove(key);
-        Vector3 relative = arbiter.Body2.Velocity - arbiter.Body1.Velocity;
-        m_contactEvents.Add(new ContactEvent(a, b, relative, Vector3.Zero, Vector3.Zero, false));
-    }
-
-    static ref ContactData.Contact FirstContact(ref ContactData data)
-    {
-        uint mask = data.UsageMask;
-        if ((mask & ContactData.MaskContact0) != 0) return ref data.Contact0;
-        if ((mask & ContactData.MaskContact1) != 0) return ref data.Contact1;
-        if ((mask & ContactData.MaskContact2) != 0) return ref data.Contact2;
-        if ((mask & ContactData.MaskContact3) != 0) return ref data.Contact3;
-        return ref data.Contact0;
-    }
-
-    void SendContactMessages()
-    {
-        for (int i = 0; i < m_contactEvents.Count; i++)
-        {
-            var e = m_contactEvents[i];
-            SendContact(e.A, e.B, e.RelativeVelocity, e.Point, -e.Normal, e.Begin);
-            SendContact(e.B, e.A, -e.RelativeVelocity, e.Point, e.Normal, e.Begin);
-        }
-    }
-
-    /// <summary>Tells <paramref name="self"/>'s object (and its body's object, if another) about <paramref name="other"/>.</summary>
-    void SendContact(Collider self, Collider other, Vector3 relativeVelocity, Vector3 point, Vector3 normal, bool begin)
-    {
-        var c = m_collision;
-        c.Collider = other;
-        c.RelativeVelocity = relativeVelocity;
-        c.Contact = new ContactPoint(point, normal);
-        var obj = self.SceneObject;
-        if (begin) obj.SendCollisionEnter(c); else obj.SendCollisionExit(c);
-        var bodyObject = self.m_body?.Rigid?.SceneObject;
-        if (bodyObject != null && bodyObject != obj)
-        {
-            if (begin) bodyObject.SendCollisionEnter(c); else bodyObject.SendCollisionExit(c);
-        }
-    }
-
-    // ---- triggers ----
-
-    /// <summary>
-    /// Jitter2 broad phase, possibly on worker threads: trigger pairs are claimed (no contact) and recorded;
-    /// bodies joined directly are kept apart.
-    /// </summary>
-    bool IBroadPhaseFilter.Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
-    {
-        if (proxyA is not RigidBodyShape sa || proxyB is not RigidBodyShape sb) return true;
-        var ba = (PhysicsBody)sa.RigidBody!.Tag!;
-        var bb = (PhysicsBody)sb.RigidBody!.Tag!;
-        if ((ba.TriggerCount | bb.TriggerCount) != 0 && (ba.IsTriggerShape(sa) || bb.IsTriggerShape(sb)))
-        {
-            lock (m_triggerCandidates) m_triggerCandidates.Add(new ShapePair(sa, sb));
-            return false;
-        }
-        if (ba.Joined.Count == 0 || bb.Joined.Count == 0) return true;
-        var joined = ba.Joined;
-        for (int i = 0; i < joined.Count; i++)
-            if (joined[i] == bb) return false;
-        return true;
-    }
-
-    /// <summary>Tests the claimed trigger pairs for real overlap; pairs of two resting bodies keep their overlap.</summary>
-    void FindOverlaps()
-    {
-        (m_previousOverlaps, m_overlaps) = (m_overlaps, m_previousOverlaps);
-        m_overlaps.Clear();
-        for (int i = 0; i < m_triggerCandidates.Count; i++)
-        {
-            var (sa, sb) = m_triggerCandidates[i];
-            if (ColliderOf(sa) is not { IsLive: true } a || ColliderOf(sb) is not { IsLive: true } b) continue;
-            if (a.m_body!.IsStatic && b.m_body!.IsStatic) continue;
-            long key = ColliderPair.Key(a, b);
-            if (m_overlaps.ContainsKey(key) || !Overlap(sa, sb)) continue;
-            m_overlaps.Add(key, new ColliderPair(a, b));
-        }
-        m_triggerCandidates.Clear();
-
-        // Jitter2 stops pairing two bodies that are both asleep or static: they stay as they were.
-        foreach (var (key, pair) in m_previousOverlaps)
-        {
-            if (m_overlaps.ContainsKey(key) || !pair.A.IsLive || !pair.B.IsLive) continue;
-            if (IsResting(pair.A) && IsResting(pair.B)) m_overlaps.Add(key, pair);
-        }
-    }
-
-    static bool IsResting(Collider c) => c.m_body is { } body && (body.IsStatic || !body.Body.IsActive);
-
-    static bool Overlap(RigidBodyShape a, RigidBodyShape b)
-    {
-        var ja = a.RigidBody!;
-        var jb = b.RigidBody!;
-        var oa = ja.Orientation;
-        var ob = jb.Orientation;
-        var pa = ja.Position;
-        var pb = jb.Position;
-        return NarrowPhase.Overlap(in a, in b, in oa, in ob, in pa, in pb);
-    }
-
-    void SendTriggerMessages()
-    {
-        foreach (var (key, pair) in m_overlaps)
-        {
-            bool stay = m_previousOverlaps.ContainsKey(key);
-            SendTrigger(pair.A, pair.B, stay ? 1 : 0);
-            SendTrigger(pair.B, pair.A, stay ? 1 : 0);
-        }
-        foreach (var (key, pair) in m_previousOverlaps)
-        {
-            if (m_overlaps.ContainsKey(key) || !pair.A.IsLive || !pair.B.IsLive) continue;
-            SendTrigger(pair.A, pair.B, 2);
-            SendTrigger(pair.B, pair.A, 2);
-        }
-    }
-
-    /// <summary>0 enter, 1 stay, 2 exit, to <paramref name="self"/>'s object and its body's object if another.</summary>
-    static void SendTrigger(Collider self, Collider other, int kind)
-    {
-        var obj = self.SceneObject;
-        Send(obj, other, kind);
-        var bodyObject = self.m_body?.Rigid?.SceneObject;
-        if (bodyObject != null && bodyObject != obj) Send(bodyObject, other, kind);
-
-        static void Send(SceneObject o, Collider other, int kind)
-        {
-            if (kind == 0) o.SendTriggerEnter(other);
-            else if (kind == 1) o.SendTriggerStay(other);
-            else o.SendTriggerExit(other);
-        }
-    }
-
     // ---- casts ----
 
     bool CastPre(IDynamicTreeProxy proxy) =>
@@ -669,7 +495,7 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
     /// <summary>A ray that starts inside a shape reports it at 0 with no normal; such hits are skipped.</summary>
     static bool CastPost(DynamicTree.RayCastResult result) => result.Lambda > 0f || result.Normal.LengthSquared() > 0f;
 
-    static Collider? ColliderOf(RigidBodyShape shape) =>
+    internal static Collider? ColliderOf(RigidBodyShape shape) =>
         (shape.RigidBody?.Tag as PhysicsBody)?.ColliderOf(shape.ShapeId);
 
     // ---- checks ----

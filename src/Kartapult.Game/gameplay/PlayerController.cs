@@ -40,12 +40,12 @@ public sealed class PlayerController : Behaviour
     PlayerState m_playerState;
     float m_power;
     float m_massFactor;
-    float m_profitFactor;
+    internal float m_profitFactor;
     int m_skin;
     bool m_isPressed;
     float m_wayDist;
     float m_wayDistOfPlayer;
-    float m_flyDist;
+    internal float m_flyDist;
     RigidBody? m_rb;
     Vector3 m_startPos;
     Vector3 m_startFlyPos;

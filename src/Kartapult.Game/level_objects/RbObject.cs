@@ -15,7 +15,7 @@ public sealed class RbObject : Behaviour
     /// <summary>Minimum gap of game time between two feedbacks of any props (the first letter is a Cyrillic с).</summary>
     public const float с_fxTimeInterval = 0.05f;
 
-    static float s_lastFxTime;
+    internal static float s_lastFxTime;
 
     public Collider? m_trigger;
     public RbParam[] m_rbObjects = [];

@@ -3,7 +3,9 @@ using Kartapult.Engine;
 namespace Kartapult.Game;
 
 /// <summary>A door that opens for the character and closes as soon as anything leaves its volume.</summary>
+#pragma warning disable CS8981 // the door component keeps its lower-case name on purpose
 public sealed class door : Behaviour
+#pragma warning restore CS8981
 {
     public Animator? animator;
     public bool doorOpen;

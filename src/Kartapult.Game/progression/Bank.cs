@@ -72,6 +72,9 @@ public static class Bank
     public static bool IsHasMoney(int amount, CurrencyType currencyType) =>
         BalanceKey(currencyType) is string key && SaveDataCore.GetInt(key, 0) >= amount;
 
+    /// <summary>Who listens to <see cref="MoneyChangeEvent"/>, for tests that check a screen subscribes once.</summary>
+    internal static Delegate[] MoneyChangeListeners => MoneyChangeEvent?.GetInvocationList() ?? [];
+
     public static void ClearEvents()
     {
         AddMoneyEvent = null;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kartapult.Engine;
+using Kartapult.Game;
 using Color = Kartapult.Engine.Color;
 using Image = Kartapult.Engine.Image;
 
@@ -45,24 +46,14 @@ public static class DemoUi
 
     static SceneObject Box(SceneObject parent, Vector2 position, Vector2 size, Color color, float radius, string? sprite = null)
     {
-        var o = new SceneObject(sprite ?? "Box", parent);
-        var rect = o.AddComponent<RectTransform>();
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = position;
-        var image = o.AddComponent<Image>();
-        image.Color = color;
-        image.CornerRadius = radius;
-        image.Sprite = sprite;
-        return o;
+        var rect = UiBuild.Rect(sprite ?? "Box", parent, UiBuild.Centre, position, size);
+        UiBuild.Panel(rect, color, radius).Sprite = sprite;
+        return rect.SceneObject;
     }
 
     static void Label(SceneObject parent, string value, Vector2 position, Vector2 size, float fontSize, bool bold = false, Color? color = null)
     {
-        var o = new SceneObject("Text", parent);
-        var rect = o.AddComponent<RectTransform>();
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = position;
-        var text = o.AddComponent<Text>();
+        var text = UiBuild.Rect("Text", parent, UiBuild.Centre, position, size).SceneObject.AddComponent<Text>();
         text.Value = value;
         text.FontSize = fontSize;
         text.Bold = bold;

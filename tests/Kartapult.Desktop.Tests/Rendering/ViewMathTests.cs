@@ -20,7 +20,7 @@ public class ViewMathTests
     [InlineData(true, 40f, 20f, -10f)]
     public void World_points_land_where_the_camera_says(bool orthographic, float pitch, float yaw, float roll)
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         host.Input.ScreenWidth = 540;
         host.Input.ScreenHeight = 960;
         var o = new SceneObject("cam");
@@ -45,7 +45,7 @@ public class ViewMathTests
     [Fact]
     public void Right_of_the_camera_is_right_on_screen_and_depth_spans_near_to_far()
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         var camera = new SceneObject("cam").AddComponent<Camera>();
         camera.NearClip = 0.5f;
         camera.FarClip = 200f;
@@ -60,7 +60,7 @@ public class ViewMathTests
     [Fact]
     public void Frustum_keeps_what_is_in_view_and_drops_what_is_behind_or_aside()
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         var camera = new SceneObject("cam").AddComponent<Camera>();
         var m = ViewMath.View(Vector3.Zero, Quaternion.Identity) * ViewMath.Projection(camera, 0.5625f);
         Span<Vector4> planes = stackalloc Vector4[6];

@@ -29,7 +29,7 @@ public class AnimatorTests
     [Fact]
     public void Trigger_blends_to_the_new_pose_over_the_blend_time()
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         var (animator, hinge) = MakeDoor();
         host.RunFrame();
         Assert.Equal("closed", animator.CurrentState);
@@ -48,7 +48,7 @@ public class AnimatorTests
     [Fact]
     public void Trigger_waits_until_a_state_takes_it()
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         var (animator, hinge) = MakeDoor();
         animator.SetTrigger("close");      // nothing leaves "closed" on "close"
         host.RunFrames(5);
@@ -68,7 +68,7 @@ public class AnimatorTests
     [Fact]
     public void Swapped_controller_starts_from_its_own_default_state()
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         var (animator, hinge) = MakeDoor();
         animator.SetTrigger("open");
         host.RunFrames(40);
@@ -83,7 +83,7 @@ public class AnimatorTests
     [Fact]
     public void Missing_bone_is_reported_and_the_rest_still_moves()
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         var messages = new List<string>();
         Action<LogLevel, string> listen = (_, m) => messages.Add(m);
         Log.MessageEvent += listen;
@@ -107,7 +107,7 @@ public class AnimatorTests
         var c = new RuntimeController("C", "a").AddState("a");
         Assert.Contains("'b'", Assert.Throws<ArgumentException>(() => c.AddTransition("a", "go", "b")).Message);
         Assert.Contains("'x' twice", Assert.Throws<ArgumentException>(() => c.AddState("s", BonePose.Turn("x", 0, 0, 0), BonePose.Turn("x", 1, 0, 0))).Message);
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         var animator = new SceneObject("o").AddComponent<Animator>();
         Assert.Contains("'missing'", Assert.Throws<ArgumentException>(() => animator.Controller = new RuntimeController("D", "missing")).Message);
     }

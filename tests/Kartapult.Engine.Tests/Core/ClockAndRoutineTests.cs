@@ -19,7 +19,7 @@ public class ClockAndRoutineTests
     [Fact]
     public void Time_scale_zero_freezes_physics_and_game_waits_but_not_real_waits()
     {
-        var host = new HeadlessHost(0.1f);
+        using var host = new HeadlessHost(0.1f);
         var probe = new SceneObject("p").AddComponent<Probe>();
         var runner = NewRunner();
         var game = new List<int>();
@@ -40,7 +40,7 @@ public class ClockAndRoutineTests
     [Fact]
     public void A_changed_physics_step_is_used_by_the_next_frame()
     {
-        var host = new HeadlessHost(1f / 60f);
+        using var host = new HeadlessHost(1f / 60f);
         var probe = new SceneObject("p").AddComponent<Probe>();
         host.RunFrames(6);
         Assert.Equal(6, probe.FixedUpdates);
@@ -56,7 +56,7 @@ public class ClockAndRoutineTests
     [Fact]
     public void Routines_resume_on_what_they_wait_for()
     {
-        var host = new HeadlessHost(0.1f);
+        using var host = new HeadlessHost(0.1f);
         var runner = NewRunner();
         var frame = new List<int>();
         var step = new List<int>();
@@ -79,7 +79,7 @@ public class ClockAndRoutineTests
     [Fact]
     public void Invoke_runs_after_game_delay_and_never_within_the_call()
     {
-        var host = new HeadlessHost(0.1f);
+        using var host = new HeadlessHost(0.1f);
         var runner = NewRunner();
         int now = 0, later = 0;
         runner.Invoke(() => now++, 0f);
@@ -96,7 +96,7 @@ public class ClockAndRoutineTests
     [Fact]
     public void Stopped_routine_does_not_resume()
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         var runner = NewRunner();
         var frames = new List<int>();
         var r = runner.StartRoutine(Mark(null!, frames));
@@ -109,7 +109,7 @@ public class ClockAndRoutineTests
     [Fact]
     public void A_refused_start_does_not_keep_later_routines_alive_past_switch_off()
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         var runner = NewRunner();
         var frames = new List<int>();
         runner.Enabled = false;

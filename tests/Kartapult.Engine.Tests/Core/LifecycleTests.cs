@@ -12,7 +12,7 @@ public class LifecycleTests
     [Fact]
     public void AddComponent_wakes_at_once_and_starts_before_first_update()
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         var probe = new SceneObject("a").AddComponent<Probe>();
         probe.Label = "a";
         Assert.Equal(new[] { ".Awake", ".OnEnable" }, Probe.Journal);
@@ -23,7 +23,7 @@ public class LifecycleTests
     [Fact]
     public void Instantiate_wakes_the_whole_tree_after_the_recipe_set_its_fields()
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         var template = new Template("Pair", root =>
         {
             root.AddComponent<Probe>().Label = "root";
@@ -38,7 +38,7 @@ public class LifecycleTests
     [Fact]
     public void Inactive_object_wakes_when_first_activated()
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         var parent = new SceneObject("p");
         parent.SetActive(false);
         var probe = new SceneObject("c", parent).AddComponent<Probe>();
@@ -53,7 +53,7 @@ public class LifecycleTests
     [Fact]
     public void Switching_off_disables_stops_updates_and_routines()
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         int ticks = 0;
         var obj = new SceneObject("a");
         var probe = obj.AddComponent<Probe>();
@@ -78,7 +78,7 @@ public class LifecycleTests
     [Fact]
     public void Destroy_takes_effect_at_frame_end_children_included()
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         var parent = new SceneObject("p");
         var child = new SceneObject("c", parent);
         child.AddComponent<Probe>().Label = "c";
@@ -94,7 +94,7 @@ public class LifecycleTests
     [Fact]
     public void Delayed_destroy_waits_for_game_time()
     {
-        var host = new HeadlessHost(0.1f);
+        using var host = new HeadlessHost(0.1f);
         var obj = new SceneObject("a");
         SceneObject.Destroy(obj, 0.35f);
         host.RunFrames(3);
@@ -106,7 +106,7 @@ public class LifecycleTests
     [Fact]
     public void Behaviours_that_override_nothing_are_not_scheduled()
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         var obj = new SceneObject("a");
         obj.AddComponent<Idle>();
         Assert.Equal(0, host.World.UpdateCount);
@@ -117,7 +117,7 @@ public class LifecycleTests
     [Fact]
     public void A_failing_update_is_logged_and_the_frame_goes_on()
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         var errors = new List<string>();
         void Listen(LogLevel level, string message) { if (level == LogLevel.Error) errors.Add(message); }
         Log.MessageEvent += Listen;
@@ -140,7 +140,7 @@ public class LifecycleTests
     [Fact]
     public void Misuse_throws_at_the_call()
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         var obj = new SceneObject("a");
         Assert.Throws<ArgumentNullException>(() => SceneObject.Instantiate(null!));
         Assert.Throws<ArgumentException>(() => obj.Transform.Position = new System.Numerics.Vector3(float.NaN, 0, 0));

@@ -8,7 +8,7 @@ public class SceneTests
     [Fact]
     public void Loading_a_scene_replaces_everything_but_kept_objects()
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         SceneObject? kept = null;
         host.World.Scenes.SetBuildList(
             new SceneRecipe("Boot", () => { kept = new SceneObject("services"); SceneObject.KeepAcrossLoads(kept); new SceneObject("menu"); }),
@@ -32,7 +32,7 @@ public class SceneTests
     [Fact]
     public void Find_skips_inactive_objects_and_matches_tags()
     {
-        _ = new HeadlessHost();
+        using var host = new HeadlessHost();
         var a = new SceneObject("a") { Tag = "Player" };
         var b = new SceneObject("b", a);
         Assert.Same(b, SceneObject.Find("b"));

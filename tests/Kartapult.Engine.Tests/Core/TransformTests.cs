@@ -16,7 +16,7 @@ public class TransformTests
     [InlineData(0, 180, 0, 0, 0, -1)]
     public void Euler_angles_turn_forward(float x, float y, float z, float fx, float fy, float fz)
     {
-        _ = new HeadlessHost();
+        using var host = new HeadlessHost();
         var t = new SceneObject("t").Transform;
         t.EulerAngles = new Vector3(x, y, z);
         Near(new Vector3(fx, fy, fz), t.Forward);
@@ -28,7 +28,7 @@ public class TransformTests
     [InlineData(0, 270, 15)]
     public void Euler_angles_read_back(float x, float y, float z)
     {
-        _ = new HeadlessHost();
+        using var host = new HeadlessHost();
         var t = new SceneObject("t").Transform;
         t.EulerAngles = new Vector3(x, y, z);
         Near(new Vector3(x, y, z), t.EulerAngles, 1e-2f);
@@ -37,7 +37,7 @@ public class TransformTests
     [Fact]
     public void Children_follow_the_parent_and_keep_world_pose_when_reparented()
     {
-        _ = new HeadlessHost();
+        using var host = new HeadlessHost();
         var parent = new SceneObject("p").Transform;
         var child = new SceneObject("c", parent.SceneObject).Transform;
         child.LocalPosition = new Vector3(0, 0, 2);
@@ -55,7 +55,7 @@ public class TransformTests
     [Fact]
     public void LookAt_points_forward_at_the_target_with_up_kept()
     {
-        _ = new HeadlessHost();
+        using var host = new HeadlessHost();
         var t = new SceneObject("t").Transform;
         t.Position = new Vector3(1, 1, 1);
         t.LookAt(new Vector3(1, 1, 11));
@@ -69,7 +69,7 @@ public class TransformTests
     [Fact]
     public void Parenting_under_a_descendant_is_refused()
     {
-        _ = new HeadlessHost();
+        using var host = new HeadlessHost();
         var a = new SceneObject("a");
         var b = new SceneObject("b", a);
         Assert.Throws<ArgumentException>(() => a.Transform.SetParent(b.Transform));

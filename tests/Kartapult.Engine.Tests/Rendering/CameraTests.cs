@@ -11,7 +11,7 @@ public class CameraTests
     [InlineData(true, 900f, 200f, 6f)]
     public void Screen_points_map_to_the_depth_plane_and_back(bool orthographic, float x, float y, float depth)
     {
-        _ = new HeadlessHost();
+        using var host = new HeadlessHost();
         var cam = new SceneObject("cam").AddComponent<Camera>();
         cam.Orthographic = orthographic;
         cam.Transform.Position = new Vector3(1f, 2f, -3f);

@@ -19,7 +19,7 @@ public class ParticleSystemTests
     [Fact]
     public void Burst_lives_for_its_lifetime_and_a_one_shot_stops_playing()
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         var ps = MakeSystem(p => { p.BurstCount = 12; p.Loop = false; p.Duration = 0.2f; p.StartLifetime = 0.5f; });
         Assert.Equal(12, ps.ParticleCount);
         host.RunFrames(27); // 0.45 s
@@ -37,7 +37,7 @@ public class ParticleSystemTests
     [InlineData(0f, true, 0.25f, 0)]   // no rate, no burst
     public void Emission_rate_emits_over_time(float rate, bool loop, float duration, int expectedAfterTwoSeconds)
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         var ps = MakeSystem(p => { p.EmissionRate = rate; p.Loop = loop; p.Duration = duration; p.StartLifetime = 10f; });
         host.RunFrames(120);
         Assert.InRange(ps.ParticleCount, expectedAfterTwoSeconds - 1, expectedAfterTwoSeconds);
@@ -46,7 +46,7 @@ public class ParticleSystemTests
     [Fact]
     public void Gravity_modifier_pulls_particles_like_a_falling_body()
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         var ps = MakeSystem(p => { p.BurstCount = 1; p.StartSpeed = 0f; p.GravityModifier = 2f; p.StartLifetime = 5f; });
         host.RunFrames(60);
         var into = new Particle[4];
@@ -58,7 +58,7 @@ public class ParticleSystemTests
     [Fact]
     public void Colour_and_size_follow_the_particle_age()
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         var ps = MakeSystem(p =>
         {
             p.BurstCount = 1; p.StartLifetime = 1f; p.StartSize = 2f; p.EndSize = 0f;
@@ -76,7 +76,7 @@ public class ParticleSystemTests
     [Fact]
     public void Handed_particles_without_lifetime_stay_and_the_cap_holds()
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         var ps = MakeSystem(p => { p.PlayOnAwake = false; p.MaxParticles = 3; });
         var handed = new Particle[5];
         handed[1].Position = new Vector3(1, 2, 3);
@@ -93,7 +93,7 @@ public class ParticleSystemTests
     [Fact]
     public void Switching_the_object_off_clears_and_on_replays()
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         var ps = MakeSystem(p => { p.BurstCount = 5; p.Loop = false; p.StartLifetime = 3f; });
         host.RunFrame();
         ps.SceneObject.SetActive(false);

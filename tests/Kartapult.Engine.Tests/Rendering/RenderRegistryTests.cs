@@ -16,7 +16,7 @@ public class RenderRegistryTests
     [Fact]
     public void Renderers_are_listed_exactly_while_they_are_live()
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         var renderers = Enumerable.Range(0, 6).Select(i => new SceneObject("r" + i).AddComponent<MeshRenderer>()).ToList();
         var parent = new SceneObject("parent");
         var child = new SceneObject("child", parent).AddComponent<MeshRenderer>();
@@ -39,9 +39,9 @@ public class RenderRegistryTests
     [Fact]
     public void Each_world_lists_only_its_own_drawables()
     {
-        var first = new HeadlessHost();
+        using var first = new HeadlessHost();
         var mine = new SceneObject("a").AddComponent<TextLabel>();
-        var second = new HeadlessHost();
+        using var second = new HeadlessHost();
         var theirs = new SceneObject("b").AddComponent<TextLabel>();
         Assert.Equal(1, first.World.Render.TextLabels.Count);
         Assert.Same(mine, first.World.Render.TextLabels[0]);

@@ -1,4 +1,3 @@
-using System.Reflection;
 using Kartapult.Engine;
 using Kartapult.Engine.Hosting;
 using Kartapult.Game;
@@ -49,8 +48,7 @@ public abstract class GameWorld : FreshState
         return all;
     }
 
-    protected static void SetFlyDist(float metres) =>
-        typeof(PlayerController).GetField("m_flyDist", BindingFlags.Instance | BindingFlags.NonPublic)!.SetValue(PlayerController.Instance, metres);
+    protected static void SetFlyDist(float metres) => PlayerController.Instance!.m_flyDist = metres;
 
     /// <summary>Forgets what the game keeps for the life of a process.</summary>
     protected static void ForgetProcess()
@@ -68,6 +66,7 @@ public abstract class GameWorld : FreshState
         foreach (var root in Host.World.Roots.ToList())
             SceneObject.Destroy(root);
         Host.RunFrame();
+        Host.Dispose();
         Log.MessageEvent -= OnLog;
         Log.ToConsole = true;
         ForgetProcess();

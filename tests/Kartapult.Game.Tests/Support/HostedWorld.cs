@@ -18,6 +18,7 @@ public abstract class HostedWorld : FreshState
         m_host.World.MakeCurrent();
         foreach (var root in m_host.World.Roots.ToList()) SceneObject.Destroy(root);
         m_host.RunFrame();
+        m_host.Dispose();
         base.Dispose();
     }
 }

@@ -14,7 +14,7 @@ public sealed class SeatedReleaseTests : FreshState
     [InlineData(3)]
     public void ReleasedAtRestFromEveryCartsPoseNothingPushesAnything(int cart)
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         Log.ToConsole = false;
         Skin.SetSkinNum(SkinType.transport, cart);
         var player = PlayerTemplate.Build(new SceneObject("Level"));

@@ -4,9 +4,16 @@ public sealed class SoundBankTests
 {
     const int c_rate = SoundSynth.c_sampleRate;
 
-    public static TheoryData<string> Names => new() { "Click", "CoinDrop", "CoinPick", "Switch", "Shot", "Gate", "Fail", "Congratulation", "NextPart" };
+    static readonly Dictionary<string, Func<float[]>> s_recipes = new()
+    {
+        ["Click"] = SoundBank.Click, ["CoinDrop"] = SoundBank.CoinDrop, ["CoinPick"] = SoundBank.CoinPick,
+        ["Switch"] = SoundBank.Switch, ["Shot"] = SoundBank.Shot, ["Gate"] = SoundBank.Gate,
+        ["Fail"] = SoundBank.Fail, ["Congratulation"] = SoundBank.Congratulation, ["NextPart"] = SoundBank.NextPart,
+    };
 
-    static float[] Build(string name) => (float[])typeof(SoundBank).GetMethod(name)!.Invoke(null, null)!;
+    public static TheoryData<string> Names => new(s_recipes.Keys);
+
+    static float[] Build(string name) => s_recipes[name]();
 
     [Theory]
     [MemberData(nameof(Names))]

@@ -1,4 +1,3 @@
-using System.Reflection;
 using Kartapult.Engine;
 using Kartapult.Engine.Hosting;
 
@@ -8,9 +7,9 @@ namespace Kartapult.Game.Tests.level_objects;
 /// A level without a track: game manager, level controller, player controller with a chosen mass factor,
 /// the sign template, the sound bank and a camera, with every click and haptic pulse recorded.
 /// </summary>
-public abstract class CourseFixture : HostedWorld, IAudioBackend
+public abstract class CourseFixture : HostedWorld
 {
-    protected readonly List<string> m_sounds = new();
+    protected readonly RecordingAudio m_audio = new();
     protected readonly List<HapticPulse> m_pulses = new();
     protected readonly GameManager m_game;
     protected readonly LevelController m_level;
@@ -20,7 +19,6 @@ public abstract class CourseFixture : HostedWorld, IAudioBackend
     protected CourseFixture() : base(0.01f)
     {
         Log.ToConsole = false;
-        AudioOutput.Backend = this;
         HapticsService.PulseEvent += OnPulse;
         ForgetLastFeedback();
 
@@ -39,15 +37,14 @@ public abstract class CourseFixture : HostedWorld, IAudioBackend
 
     public override void Dispose()
     {
-        AudioOutput.Backend = SilentAudioBackend.Instance;
+        m_audio.Dispose();
         HapticsService.PulseEvent -= OnPulse;
         Log.ToConsole = true;
         base.Dispose();
     }
 
     /// <summary>The shared feedback time of the props lives as long as the process; a new world starts its clock at 0.</summary>
-    public static void ForgetLastFeedback() =>
-        typeof(RbObject).GetField("s_lastFxTime", BindingFlags.Static | BindingFlags.NonPublic)!.SetValue(null, 0f);
+    public static void ForgetLastFeedback() => RbObject.s_lastFxTime = 0f;
 
     protected void SetMassFactor(float massFactor)
     {
@@ -75,14 +72,4 @@ public abstract class CourseFixture : HostedWorld, IAudioBackend
     }
 
     void OnPulse(HapticPulse pulse) => m_pulses.Add(pulse);
-
-    public int Play(AudioClip clip, float volume, float pitch)
-    {
-        m_sounds.Add(clip.Name);
-        return m_sounds.Count;
-    }
-
-    public void Stop(int handle) { }
-    public void SetVolume(int handle, float volume) { }
-    public void SetPitch(int handle, float pitch) { }
 }

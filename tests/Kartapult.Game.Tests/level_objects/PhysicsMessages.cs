@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using Kartapult.Engine;
 
 namespace Kartapult.Game.Tests.level_objects;
@@ -10,22 +9,14 @@ namespace Kartapult.Game.Tests.level_objects;
 /// </summary>
 static class PhysicsMessages
 {
-    const BindingFlags c_internal = BindingFlags.Instance | BindingFlags.NonPublic;
-
-    public static void TriggerEnter(SceneObject to, Collider other) => Send(to, "SendTriggerEnter", other);
-    public static void TriggerStay(SceneObject to, Collider other) => Send(to, "SendTriggerStay", other);
-    public static void TriggerExit(SceneObject to, Collider other) => Send(to, "SendTriggerExit", other);
+    public static void TriggerEnter(SceneObject to, Collider other) => to.SendTriggerEnter(other);
+    public static void TriggerStay(SceneObject to, Collider other) => to.SendTriggerStay(other);
+    public static void TriggerExit(SceneObject to, Collider other) => to.SendTriggerExit(other);
 
     public static void CollisionEnter(SceneObject to, Collider other, Vector3 relativeVelocity = default)
     {
-        var collision = (Collision)Activator.CreateInstance(typeof(Collision), nonPublic: true)!;
-        typeof(Collision).GetProperty(nameof(Collision.Collider))!.SetValue(collision, other);
-        typeof(Collision).GetProperty(nameof(Collision.RelativeVelocity))!.SetValue(collision, relativeVelocity);
-        Send(to, "SendCollisionEnter", collision);
+        to.SendCollisionEnter(new Collision { Collider = other, RelativeVelocity = relativeVelocity });
     }
-
-    static void Send(SceneObject to, string message, object arg) =>
-        typeof(SceneObject).GetMethod(message, c_internal)!.Invoke(to, [arg]);
 
     /// <summary>An object with a box collider and, when <paramref name="speed"/> is given, a body moving at that speed along +z.</summary>
     public static Collider Mover(string tag, float? speed = null, string name = "mover")

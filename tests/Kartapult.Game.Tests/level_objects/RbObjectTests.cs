@@ -93,7 +93,7 @@ public sealed class RbObjectTests : CourseFixture
         Assert.Equal((45f, 0.5f, "Active"), (bale.GetComponent<RigidBody>()!.Mass, bale.GetComponent<RigidBody>()!.Drag, bale.Tag));
         Assert.True(bale.GetComponent<MeshCollider>()!.Convex);
         Assert.Equal(0, m_level.CrashPoints);
-        Assert.Empty(m_sounds);
+        Assert.Empty(m_audio.Clips);
     }
 
     [Fact]
@@ -138,7 +138,7 @@ public sealed class RbObjectTests : CourseFixture
         TriggerEnter(b.Rb.SceneObject, Mover("Player", 4f));
         Assert.Equal(7, m_level.CrashPoints);
         Assert.Equal(1, Signs());
-        Assert.Equal(["click"], m_sounds);
+        Assert.Equal(["click"], m_audio.Clips);
         Assert.Equal([HapticPulse.Light], m_pulses);
         Assert.True(a.Rb.m_getPoint);
         Assert.False(b.Rb.m_getPoint);
@@ -147,7 +147,7 @@ public sealed class RbObjectTests : CourseFixture
         TriggerEnter(c.Rb.SceneObject, Mover("Player", 5f));
         Assert.Equal(12, m_level.CrashPoints);
         Assert.Equal(2, Signs());
-        Assert.Equal(2, m_sounds.Count);
+        Assert.Equal(2, m_audio.Clips.Count);
         Assert.Equal(2, m_pulses.Count);
     }
 
@@ -172,14 +172,14 @@ public sealed class RbObjectTests : CourseFixture
         StartPlaying();
         m_game.SetLevelCompleted(0);
         m_host.AdvanceGameTime(0.5f); // the win pattern's pulses and the fanfare are not the props'
-        m_sounds.Clear();
+        m_audio.Clear();
         m_pulses.Clear();
         var after = TriggerProp();
         TriggerEnter(after.Rb.SceneObject, Mover("Player", 4f));
 
         Assert.Equal(7, m_level.CrashPoints);
         Assert.Equal(0, Signs());
-        Assert.Empty(m_sounds);
+        Assert.Empty(m_audio.Clips);
         Assert.Empty(m_pulses);
     }
 

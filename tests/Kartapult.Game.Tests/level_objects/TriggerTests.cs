@@ -21,7 +21,7 @@ public sealed class TriggerTests : CourseFixture
         var win = Volume<WinTrigger>(out _);
         TriggerEnter(win, Mover("Active", 2f, "brick"));
         Assert.True(m_game.IsLevelCompleted());
-        Assert.Contains("congratulation", m_sounds);
+        Assert.Contains("congratulation", m_audio.Clips);
     }
 
     [Fact]
@@ -36,7 +36,7 @@ public sealed class TriggerTests : CourseFixture
 
         TriggerEnter(pit, Mover("Player", 5f));
         Assert.True(trigger.m_gameOver && m_game.IsLevelFailed());
-        Assert.Contains("fail", m_sounds);
+        Assert.Contains("fail", m_audio.Clips);
         Assert.Contains(HapticPulse.Warning, m_pulses);
         Assert.False(m_game.IsLevelCompleted());
     }

@@ -3,38 +3,27 @@ using Kartapult.Engine;
 namespace Kartapult.Game.Tests.levels;
 
 /// <summary>The shipped levels played headless, as a newcomer does and with enough Power to reach the finish.</summary>
-public sealed class LevelRunTests : GameWorld, IAudioBackend
+public sealed class LevelRunTests : GameWorld
 {
     const int c_maxFrames = 60 * 40;
 
-    readonly List<string> m_sounds = new();
+    readonly RecordingAudio m_audio = new();
     readonly List<HapticPulse> m_pulses = new();
 
     public LevelRunTests()
     {
-        AudioOutput.Backend = this;
         HapticsService.PulseEvent += OnPulse;
         level_objects.CourseFixture.ForgetLastFeedback();
     }
 
     public override void Dispose()
     {
-        AudioOutput.Backend = SilentAudioBackend.Instance;
+        m_audio.Dispose();
         HapticsService.PulseEvent -= OnPulse;
         base.Dispose();
     }
 
     void OnPulse(HapticPulse pulse) => m_pulses.Add(pulse);
-
-    public int Play(AudioClip clip, float volume, float pitch)
-    {
-        m_sounds.Add(clip.Name);
-        return m_sounds.Count;
-    }
-
-    public void Stop(int handle) { }
-    public void SetVolume(int handle, float volume) { }
-    public void SetPitch(int handle, float pitch) { }
 
     [Fact]
     public void AFirstFlightBreaksPropsWithSignsClicksAndShakes()
@@ -54,10 +43,10 @@ public sealed class LevelRunTests : GameWorld, IAudioBackend
         Assert.NotEmpty(texts);
         Assert.All(texts, t => Assert.Matches(@"^\+[1-9][0-9]*$", t));
         Assert.True(LevelController.Instance!.CrashPoints >= texts.Sum(t => int.Parse(t[1..])));
-        Assert.Equal(texts.Count, m_sounds.Count(s => s == "click"));
+        Assert.Equal(texts.Count, m_audio.Clips.Count(s => s == "click"));
         Assert.True(m_pulses.Count(p => p == HapticPulse.Light) >= texts.Count);
         Assert.NotNull(Camera.Main!.GetComponent<CameraShake>());
-        Assert.Contains("congratulation", m_sounds);
+        Assert.Contains("congratulation", m_audio.Clips);
     }
 
     [Theory]

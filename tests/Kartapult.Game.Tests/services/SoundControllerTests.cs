@@ -3,22 +3,21 @@ using Kartapult.Engine.Hosting;
 
 namespace Kartapult.Game.Tests.services;
 
-public sealed class SoundControllerTests : HostedWorld, IAudioBackend
+public sealed class SoundControllerTests : HostedWorld
 {
-    readonly List<(string clip, float pitch, float time)> m_played = new();
+    readonly RecordingAudio m_audio = new();
     readonly List<string> m_errors = new();
     SceneObject m_bank = null!;
 
     public SoundControllerTests() : base(0.01f)
     {
-        AudioOutput.Backend = this;
         Log.MessageEvent += OnLog;
         m_host.AdvanceGameTime(1f);
     }
 
     public override void Dispose()
     {
-        AudioOutput.Backend = SilentAudioBackend.Instance;
+        m_audio.Dispose();
         Log.MessageEvent -= OnLog;
         base.Dispose();
     }
@@ -27,16 +26,6 @@ public sealed class SoundControllerTests : HostedWorld, IAudioBackend
     {
         if (level == LogLevel.Error) m_errors.Add(message);
     }
-
-    public int Play(AudioClip clip, float volume, float pitch)
-    {
-        m_played.Add((clip.Name, pitch, Time.RealTime));
-        return m_played.Count;
-    }
-
-    public void Stop(int handle) { }
-    public void SetVolume(int handle, float volume) { }
-    public void SetPitch(int handle, float pitch) { }
 
     static SoundController Sound => SoundController.Instance!;
 
@@ -59,11 +48,11 @@ public sealed class SoundControllerTests : HostedWorld, IAudioBackend
         Sound.CoinDrop(0f);
         Sound.CoinPick(0f);
         Sound.Switch();
-        Assert.Equal(new[] { "click", "shot", "fail", "congratulation", "nextPart", "gate", "coinDrop", "coinPick", "switch" }, m_played.Select(p => p.clip));
-        Assert.InRange(m_played[^1].pitch, 1.1f, 1.3f);
-        Assert.InRange(m_played[^3].pitch, 0.95f, 1.05f);
-        Assert.Equal(1f, m_played[^2].pitch);
-        Assert.Equal(m_played[^1].pitch, SoundController.Instance!.m_switch!.Pitch); // a scripted pitch stays on the source
+        Assert.Equal(new[] { "click", "shot", "fail", "congratulation", "nextPart", "gate", "coinDrop", "coinPick", "switch" }, m_audio.Played.Select(p => p.Clip));
+        Assert.InRange(m_audio.Played[^1].Pitch, 1.1f, 1.3f);
+        Assert.InRange(m_audio.Played[^3].Pitch, 0.95f, 1.05f);
+        Assert.Equal(1f, m_audio.Played[^2].Pitch);
+        Assert.Equal(m_audio.Played[^1].Pitch, SoundController.Instance!.m_switch!.Pitch); // a scripted pitch stays on the source
     }
 
     [Theory]
@@ -78,8 +67,8 @@ public sealed class SoundControllerTests : HostedWorld, IAudioBackend
         Sound.CoinDrop(0f);
         m_host.AdvanceGameTime(gap);
         Sound.CoinDrop(0f);
-        Assert.Equal(expected, m_played.Count(p => p.clip == "coinPick"));
-        Assert.Equal(expected, m_played.Count(p => p.clip == "coinDrop"));
+        Assert.Equal(expected, m_audio.Played.Count(p => p.Clip == "coinPick"));
+        Assert.Equal(expected, m_audio.Played.Count(p => p.Clip == "coinDrop"));
     }
 
     [Fact]
@@ -88,9 +77,9 @@ public sealed class SoundControllerTests : HostedWorld, IAudioBackend
         Place();
         float asked = Time.RealTime;
         Sound.CoinPick(0.2f);
-        Assert.Empty(m_played);
+        Assert.Empty(m_audio.Played);
         m_host.AdvanceRealTime(0.25f);
-        Assert.InRange(Assert.Single(m_played).time - asked, 0.19f, 0.22f);
+        Assert.InRange(Assert.Single(m_audio.Played).Time - asked, 0.19f, 0.22f);
     }
 
     [Fact]
@@ -100,7 +89,7 @@ public sealed class SoundControllerTests : HostedWorld, IAudioBackend
         Sound.Fail();
         m_host.AdvanceGameTime(0.2f);
         Sound.Fail();
-        Assert.Equal(2, m_played.Count(p => p.clip == "fail"));
+        Assert.Equal(2, m_audio.Played.Count(p => p.Clip == "fail"));
         Assert.Equal(10, m_bank.Transform.ChildCount);
         var copy = m_bank.Transform.GetChild(9).SceneObject;
         Assert.True(copy.GetComponent<AudioSource>()!.IsPlaying);
@@ -122,7 +111,7 @@ public sealed class SoundControllerTests : HostedWorld, IAudioBackend
         SoundController.Play("dup", 0f, 0f);
         SoundController.Play("nothing", 0f, 0f);
         SoundController.Play("nothing", 0f, 0f);
-        Assert.Equal("first", Assert.Single(m_played).clip);
+        Assert.Equal("first", Assert.Single(m_audio.Played).Clip);
         Assert.Equal(new[] { "NO SUCH SOUND: nothing", "NO SUCH SOUND: nothing" }, m_errors);
     }
 
@@ -134,17 +123,17 @@ public sealed class SoundControllerTests : HostedWorld, IAudioBackend
         Sound.Switch();
         SoundController.Play("fail", 0f, 0f);
         Sound.CoinPick(0f);
-        Assert.Empty(m_played);
+        Assert.Empty(m_audio.Played);
         Assert.Equal(0, Store.GetInt("param_sounds", -1));
 
         SoundController.SetSoundsOn(true);
         Sound.Switch(); // the settings screen flips the switch first, so turning on clicks
-        Assert.Single(m_played);
+        Assert.Single(m_audio.Played);
 
         Store.SetInt("param_sounds", 0);
         Assert.False(SoundController.IsSoundsOn());
         Sound.PlayClick();
-        Assert.Single(m_played);
+        Assert.Single(m_audio.Played);
 
         Assert.True(SoundController.MusicOn);
         SoundController.MusicOn = false;

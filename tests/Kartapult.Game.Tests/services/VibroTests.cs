@@ -80,7 +80,7 @@ public sealed class VibroTests : HostedWorld
         Assert.Equal(0, Store.GetInt("param_vibro", -1));
         Assert.Contains("flush", Store.Operations);
 
-        _ = new HeadlessHost(0.01f); // a restart: a new world reads the stored switch
+        using var restarted = new HeadlessHost(0.01f); // a restart: a new world reads the stored switch
         Assert.False(Vibro.IsVibroOn());
         Vibro.SetVibroOn(true);
         Assert.Equal(1, Store.GetInt("param_vibro", -1));

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using Kartapult.Engine;
 using Kartapult.Engine.Hosting;
 
@@ -93,13 +92,10 @@ public sealed class MenuGame : IDisposable
     public void SetRun(float flyDist, float profitFactor, int crashPoints)
     {
         var player = PlayerController.Instance!;
-        SetField(player, "m_flyDist", flyDist);
-        SetField(player, "m_profitFactor", profitFactor);
+        player.m_flyDist = flyDist;
+        player.m_profitFactor = profitFactor;
         Level.AddPoints(crashPoints - Level.CrashPoints);
     }
-
-    static void SetField(object target, string name, float value) =>
-        target.GetType().GetField(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public)!.SetValue(target, value);
 
     /// <summary>Presses and releases the pointer over an interface element, as a finger would.</summary>
     public void Click(SceneObject element)

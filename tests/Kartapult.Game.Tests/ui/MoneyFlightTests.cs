@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using Kartapult.Engine;
 
 namespace Kartapult.Game.Tests;
@@ -108,12 +107,9 @@ public sealed class MoneyFlightTests
         using var game = new MenuGame();
         game.BankMenu.Show(0);
         game.BankMenu.Show(0);
-        var field = typeof(Bank).GetField(nameof(Bank.MoneyChangeEvent), BindingFlags.Static | BindingFlags.NonPublic)!;
-        var handlers = ((Delegate)field.GetValue(null)!).GetInvocationList();
-        Assert.Single(handlers, h => h.Target == game.BankMenu);
+        Assert.Single(Bank.MoneyChangeListeners, h => h.Target == game.BankMenu);
         game.BankMenu.Hide();
-        handlers = ((Delegate?)field.GetValue(null))?.GetInvocationList() ?? [];
-        Assert.DoesNotContain(handlers, h => h.Target == game.BankMenu);
+        Assert.DoesNotContain(Bank.MoneyChangeListeners, h => h.Target == game.BankMenu);
     }
 
     [Theory]

@@ -1,0 +1,31 @@
+using Kartapult.Engine;
+
+namespace Kartapult.Game.Tests;
+
+/// <summary>An audio backend that records every voice started, with its pitch and the real time it started at.</summary>
+public sealed class RecordingAudio : IAudioBackend, IDisposable
+{
+    public RecordingAudio() => AudioOutput.Backend = this;
+
+    public List<string> Clips { get; } = new();
+    public List<(string Clip, float Pitch, float Time)> Played { get; } = new();
+
+    public int Play(AudioClip clip, float volume, float pitch)
+    {
+        Clips.Add(clip.Name);
+        Played.Add((clip.Name, pitch, Time.RealTime));
+        return Played.Count;
+    }
+
+    public void Clear()
+    {
+        Clips.Clear();
+        Played.Clear();
+    }
+
+    void IAudioBackend.Stop(int handle) { }
+    void IAudioBackend.SetVolume(int handle, float volume) { }
+    void IAudioBackend.SetPitch(int handle, float pitch) { }
+
+    public void Dispose() => AudioOutput.Backend = SilentAudioBackend.Instance;
+}
