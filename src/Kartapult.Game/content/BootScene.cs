@@ -51,6 +51,7 @@ public static class BootScene
         manager.m_isZeroScene = isZeroScene;
         manager.m_loopOffset = loopOffset;
         manager.m_showDevMenu = showDevMenu;
+        manager.m_notificationsManagerTemplate = NotificationsTemplate.Template;
         var assets = core.AddComponent<AssetContainer>();
         assets.m_levels = levels;
         assets.m_maxFlyDistObject = MarkerTemplates.MaxFlyDist;
