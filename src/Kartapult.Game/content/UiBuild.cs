@@ -69,10 +69,11 @@ public static class UiBuild
         text.Effect = TextEffect.Outline;
         text.EffectColor = UiPalette.Ink.WithAlpha(0.85f);
         text.EffectDistance = new Vector2(fontSize >= UiPalette.c_large ? 5f : 3f, 0f);
-        // A caption is looked up in the text table by its English text; every label takes the language's font.
+        // A caption is looked up in the text table by its English text and takes the language's font; numbers keep the default font.
         var localizer = text.SceneObject.AddComponent<TextLocalizer>();
         localizer.StringId = value.Any(char.IsLetter);
         localizer.StringKey = localizer.StringId ? value : "";
+        localizer.m_fontMode = localizer.StringId ? FontMode.Global : FontMode.Custom;
         return text;
     }
 

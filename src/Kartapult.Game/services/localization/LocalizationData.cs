@@ -15,6 +15,7 @@ public sealed class LocalizationData
     public const string CURRENT_LANGUAGE_SAVE_KEY = "UNI_LOCALIZATION_CURRENT_LANGUAGE_SAVE_KEY";
     internal const string c_resourceFolder = "LocalizationData";
     const string c_fileExtension = "*.tsv";
+    const float c_cjkScale = 1.2f;
 
     static LocalizationData? s_entity;
     static bool s_loaded;
@@ -84,7 +85,7 @@ public sealed class LocalizationData
                 Log.Error($"{nameof(LocalizationData)} {data.Name}: key \"{row.DataList[0]}\" is in the table twice; the first row is used");
         }
         foreach (var language in Enum.GetValues<AvailableLanguage>())
-            data.FontDataList.Add(new FontData { Language = language, Font = FontKey(language) });
+            data.FontDataList.Add(new FontData { Language = language, Font = FontKey(language), Scale = language is AvailableLanguage.Chinese or AvailableLanguage.Japanese or AvailableLanguage.Korean ? c_cjkScale : 1f });
         return data;
     }
 
@@ -167,6 +168,14 @@ public sealed class LocalizationData
     }
 
     public string? GetLocalizedFont() => GetFont(_currentLanguage) ?? GetFont(DefaultLanguage);
+
+    /// <summary>The size factor of the current language's font.</summary>
+    public float GetLocalizedFontScale()
+    {
+        foreach (var font in FontDataList)
+            if (font.Language == _currentLanguage) return font.Scale;
+        return 1f;
+    }
 
     public void SetFont(AvailableLanguage language, string? font)
     {

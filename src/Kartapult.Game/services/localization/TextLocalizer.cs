@@ -61,17 +61,20 @@ public sealed class TextLocalizer : UILocalizer
         if (m_fontMode == FontMode.Global && data != null) _text.Font = data.GetLocalizedFont();
         if (pattern == null) return;
         _text.Value = Argument == null ? pattern : pattern.Replace("{0}", Argument);
-        FitText(_text);
+        FitText(_text, m_fontMode == FontMode.Global ? data?.GetLocalizedFontScale() ?? 1f : 1f);
     }
 
-    /// <summary>Draws the text smaller, down to half its size, until it fits its rectangle: translations differ in length.</summary>
-    void FitText(Text text)
+    /// <summary>
+    /// Draws the text at its size times the font's <paramref name="scale"/>, or smaller, down to half its size, until
+    /// it fits its rectangle: translations differ in length.
+    /// </summary>
+    void FitText(Text text, float scale)
     {
         if (m_baseFontSize <= 0f) m_baseFontSize = text.FontSize;
         var rect = GetComponent<RectTransform>();
         if (rect == null) return;
         var box = rect.Size * c_fill;
-        float size = m_baseFontSize;
+        float size = m_baseFontSize * scale;
         while (size > m_baseFontSize * c_minFontScale && !Fits(text, size, box)) size *= c_fitStep;
         text.FontSize = size;
     }
@@ -97,6 +100,7 @@ public sealed class TextLocalizer : UILocalizer
         localizer.StringId = true;
         localizer.StringKey = key;
         localizer.Argument = argument;
+        localizer.m_fontMode = FontMode.Global;
         localizer.CheckSelected();
     }
 
@@ -109,6 +113,7 @@ public sealed class TextLocalizer : UILocalizer
         localizer.StringEnum = key.ToString();
         localizer.Key = key;
         localizer.Argument = argument;
+        localizer.m_fontMode = FontMode.Global;
         localizer.CheckSelected();
     }
 

@@ -1,3 +1,5 @@
+using Kartapult.Engine;
+
 namespace Kartapult.Game;
 
 /// <summary>Texts and the font of the current language for code that writes labels itself.</summary>
@@ -7,4 +9,11 @@ public static class TextLocalizerFunctions
     public static string GetText(string StringKey) => LocalizationData.Entity?.GetLocalizedTextstring(StringKey) ?? StringKey;
 
     public static string? GetFont(string StringKey) => LocalizationData.Entity?.GetLocalizedFont();
+
+    /// <summary>Writes the key's text (a text without a row as it is) and the language's font into a label in the scene.</summary>
+    public static void Show(TextLabel label, string key)
+    {
+        label.Text = GetText(key);
+        label.Font = GetFont(key);
+    }
 }
