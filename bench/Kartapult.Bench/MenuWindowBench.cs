@@ -27,6 +27,8 @@ public static class MenuWindowBench
         string dataDir = Path.Combine(Path.GetTempPath(), "kartapult-menu-bench");
         using var host = new DesktopHost(new DesktopOptions { Uncapped = true, FixedFrameTime = 1f / 60f, Title = "Kartapult menu bench" });
         KartapultGame.Boot(host.World, new GameOptions { DataDir = dataDir, Reset = true, Level = 1 });
+        // Measurements reach no public address.
+        ListenerObject.CheckAddress = null;
         host.Run(60);
         var cc = CanvasController.Instance!;
         var canvas = cc.GetComponentInParent<Canvas>() ?? cc.GetComponentInChildren<Canvas>(includeInactive: true)

@@ -6,7 +6,7 @@ public static class Program
 {
     /// <summary>
     /// "render [FILE.png]" runs the window render-loop comparison (under a display or xvfb-run) and can save its
-    /// last frame; "stability [runs]", "course-window" and "menus-window" run the other program modes; anything else goes
+    /// last frame; "stability [runs]", "course-window", "menus-window" and "analytics-burst" run the other program modes; anything else goes
     /// to BenchmarkDotNet.
     /// </summary>
     public static void Main(string[] args)
@@ -24,6 +24,11 @@ public static class Program
         if (args.Length > 0 && args[0] == "menus-window")
         {
             MenuWindowBench.Run();
+            return;
+        }
+        if (args.Length > 0 && args[0] == "analytics-burst")
+        {
+            AnalyticsEventBench.RunBurst();
             return;
         }
         if (args.Length > 0 && args[0] == "course-window")

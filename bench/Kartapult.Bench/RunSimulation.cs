@@ -41,17 +41,15 @@ public sealed class RunSimulation : IDisposable
     {
         m_random = new Random(seed);
         m_watch = watch;
-        // Each run is a fresh process as far as the game's static state goes.
-        CoreManager.ResetProcessState();
-        GameManager.ResetProcessState();
-        Skin.ResetBuySkinEvent();
-        Skin.ResetChangeSkinEvent();
+        ProcessState.Reset();   // each run is a fresh process
         Log.ToConsole = Environment.GetEnvironmentVariable("KARTAPULT_SIM_LOG") == "1";
         var store = new MemoryPreferencesStore();
         Preferences.Store = store;
         Skin.SetSkinNum(SkinType.body, bodySkin);
         Skin.SetSkinNum(SkinType.transport, cartSkin);
         KartapultGame.Boot(Host.World, new GameOptions { Store = store, Level = level, Seed = seed, LevelsDir = levelsDir });
+        // Measurements reach no public address.
+        ListenerObject.CheckAddress = null;
         // The instances of an earlier run's world stay recorded until this world's replace them.
         if (!Host.RunUntil(() => PlayerController.Instance is { IsStarted: true } p && p.SceneObject.World == Host.World, 600))
             throw new InvalidOperationException($"level {level} did not start");

@@ -90,6 +90,7 @@ public sealed class DesktopHost : Host
         Raylib.BeginDrawing();
         Renderer.Draw(World, width, height);
         Ui.Draw(World, width, height);
+        Renderer.DrawOverUi(World);
         if (m_capturePath != null) Capture(m_capturePath);
         Raylib.EndDrawing();
     }

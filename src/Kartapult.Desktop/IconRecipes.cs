@@ -171,6 +171,12 @@ internal static class IconRecipes
                 IconPainter.Cut(h => p.Stroke(0.12f, 0.08f, 0.88f, 0.92f, 0.16f, h));
                 p.Stroke(0.14f, 0.1f, 0.86f, 0.9f, 0.07f, w);
             }),
+            ("chart", s_clearWhite, p =>
+            {
+                p.Box(0.12f, 0.56f, 0.32f, 0.88f, 0.05f, w);
+                p.Box(0.4f, 0.34f, 0.6f, 0.88f, 0.05f, w);
+                p.Box(0.68f, 0.12f, 0.88f, 0.88f, 0.05f, w);
+            }),
             ("arrow", s_clearWhite, p =>
             {
                 p.Box(0.08f, 0.41f, 0.6f, 0.59f, 0.05f, w);

@@ -10,8 +10,8 @@ namespace Kartapult.Desktop;
 /// <summary>
 /// Draws a world's UI canvases with raylib after the 3D pass: rectangles (rounded or not), named icons, fills
 /// (horizontal, vertical, radial) and texts with outline or shadow, in draw order, through one rlgl batch that
-/// changes texture only between the icon atlas and font atlases. Camera-mode canvases are drawn first, depth-tested
-/// against the scene (so 3D objects in front of the canvas plane stay visible); overlay canvases on top.
+/// changes texture only between the icon atlas and font atlases. Camera-mode canvases are drawn first, over the
+/// scene (their own 3D models follow them, see <see cref="SceneRenderer.DrawOverUi"/>); overlay canvases on top.
 /// Steady-state frames allocate nothing. Create it after the window opens; it installs its fonts as the
 /// measurer of <see cref="Text"/>.
 /// </summary>
@@ -50,18 +50,10 @@ public sealed class UiRenderer : IDisposable
         if (m_list.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();   // mirrored elements wind the other way
-        int canvasIndex = -1;
-        bool depth = false;
         for (int i = 0; i < m_list.Count; i++)
         {
             ref readonly var item = ref m_list[i];
             var canvas = m_list.Canvases[item.CanvasIndex];
-            if (item.CanvasIndex != canvasIndex)
-            {
-                canvasIndex = item.CanvasIndex;
-                bool wantDepth = !canvas.IsOverlay;
-                if (wantDepth != depth) SetDepth(depth = wantDepth);
-            }
             if (canvas.IsOverlay) m_batch.BeginOverlay(item.Matrix, canvas, windowWidth, windowHeight);
             else m_batch.BeginCamera(item.Matrix, canvas, canvas.WorldCamera!, windowHeight);
             switch (item.Graphic)
@@ -71,24 +63,8 @@ public sealed class UiRenderer : IDisposable
             }
         }
         Rlgl.DrawRenderBatchActive();
-        if (depth) SetDepth(false);
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetTexture(0);
-    }
-
-    static void SetDepth(bool on)
-    {
-        Rlgl.DrawRenderBatchActive();
-        if (on)
-        {
-            Rlgl.EnableDepthTest();
-            Rlgl.DisableDepthMask();
-        }
-        else
-        {
-            Rlgl.DisableDepthTest();
-            Rlgl.EnableDepthMask();
-        }
     }
 
     static RlColor Tint(Graphic graphic, in UiDrawItem item, Color color)

@@ -7,6 +7,8 @@ public static class KartapultGame
 {
     const string c_dataDirName = "kartapult";
     const string c_preferencesFileName = "preferences.json";
+    const string c_remoteCacheFileName = "remote_settings.json";
+    const string c_remoteOverrideFileName = "remote_override.json";
 
     /// <summary>
     /// Opens the saved state, applies the start options, reads the settings and the level files, and loads
@@ -36,6 +38,14 @@ public static class KartapultGame
         GameRandom.Seed(options.Seed);
 
         var settings = GameSettings.Load(Path.Combine(AppContext.BaseDirectory, GameSettings.c_fileName), Path.Combine(dataDir, GameSettings.c_fileName));
+        ListenerObject.CheckAddress = settings.ConnectivityCheckUrl;
+        // Tests that bring their own store and no data directory leave the user's files alone.
+        bool hasDataDir = options.Store == null || options.DataDir != null;
+        RemoteConfig.Configure(settings.RemoteSettingsUrl,
+            hasDataDir ? Path.Combine(dataDir, c_remoteCacheFileName) : null,
+            hasDataDir ? Path.Combine(dataDir, c_remoteOverrideFileName) : null);
+        RemoteConfig.Fetch(world);
+        OpenAnalyticsStore(hasDataDir ? Path.Combine(dataDir, AnalyticsStore.c_fileName) : null, settings);
         var library = LevelLibrary.Load(options.LevelsDir ?? LevelLibrary.DefaultDirectory);
         LevelProblems = library.Problems;
         var levelType = options.LevelType ?? settings.LevelType;
@@ -43,6 +53,23 @@ public static class KartapultGame
         world.Scenes.SetBuildList(BootScene.CreateBuildList(library.Levels, library.LoopOffset, levelType, options.Dev));
         world.Scenes.LoadScene(0);
     }
+
+    /// <summary>The event store of the analytics services at <paramref name="path"/>; none records no usage data.</summary>
+    static void OpenAnalyticsStore(string? path, GameSettings settings)
+    {
+        AnalyticsStore.Current?.Dispose();
+        if (path == null)
+            return;
+        var upload = settings.AnalyticsCollectorUrl is { } collector ? new AnalyticsUploaderOptions(collector, () => ListenerObject.IsOnline) : null;
+        AnalyticsStore.Open(path, upload: upload);
+        // The uploader waits for the listener's answer, so the listener must run from the start.
+        if (upload != null)
+            _ = ListenerObject.Instance;
+        Application.QuitEvent -= CloseAnalyticsStore;
+        Application.QuitEvent += CloseAnalyticsStore;
+    }
+
+    static void CloseAnalyticsStore() => AnalyticsStore.Current?.Dispose();
 
     /// <summary>$XDG_DATA_HOME/kartapult, or ~/.local/share/kartapult when that is unset or not absolute.</summary>
     public static string DefaultDataDir()

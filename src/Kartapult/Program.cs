@@ -49,13 +49,14 @@ public static class Program
         var dev = new Option<bool>("--dev") { Description = "Developer tools." };
         var demo = new Option<bool>("--demo") { Description = "Show the platform's demo scene instead of the game." };
         var languageShots = new Option<DirectoryInfo?>("--language-shots") { Description = "Save screenshots of the main menu and the settings in every language into DIR, then exit.", HelpName = "DIR" };
+        var analyticsReport = new Option<bool>("--analytics-report") { Description = "Print a summary of the usage data recorded on this machine and exit." };
 
         frames.Validators.Add(r => { if (r.GetValueOrDefault<int>() < 0) r.AddError("--frames must be 0 or more."); });
         autoplay.Validators.Add(r => { if (r.GetValueOrDefault<int>() < 0) r.AddError("--autoplay must be 0 or more."); });
 
         var root = new RootCommand("Kartapult: fling a ragdoll off a ramp and smash everything in its way.")
         {
-            headless, window, fullscreen, screenshot, frames, stats, dataDir, seed, level, reset, autoplay, dev, demo,
+            headless, window, fullscreen, screenshot, frames, stats, dataDir, seed, level, reset, autoplay, dev, demo, analyticsReport,
             languageShots,
         };
         root.Validators.Add(r =>
@@ -67,6 +68,12 @@ public static class Program
         });
         root.SetAction(parse =>
         {
+            if (parse.GetValue(analyticsReport))
+            {
+                string data = parse.GetValue(dataDir)?.FullName ?? KartapultGame.DefaultDataDir();
+                Console.WriteLine(AnalyticsReport.Build(Path.Combine(data, AnalyticsStore.c_fileName)));
+                return 0;
+            }
             var options = new GameOptions
             {
                 Level = parse.GetValue(level),

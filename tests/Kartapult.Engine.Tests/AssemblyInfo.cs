@@ -1,2 +1,2 @@
-// The engine keeps the current world in a static; tests run one after another.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Test classes run side by side: each makes its own world, which is current on its thread. Those that listen to
+// the log or use the process state's store, audio backend or quit request belong to the ProcessStateCollection.

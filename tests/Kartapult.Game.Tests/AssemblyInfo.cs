@@ -1,2 +1,3 @@
-// The game's services are static and share the process-wide preferences store and clocks.
+// The game's single-instance components and its services (ads, analytics, haptics, sounds) are process statics
+// shared by every world, so these tests run one after another.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -42,7 +42,9 @@ public sealed class KartapultGameTests : GameWorld
         Host.RunFrame();
         var counters = new FilePreferencesStore(Path.Combine(m_dataDir, "preferences.json"));
         Assert.Equal((1, 1), (counters.GetInt("game_level_count"), counters.GetInt("game_level_attempt")));
-        ForgetProcess();
+        ProcessState.Reset();
+        // Nothing was claimed, so the daily bonus would open over the menu again.
+        MenuDailyBonus.m_wasShown = true;
         using var again = new HeadlessHost();
         KartapultGame.Boot(again.World, new GameOptions { DataDir = m_dataDir });
         Assert.True(again.RunUntil(() => LevelController.Instance is { IsStarted: true, IsDestroyed: false }, 60));
@@ -100,6 +102,8 @@ public sealed class KartapultGameTests : GameWorld
     [InlineData("{ \"levelType\": \"useLevels\" }", "levelType: must be \"useTemplates\" or \"useScenes\", found \"useLevels\"")]
     [InlineData("{ \"levelType\": 1 }", "levelType: must be \"useTemplates\" or \"useScenes\", found 1")]
     [InlineData("{ levelType", "cannot be used")]
+    [InlineData("{ \"connectivityCheckUrl\": \"www.example\" }", "connectivityCheckUrl: must be an http or https address, found \"www.example\"; the setting is refused")]
+    [InlineData("{ \"analyticsCollectorUrl\": \"ftp://127.0.0.1/\" }", "analyticsCollectorUrl: must be an http or https address, found \"ftp://127.0.0.1/\"")]
     public void ABadSettingIsReportedAndTheShippedValueKept(string settings, string problem)
     {
         Directory.CreateDirectory(m_dataDir);

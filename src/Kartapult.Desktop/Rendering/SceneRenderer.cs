@@ -18,6 +18,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     const int c_maxPointLights = 4;
     /// <summary>A built mesh no renderer drew for this many frames leaves the GPU.</summary>
     const int c_evictAfterFrames = 600;
+    const float c_decalLift = 0.01f, c_decalLiftPerMetre = 0.0005f;
 
     readonly GlProgram m_scene, m_depth, m_sky;
     readonly SceneLocations m_loc;
@@ -46,6 +47,15 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The plane at the shadow distance in front of the camera, facing it.</summary>
     Vector4 m_shadowFar;
     int m_frameNumber;
+    // Models inside a camera-mode canvas, drawn over the interface by DrawOverUi with the view of the last Draw.
+    readonly List<MeshRenderer> m_overUi = new();
+    Camera? m_overUiCamera;
+    float m_overUiAspect;
+    Matrix4x4 m_overUiViewProjection;
+    Light? m_overUiSun;
+    Vector3 m_overUiLightDir;
+    // Squeezes depth into the nearest thousandth, so models over the interface are never hidden by the scene behind it.
+    static readonly Matrix4x4 s_nearestDepth = new(1, 0, 0, 0, 0, 1, 0, 0, 0, 0, 0.001f, 0, 0, 0, -0.999f, 1);
 
     struct TransparentItem
     {
@@ -128,13 +138,15 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         m_frameMeshes.Clear();
         m_transparentCount = m_transparentDataCount = 0;
+        m_overUi.Clear();
+        (m_overUiCamera, m_overUiAspect, m_overUiViewProjection, m_overUiSun, m_overUiLightDir) = (camera, aspect, viewProjection * s_nearestDepth, sun, lightDir);
         CollectRenderers(render, eye, forward, shadows);
         CollectParticles(render, eye, forward, ct.Rotation);
         CollectSprites(render, eye, forward, ct.Rotation);
         Upload();
 
         if (shadows) DrawShadows(width, height);
-        DrawScene(camera, aspect, viewProjection, sun, lightDir, shadows, render);
+        DrawScene(camera, aspect, viewProjection, sun, lightDir, shadows, render, true);
         m_labels.Draw(render, view, projection, ct);
         RestoreState();
         if (m_frameNumber % c_evictAfterFrames == 0) EvictUnused();
@@ -187,26 +199,32 @@ public sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < list.Count; i++)
         {
             var r = list[i];
-            var gpu = MeshFor(r.Mesh, r.Primitive);
-            if (gpu == null || gpu.VertexCount == 0) continue;
-            var material = r.Material;
-            var color = material.EffectiveColor;
-            var model = r.Transform.LocalToWorld;
-            var center = Vector3.Transform(gpu.Center, model);
-            float radius = gpu.Radius * MaxScale(model);
-            bool visible = color.A > 0.002f && ViewMath.SphereInFrustum(m_planes, center, radius);
-            var data = new InstanceData { Model = model, Color = ToVector(color), Shading = new Vector4(material.Lit ? 1f : 0f, 0f, material.Gloss, 0f) };
-            // A transparent material at full opacity (a fade that has not started or has ended) is drawn and shadowed as opaque.
-            if (material.Transparent && color.A < 0.999f)
-            {
-                if (visible) AddTransparent(gpu, data, Vector3.Dot(center - eye, forward));
-                continue;
-            }
-            if (visible) Use(gpu).AddVisible(data);
-            // A plane is one-sided ground: it has nothing below it to shadow, and would fill the whole map.
-            bool casts = r.CastShadows && (r.Mesh != null || r.Primitive != PrimitiveType.Plane);
-            if (shadows && casts && ShadowFallsInView(center, radius)) Use(gpu.ShadowProxy ?? gpu).AddCaster(data);
+            if (r.SceneObject.Layer == Canvas.c_modelLayer) m_overUi.Add(r);
+            else Collect(r, eye, forward, shadows);
         }
+    }
+
+    void Collect(MeshRenderer r, Vector3 eye, Vector3 forward, bool shadows)
+    {
+        var gpu = MeshFor(r.Mesh, r.Primitive);
+        if (gpu == null || gpu.VertexCount == 0) return;
+        var material = r.Material;
+        var color = material.EffectiveColor;
+        var model = r.Transform.LocalToWorld;
+        var center = Vector3.Transform(gpu.Center, model);
+        float radius = gpu.Radius * MaxScale(model);
+        bool visible = color.A > 0.002f && ViewMath.SphereInFrustum(m_planes, center, radius);
+        var data = new InstanceData { Model = model, Color = ToVector(color), Shading = new Vector4(material.Lit ? 1f : 0f, 0f, material.Gloss, 0f) };
+        // A transparent material at full opacity (a fade that has not started or has ended) is drawn and shadowed as opaque.
+        if (material.Transparent && color.A < 0.999f)
+        {
+            if (visible) AddTransparent(gpu, data, Vector3.Dot(center - eye, forward));
+            return;
+        }
+        if (visible) Use(gpu).AddVisible(data);
+        // A plane is one-sided ground: it has nothing below it to shadow, and would fill the whole map.
+        bool casts = r.CastShadows && (r.Mesh != null || r.Primitive != PrimitiveType.Plane);
+        if (shadows && casts && ShadowFallsInView(center, radius)) Use(gpu.ShadowProxy ?? gpu).AddCaster(data);
     }
 
     /// <summary>
@@ -241,7 +259,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             var gpu = mode == ParticleRenderMode.Mesh ? m_primitives[(int)ps.MeshPrimitive] ?? m_quad : m_quad;
             var material = ps.Material;
             bool transparent = material.Transparent;
-            var shading = new Vector4(material.Lit ? 1f : 0f, mode != ParticleRenderMode.Mesh && ps.Shape == ParticleShape.Circle ? 1f : 0f, material.Gloss, 0f);
+            var shading = new Vector4(material.Lit ? 1f : 0f, mode == ParticleRenderMode.Mesh ? 0f : OutlineCode(ps.Shape), material.Gloss, 0f);
             int first = m_transparentDataCount;
             for (int i = 0; i < particles.Length; i++)
             {
@@ -253,9 +271,10 @@ public sealed unsafe class SceneRenderer : IDisposable
                 var rotation = mode == ParticleRenderMode.Billboard
                     ? cameraRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, p.Rotation.Z * MathEx.c_deg2Rad)
                     : MathEx.FromEuler(p.Rotation);
+                var position = mode == ParticleRenderMode.Decal ? DecalPosition(p.Position, rotation, eye) : p.Position;
                 var data = new InstanceData
                 {
-                    Model = Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(p.Position),
+                    Model = Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position),
                     Color = ToVector(color),
                     Shading = shading,
                 };
@@ -265,6 +284,18 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (transparent && m_transparentDataCount > first)
                 AddTransparentRange(gpu, first, m_transparentDataCount - first, Vector3.Dot(ps.Transform.Position - eye, forward));
         }
+    }
+
+    static float OutlineCode(ParticleShape shape) => shape switch { ParticleShape.Circle => 1f, ParticleShape.Splat => 2f, _ => 0f };
+
+    /// <summary>
+    /// A decal lies on the surface it hit; lifted along its normal by a little more with distance, it stays in
+    /// front of that surface at every depth precision instead of flickering through it.
+    /// </summary>
+    static Vector3 DecalPosition(Vector3 position, Quaternion rotation, Vector3 eye)
+    {
+        var normal = Vector3.Transform(Vector3.UnitZ, rotation);
+        return position + normal * (c_decalLift + c_decalLiftPerMetre * Vector3.Distance(position, eye));
     }
 
     /// <summary>Untextured sprites are flat squares; textured ones are drawn with the labels.</summary>
@@ -395,7 +426,29 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    void DrawScene(Camera camera, float aspect, Matrix4x4 viewProjection, Light? sun, Vector3 lightDir, bool shadows, RenderRegistry render)
+    /// <summary>
+    /// Draws the models of camera-mode canvases (objects on <see cref="Canvas.c_modelLayer"/>) over what is on the
+    /// screen, with the view and light of the last <see cref="Draw"/>: call it after the interface.
+    /// </summary>
+    public void DrawOverUi(World world)
+    {
+        if (m_overUi.Count == 0 || m_overUiCamera == null) return;
+        world.MakeCurrent();
+        Rlgl.DrawRenderBatchActive();
+        // The meshes of the scene's pass start over, as in a new frame.
+        foreach (var gpu in m_frameMeshes) gpu.LastUsedFrame = -1;
+        m_frameMeshes.Clear();
+        m_transparentCount = m_transparentDataCount = 0;
+        ViewMath.FrustumPlanes(m_overUiViewProjection, m_planes);
+        var ct = m_overUiCamera.Transform;
+        foreach (var r in m_overUi)
+            if (!r.IsDestroyed) Collect(r, ct.Position, ct.Forward, false);
+        Upload();
+        DrawScene(m_overUiCamera, m_overUiAspect, m_overUiViewProjection, m_overUiSun, m_overUiLightDir, false, world.Render, false);
+        RestoreState();
+    }
+
+    void DrawScene(Camera camera, float aspect, Matrix4x4 viewProjection, Light? sun, Vector3 lightDir, bool shadows, RenderRegistry render, bool sky)
     {
         var eye = camera.Transform.Position;
         Rlgl.EnableDepthTest();
@@ -429,7 +482,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             gpu.Draw(gpu.VisibleCount);
         }
 
-        DrawSky(camera, aspect, sun, lightDir);
+        if (sky) DrawSky(camera, aspect, sun, lightDir);
 
         if (m_transparentCount > 0)
         {

@@ -87,7 +87,14 @@ internal static class Shaders
             float len = length(c);
             vec3 n = len > 1e-14 ? c / len : vec3(0.0, 1.0, 0.0);
             if (dot(n, v_rel) > 0.0) n = -n;
-            if (v_shading.y > 0.5 && dot(v_local, v_local) > 0.25) discard;
+            if (v_shading.y > 1.5)
+            {
+                // A splat: a blob whose rim wobbles with the angle around its middle.
+                float a = atan(v_local.y, v_local.x);
+                float r = 0.36 + 0.07 * sin(5.0 * a + 0.7) + 0.04 * sin(11.0 * a + 2.1);
+                if (length(v_local.xy) > r) discard;
+            }
+            else if (v_shading.y > 0.5 && dot(v_local, v_local) > 0.25) discard;
             vec3 world = v_rel + u_cameraPos;
             vec3 color = v_color.rgb;
             if (v_shading.x > 0.5)

@@ -44,7 +44,7 @@ public sealed class AudioSource : Behaviour
                 if (v.Started)
                 {
                     v.PassEndAt = now + (v.PassEndAt - now) * m_pitch / pitch;
-                    AudioOutput.Backend.SetPitch(v.Handle, pitch);
+                    World.Audio.SetPitch(v.Handle, pitch);
                 }
                 else v.PassEndAt = v.StartAt + v.Clip.Length / pitch;
                 m_voices[i] = v;
@@ -99,11 +99,11 @@ public sealed class AudioSource : Behaviour
             }
             else if (v.PassEndAt <= now)
             {
-                AudioOutput.Backend.Stop(v.Handle);
+                World.Audio.Stop(v.Handle);
                 if (!v.Loop) { m_voices.RemoveAt(i); continue; }
                 // The next pass of a loop starts where the last one ended, within a frame.
                 v.PassEndAt = Math.Max(v.PassEndAt + v.Clip.Length / m_pitch, now);
-                v.Handle = AudioOutput.Backend.Play(v.Clip, EffectiveVolume(v.VolumeScale), m_pitch);
+                v.Handle = World.Audio.Play(v.Clip, EffectiveVolume(v.VolumeScale), m_pitch);
             }
             m_voices[i] = v;
         }
@@ -130,7 +130,7 @@ public sealed class AudioSource : Behaviour
     void Start(ref AudioVoice voice)
     {
         voice.Started = true;
-        voice.Handle = AudioOutput.Backend.Play(voice.Clip, EffectiveVolume(voice.VolumeScale), m_pitch);
+        voice.Handle = World.Audio.Play(voice.Clip, EffectiveVolume(voice.VolumeScale), m_pitch);
     }
 
     float EffectiveVolume(float scale) => m_mute ? 0f : m_volume * scale;
@@ -138,7 +138,7 @@ public sealed class AudioSource : Behaviour
     void ApplyVolume()
     {
         for (int i = 0; i < m_voices.Count; i++)
-            if (m_voices[i].Started) AudioOutput.Backend.SetVolume(m_voices[i].Handle, EffectiveVolume(m_voices[i].VolumeScale));
+            if (m_voices[i].Started) World.Audio.SetVolume(m_voices[i].Handle, EffectiveVolume(m_voices[i].VolumeScale));
     }
 
     void StopVoices(bool oneShots)
@@ -146,7 +146,7 @@ public sealed class AudioSource : Behaviour
         for (int i = m_voices.Count - 1; i >= 0; i--)
         {
             if (m_voices[i].OneShot && !oneShots) continue;
-            if (m_voices[i].Started) AudioOutput.Backend.Stop(m_voices[i].Handle);
+            if (m_voices[i].Started) World.Audio.Stop(m_voices[i].Handle);
             m_voices.RemoveAt(i);
         }
     }

@@ -16,6 +16,9 @@ public abstract class Component
     }
 
     public SceneObject SceneObject { get; }
+
+    /// <summary>The world this component lives in, with its input, clocks, physics, scenes, preferences and audio.</summary>
+    public World World => SceneObject.World;
     public Transform Transform => SceneObject.Transform;
     public string Tag => SceneObject.Tag;
     public string Name => SceneObject.Name;

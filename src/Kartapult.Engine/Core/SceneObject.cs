@@ -19,7 +19,7 @@ public sealed class SceneObject
         if (parent != null) Transform.SetParent(parent.Transform, false);
     }
 
-    internal World World { get; }
+    public World World { get; }
     public string Name { get; set; }
     public string Tag { get; set; } = "Untagged";
     public Transform Transform { get; }

@@ -32,7 +32,7 @@ public sealed class Transform
         }
     }
 
-    void Touch() => m_stamp = ++s_lastStamp;
+    void Touch() => m_stamp = Interlocked.Increment(ref s_lastStamp);   // worlds on other threads stamp too
 
     public SceneObject SceneObject { get; }
     public Transform? Parent { get; private set; }

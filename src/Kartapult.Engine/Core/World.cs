@@ -20,10 +20,13 @@ public sealed class World : IDisposable
     readonly List<PendingDestroy> m_pendingDestroy = new();
     int m_deferDepth;
     double m_accumulator;
+    int m_nextParticleSeed = 1;
+    [ThreadStatic] static World? t_current;
+    static World? s_last;
 
     public World()
     {
-        Current = this;
+        MakeCurrent();
         Time = new Clock();
         Routines = new RoutineScheduler(Time);
         Scenes = new SceneManager(this);
@@ -31,12 +34,20 @@ public sealed class World : IDisposable
         Physics = new PhysicsWorld(this);
     }
 
-    public static World Current { get; private set; } = null!;
+    /// <summary>
+    /// The world whose frame runs on this thread, or that was made or made current last on it; on a thread that never
+    /// had one (a worker), the last world made current anywhere. One world per thread lets test cases run side by side.
+    /// </summary>
+    public static World Current => t_current ?? s_last!;
 
     public Clock Time { get; }
     public SceneManager Scenes { get; }
     public InputState Input { get; }
     public PhysicsWorld Physics { get; }
+    /// <summary>The saved state; for now one store serves the process (<see cref="ProcessState"/>).</summary>
+    public IPreferencesStore Preferences => ProcessState.Current.Preferences;
+    /// <summary>Where audio sources sound; for now one backend serves the process.</summary>
+    public IAudioBackend Audio => ProcessState.Current.Audio;
     internal RoutineScheduler Routines { get; }
     /// <summary>The enabled renderers, labels, particle systems and lights, for the drawing backend.</summary>
     internal RenderRegistry Render { get; } = new();
@@ -52,14 +63,18 @@ public sealed class World : IDisposable
     /// <summary>Behaviours scheduled for Update; exposed for diagnostics.</summary>
     public int UpdateCount => m_update.Count;
 
-    public void MakeCurrent() => Current = this;
+    public void MakeCurrent()
+    {
+        t_current = this;
+        s_last = this;
+    }
 
     /// <summary>Frees the physics world's unmanaged memory; the world runs no more frames after this.</summary>
     public void Dispose() => Physics.Dispose();
 
     public void RunFrame(float realDelta)
     {
-        Current = this;
+        if (t_current != this) MakeCurrent();
         Input.BeginFrame();
         Time.Advance(realDelta);
         RunPhysicsSteps();
@@ -121,6 +136,9 @@ public sealed class World : IDisposable
 
     internal void ScheduleDestroy(SceneObject? obj, Component? component, float delay) =>
         m_pendingDestroy.Add(new PendingDestroy(obj, component, Time.GameTimePrecise + Math.Max(0f, delay)));
+
+    /// <summary>Seeds of the particle systems, in the order they are made in this world, so runs repeat.</summary>
+    internal int NextParticleSeed() => m_nextParticleSeed++;
 
     internal void AddRoot(SceneObject o) => m_roots.Add(o);
     internal void RemoveRoot(SceneObject o) => m_roots.Remove(o);

@@ -19,7 +19,7 @@ public abstract class Collider : Behaviour
     float m_friction = 0.6f;
     float m_restitution;
 
-    internal readonly int m_id = ++s_lastId;
+    internal readonly int m_id = Interlocked.Increment(ref s_lastId);
     /// <summary>The Jitter2 shapes built for this collider (one, or a triangle each for a static mesh).</summary>
     internal readonly List<RigidBodyShape> m_shapes = new(1);
     /// <summary>The body the shapes are on, static or moving; null while not in the world.</summary>

@@ -8,4 +8,6 @@ public enum ParticleRenderMode
     Oriented,
     /// <summary>A small primitive (<see cref="ParticleSystem.MeshPrimitive"/>) turned by its rotation (debris).</summary>
     Mesh,
+    /// <summary>A flat shape lying on a surface, its forward (the particle's z axis) along the surface normal; drawn just above the surface so it never fights it.</summary>
+    Decal,
 }

@@ -1,4 +1,4 @@
 namespace Kartapult.Engine;
 
-/// <summary>Outline of a flat particle.</summary>
-public enum ParticleShape { Square, Circle }
+/// <summary>Outline of a flat particle; a splat is a blob with a ragged rim.</summary>
+public enum ParticleShape { Square, Circle, Splat }

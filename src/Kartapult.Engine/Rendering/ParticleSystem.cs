@@ -11,8 +11,6 @@ namespace Kartapult.Engine;
 /// </summary>
 public sealed class ParticleSystem : Behaviour
 {
-    static int s_nextSeed = 1;
-
     readonly List<ParticleCollisionEvent> m_collisions = new();
     readonly List<SceneObject> m_hitObjects = new();
     Particle[] m_particles = new Particle[64];
@@ -20,7 +18,9 @@ public sealed class ParticleSystem : Behaviour
     int m_maxParticles = 1000;
     float m_cycleTime;
     float m_emitDebt;
-    Random m_random = new(s_nextSeed++);
+    Random m_random;
+
+    public ParticleSystem() => m_random = new Random(SceneObject.World.NextParticleSeed());
 
     public bool PlayOnAwake { get; set; } = true;
     /// <summary>Emission starts over (burst included) after every <see cref="Duration"/> seconds.</summary>

@@ -6,11 +6,18 @@ namespace Kartapult.Engine;
 /// The root of a UI tree. The reference resolution (1080 × 1920 by default) is scaled to the window; the
 /// canvas rectangle is the window in canvas units. In overlay mode the canvas object is placed so that
 /// world positions of UI objects are window pixels (origin bottom-left, y up); in camera mode it is a plane
-/// <see cref="PlaneDistance"/> in front of <see cref="WorldCamera"/> that fills its view. Canvases with a higher
+/// <see cref="PlaneDistance"/> in front of <see cref="WorldCamera"/> that fills its view and covers the scene, except
+/// models on <see cref="c_modelLayer"/>, which are drawn over it. Canvases with a higher
 /// <see cref="SortOrder"/> draw on top; overlay canvases draw over camera-mode ones.
 /// </summary>
 public sealed class Canvas : Behaviour
 {
+    /// <summary>
+    /// The layer of 3D models shown inside a camera-mode canvas: the backend draws them over the interface,
+    /// while the rest of the scene lies behind it.
+    /// </summary>
+    public const int c_modelLayer = 5;
+
     public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.Overlay;
     /// <summary>The camera of a camera-mode canvas; without one the canvas is drawn as an overlay.</summary>
     public Camera? WorldCamera { get; set; }

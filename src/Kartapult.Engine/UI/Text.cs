@@ -9,7 +9,11 @@ namespace Kartapult.Engine;
 public sealed class Text : Graphic
 {
     /// <summary>Measures text for layout; the desktop installs one that uses the real fonts.</summary>
-    public static ITextMeasurer Measurer { get; set; } = new SimpleTextMeasurer();
+    public static ITextMeasurer Measurer
+    {
+        get => ProcessState.Current.TextMeasurer;
+        set => ProcessState.Current.TextMeasurer = value;
+    }
 
     public string Value { get; set; } = "";
     /// <summary>

@@ -58,7 +58,7 @@ public sealed class AutoplayBot : Behaviour
         bot.m_steer = steer;
         bot.m_output = output ?? Console.Out;
         bot.m_wallStart = Stopwatch.GetTimestamp();
-        World.Current.Input.IsPointerScripted = true;
+        bot.World.Input.IsPointerScripted = true;
         return bot;
     }
 
@@ -86,6 +86,12 @@ public sealed class AutoplayBot : Behaviour
     void InMenu(CanvasController cc, GameManager game)
     {
         if (cc.IsLevelLeaving || cc.m_menuMain is not { IsOpened: true } || cc.m_imgFade!.Color.A > 0f || game.IsLevelPlaying()) return;
+        // The daily bonus opens over the menu on a new day; the bot leaves it unclaimed, as its close button does.
+        if (cc.m_menuDailyBonus is { IsOpened: true } bonus)
+        {
+            bonus.HideGetDailyBonus();
+            return;
+        }
         var cheapest = CheapestAffordable(cc.m_menuUpgrade);
         if (!m_lookedForPurchase)
         {
@@ -141,8 +147,8 @@ public sealed class AutoplayBot : Behaviour
         {
             // An upward drag is long enough to dismiss the hint and leaves the sideways steering untouched;
             // it is repeated while the hint stays.
-            var from = new Vector2(World.Current.Input.ScreenWidth * 0.5f, World.Current.Input.ScreenHeight * 0.4f);
-            Drag(from, from + new Vector2(0f, World.Current.Input.ScreenHeight * 0.12f));
+            var from = new Vector2(World.Input.ScreenWidth * 0.5f, World.Input.ScreenHeight * 0.4f);
+            Drag(from, from + new Vector2(0f, World.Input.ScreenHeight * 0.12f));
             return;
         }
         if (m_steer) Steer();
@@ -156,8 +162,8 @@ public sealed class AutoplayBot : Behaviour
         if (player == null || head == null || player.PlayerStateCurrent != PlayerState.Flying) return;
         float offset = head.Transform.Position.X - player.StartFlyPos.X;
         if (MathF.Abs(offset) < c_steerDeadZone) return;
-        var from = new Vector2(World.Current.Input.ScreenWidth * 0.5f, World.Current.Input.ScreenHeight * 0.4f);
-        float push = -MathF.Sign(offset) * World.Current.Input.ScreenWidth * 0.05f;
+        var from = new Vector2(World.Input.ScreenWidth * 0.5f, World.Input.ScreenHeight * 0.4f);
+        float push = -MathF.Sign(offset) * World.Input.ScreenWidth * 0.05f;
         Drag(from, from + new Vector2(push, 0f));
     }
 
@@ -209,10 +215,10 @@ public sealed class AutoplayBot : Behaviour
     }
 
     /// <summary>A point of the screen where a press reaches the touch input, not a control.</summary>
-    static Vector2? FreeScreenPoint()
+    Vector2? FreeScreenPoint()
     {
         var events = EventSystem.Current;
-        var input = World.Current.Input;
+        var input = World.Input;
         if (events == null) return null;
         for (int i = 0; i < 5; i++)
         {
@@ -253,7 +259,7 @@ public sealed class AutoplayBot : Behaviour
     /// <summary>One pointer change per frame, so the event system sees each press, move and release.</summary>
     void DoPointerStep()
     {
-        var input = World.Current.Input;
+        var input = World.Input;
         var at = m_stepAt[m_stepIndex];
         switch (m_steps[m_stepIndex])
         {

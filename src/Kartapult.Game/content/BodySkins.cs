@@ -5,12 +5,12 @@ namespace Kartapult.Game;
 
 /// <summary>
 /// The body skins, in catalogue order: 0 the crash-test dummy (joint spheres), 1 the racer, 2 the astronaut
-/// (an antenna on the helmet that comes out in flight), 3 the knight. Each model is eleven anchors that take
+/// (an antenna on the helmet that comes out in flight), 3 the knight, 4 the ninja, 5 the clown. Each model is eleven anchors that take
 /// the poses of the bones, with primitive pieces on them.
 /// </summary>
 public static class BodySkins
 {
-    public static readonly string[] c_names = ["Crash Dummy", "Racer", "Astronaut", "Knight"];
+    public static readonly string[] c_names = ["Crash Dummy", "Racer", "Astronaut", "Knight", "Ninja", "Clown"];
 
     sealed record Look(Color Head, Color Torso, Color Pelvis, Color Legs, Color Boots, Color Arms, Color Hands);
 
@@ -20,15 +20,17 @@ public static class BodySkins
         new(Palette.Skin, Palette.RacerRed, Palette.RacerRed, Palette.RacerRed, Palette.Ink, Palette.RacerRed, Palette.Ink),
         new(Palette.Skin, Palette.White, Palette.White, Palette.White, Palette.DarkSteel, Palette.White, Palette.DarkSteel),
         new(Palette.Skin, Palette.Steel, Palette.DarkSteel, Palette.Steel, Palette.Brown, Palette.Steel, Palette.Brown),
+        new(Palette.Ink, Palette.Ink, Palette.Ink, Palette.Ink, Palette.Rubber, Palette.Ink, Palette.Rubber),
+        new(Palette.White, Palette.Purple, Palette.Lime, Palette.Lime, Palette.RacerRed, Palette.Purple, Palette.White),
     ];
 
     public static int Count => s_looks.Length;
 
-    /// <summary>The body skins' catalogue entries, in the order the rig builds them; the shop shows each as a rotating model.</summary>
+    /// <summary>The body skins' catalogue entries, in the order the rig builds them; the shop shows each as a rotating model, and dressed scene characters wear its hat.</summary>
     public static readonly SkinData[] Catalogue = Enumerable.Range(0, s_looks.Length).Select(i =>
     {
         var model = Preview(i);
-        return new SkinData { skinType = SkinType.body, shopSkinType = ShopSkinType.model, name = c_names[i], skin = model, skinShop = model, skinImage = "shirt" };
+        return new SkinData { skinType = SkinType.body, shopSkinType = ShopSkinType.model, name = c_names[i], skin = SkinProps.Hat(i), skinShop = model, skinImage = "shirt" };
     }).ToArray();
 
     /// <summary>Builds every skin under the rig root, bound to <paramref name="bones"/>; all start switched off.</summary>
@@ -86,7 +88,9 @@ public static class BodySkins
             case 0: Dummy(model, anchors); break;
             case 1: Racer(anchors); break;
             case 2: Astronaut(anchors); break;
-            default: Knight(anchors); break;
+            case 3: Knight(anchors); break;
+            case 4: Ninja(anchors); break;
+            default: Clown(anchors); break;
         }
         return model;
     }
@@ -153,5 +157,28 @@ public static class BodySkins
         Shapes.Piece(a[0], "Plume", PrimitiveType.Cone, new Vector3(0f, 0.2f, -0.02f), new Vector3(0.08f, 0.16f, 0.08f), Palette.RacerRed);
         Shapes.Piece(a[2], "Tabard", PrimitiveType.Box, new Vector3(0f, -0.02f, 0f), new Vector3(0.3f, 0.36f, 0.225f), Palette.Navy);
         Shapes.Piece(a[2], "Crest", PrimitiveType.Box, new Vector3(0f, 0.03f, 0.114f), new Vector3(0.08f, 0.12f, 0.01f), Palette.Gold);
+    }
+
+    static void Ninja(SceneObject[] a)
+    {
+        Shapes.Piece(a[0], "Eyes", PrimitiveType.Box, new Vector3(0f, 0.02f, 0.11f), new Vector3(0.17f, 0.045f, 0.04f), Palette.Skin);
+        Shapes.Piece(a[0], "Headband", PrimitiveType.Cylinder, new Vector3(0f, 0.07f, 0f), new Vector3(0.255f, 0.04f, 0.255f), Palette.RacerRed);
+        Shapes.Piece(a[0], "Knot", PrimitiveType.Box, new Vector3(0f, 0.07f, -0.13f), new Vector3(0.05f, 0.05f, 0.04f), Palette.RacerRed);
+        Shapes.Piece(a[0], "Tail", PrimitiveType.Box, new Vector3(0.03f, 0.03f, -0.2f), new Vector3(0.03f, 0.1f, 0.13f), Palette.RacerRed, new Vector3(30f, 15f, 0f));
+        Shapes.Piece(a[2], "Belt", PrimitiveType.Box, new Vector3(0f, -0.17f, 0f), new Vector3(0.31f, 0.05f, 0.235f), Palette.RacerRed);
+        Shapes.Piece(a[2], "Sword", PrimitiveType.Box, new Vector3(0.06f, 0.05f, -0.14f), new Vector3(0.04f, 0.5f, 0.02f), Palette.Steel, new Vector3(0f, 0f, 35f));
+        Shapes.Piece(a[2], "Hilt", PrimitiveType.Box, new Vector3(-0.1f, 0.27f, -0.14f), new Vector3(0.04f, 0.13f, 0.03f), Palette.Brown, new Vector3(0f, 0f, 35f));
+    }
+
+    static void Clown(SceneObject[] a)
+    {
+        Shapes.Piece(a[0], "Nose", PrimitiveType.Sphere, new Vector3(0f, 0f, 0.13f), new Vector3(0.07f), Palette.RacerRed);
+        Shapes.Piece(a[0], "Left Hair", PrimitiveType.Sphere, new Vector3(-0.12f, 0.03f, -0.02f), new Vector3(0.13f), Palette.Flame);
+        Shapes.Piece(a[0], "Right Hair", PrimitiveType.Sphere, new Vector3(0.12f, 0.03f, -0.02f), new Vector3(0.13f), Palette.Flame);
+        Shapes.Piece(a[0], "Hat", PrimitiveType.Cone, new Vector3(0f, 0.2f, 0f), new Vector3(0.12f, 0.16f, 0.12f), Palette.Sky);
+        Shapes.Piece(a[0], "Pompom", PrimitiveType.Sphere, new Vector3(0f, 0.29f, 0f), new Vector3(0.05f), Palette.Gold);
+        Shapes.Piece(a[2], "Collar", PrimitiveType.Cylinder, new Vector3(0f, 0.2f, 0f), new Vector3(0.34f, 0.04f, 0.3f), Palette.White);
+        for (int i = 0; i < 3; i++)
+            Shapes.Piece(a[2], "Button", PrimitiveType.Sphere, new Vector3(0f, 0.1f - i * 0.1f, 0.115f), new Vector3(0.055f), i == 1 ? Palette.Gold : Palette.RacerRed);
     }
 }

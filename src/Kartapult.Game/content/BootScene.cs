@@ -52,6 +52,8 @@ public static class BootScene
         manager.m_loopOffset = loopOffset;
         manager.m_showDevMenu = showDevMenu;
         manager.m_notificationsManagerTemplate = NotificationsTemplate.Template;
+        manager.m_productAnalyticsTemplate = AnalyticsTemplates.ProductAnalytics;
+        manager.m_progressionAnalyticsTemplate = AnalyticsTemplates.GameAnalytics;
         var assets = core.AddComponent<AssetContainer>();
         assets.m_levels = levels;
         assets.m_maxFlyDistObject = MarkerTemplates.MaxFlyDist;

@@ -5,7 +5,7 @@ namespace Kartapult.Game;
 
 /// <summary>
 /// The cart skins, in catalogue order: 0 the mine cart, 1 the shopping trolley, 2 the bathtub on wheels,
-/// 3 the rocket sled. Every cart is open in front of the character's legs (the trolley's gate folded down,
+/// 3 the rocket sled, 4 the go-kart, 5 the sofa on wheels. Every cart is open in front of the character's legs (the trolley's gate folded down,
 /// the tub's foot end a low lip, no prow on the sled): a cart that the ramp's lip slows and tips up at the
 /// release would otherwise catch the figure by its legs and rob its flight. For the same reason the feet of
 /// every pose rest clear of the cart below them. Every piece is a primitive with a matching solid collider (off until the release), so
@@ -14,18 +14,18 @@ namespace Kartapult.Game;
 /// </summary>
 public static class CartSkins
 {
-    public static readonly string[] c_names = ["Mine Cart", "Shopping Trolley", "Bathtub", "Rocket Sled"];
+    public static readonly string[] c_names = ["Mine Cart", "Shopping Trolley", "Bathtub", "Rocket Sled", "Go-Kart", "Sofa"];
 
     /// <summary>The middle of every cart's volume in the player frame, where its crash box sits.</summary>
     static readonly Vector3 s_origin = new(0f, 0.5f, 0.15f);
 
     public static int Count => c_names.Length;
 
-    /// <summary>The cart skins' catalogue entries, in the order the cart builds them; the shop shows each as a rotating model.</summary>
+    /// <summary>The cart skins' catalogue entries, in the order the cart builds them; the shop shows each as a rotating model, and dressed scene characters hold its item.</summary>
     public static readonly SkinData[] Catalogue = Enumerable.Range(0, c_names.Length).Select(i =>
     {
         var model = Preview(i);
-        return new SkinData { skinType = SkinType.transport, shopSkinType = ShopSkinType.model, name = c_names[i], skin = model, skinShop = model, skinImage = "cart" };
+        return new SkinData { skinType = SkinType.transport, shopSkinType = ShopSkinType.model, name = c_names[i], skin = SkinProps.HeldItem(i), skinShop = model, skinImage = "cart" };
     }).ToArray();
 
     public static SeatedPose GetPose(int index) => index switch
@@ -88,7 +88,9 @@ public static class CartSkins
             case 0: MineCart(model); break;
             case 1: Trolley(model); break;
             case 2: Bathtub(model); break;
-            default: RocketSled(model); break;
+            case 3: RocketSled(model); break;
+            case 4: GoKart(model); break;
+            default: Sofa(model); break;
         }
         return model;
     }
@@ -186,5 +188,33 @@ public static class CartSkins
         Box(m, "Fin", new(0f, 0.74f, -1.15f), new(0.03f, 0.14f, 0.24f), Palette.White);
         Box(m, "Fin", new(-0.2f, 0.42f, -1.15f), new(0.14f, 0.03f, 0.24f), Palette.White);
         Box(m, "Fin", new(0.2f, 0.42f, -1.15f), new(0.14f, 0.03f, 0.24f), Palette.White);
+    }
+
+    /// <summary>A low racing kart, seated like the mine cart: side pods, a rear wing and a number plate, nothing before the legs.</summary>
+    static void GoKart(SceneObject m)
+    {
+        Wheels(m, 0.5f, 0.14f, -0.35f, 0.65f, 0.28f, 0.14f, Palette.Rubber);
+        Box(m, "Chassis", new(0f, 0.2f, 0.15f), new(0.7f, 0.06f, 1.3f), Palette.DarkSteel);
+        Box(m, "Seat", new(0f, 0.32f, -0.29f), new(0.5f, 0.16f, 0.36f), Palette.Ink);
+        Box(m, "Seat Back", new(0f, 0.5f, -0.47f), new(0.5f, 0.38f, 0.06f), Palette.Ink, new(-10f, 0f, 0f));
+        Box(m, "Left Pod", new(-0.42f, 0.3f, 0.05f), new(0.14f, 0.16f, 0.8f), Palette.Lime);
+        Box(m, "Right Pod", new(0.42f, 0.3f, 0.05f), new(0.14f, 0.16f, 0.8f), Palette.Lime);
+        Box(m, "Nose", new(0f, 0.26f, 0.8f), new(0.7f, 0.08f, 0.16f), Palette.Lime);
+        Box(m, "Wing Post", new(0f, 0.62f, -0.58f), new(0.05f, 0.3f, 0.05f), Palette.DarkSteel);
+        Box(m, "Wing", new(0f, 0.79f, -0.62f), new(0.8f, 0.04f, 0.2f), Palette.RacerRed);
+        Box(m, "Plate", new(0f, 0.46f, -0.51f), new(0.2f, 0.14f, 0.02f), Palette.White);
+    }
+
+    /// <summary>A sofa on castors: cushion, backrest and short armrests beside the hips, so the legs lie free in front.</summary>
+    static void Sofa(SceneObject m)
+    {
+        Wheels(m, 0.42f, 0.08f, -0.4f, 0.55f, 0.16f, 0.06f, Palette.DarkSteel);
+        Box(m, "Base", new(0f, 0.2f, 0.05f), new(0.96f, 0.1f, 1.1f), Palette.DarkWood);
+        Box(m, "Cushion", new(0f, 0.32f, -0.15f), new(0.84f, 0.14f, 0.66f), Palette.Purple);
+        Box(m, "Backrest", new(0f, 0.6f, -0.47f), new(0.96f, 0.56f, 0.16f), Palette.Purple, new(-8f, 0f, 0f));
+        Box(m, "Left Arm", new(-0.44f, 0.44f, -0.2f), new(0.12f, 0.34f, 0.5f), Palette.Purple);
+        Box(m, "Right Arm", new(0.44f, 0.44f, -0.2f), new(0.12f, 0.34f, 0.5f), Palette.Purple);
+        Box(m, "Pillow", new(0.28f, 0.52f, -0.36f), new(0.26f, 0.22f, 0.08f), Palette.Gold, new(-15f, 0f, 10f));
+        Box(m, "Footrest", new(0f, 0.27f, 0.48f), new(0.84f, 0.04f, 0.3f), Palette.DarkWood);
     }
 }

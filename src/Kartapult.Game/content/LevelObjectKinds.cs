@@ -13,6 +13,8 @@ public static class LevelObjectKinds
         Add(new LevelObjectKind("block", PrepareBlock));
         CourseObjectKinds.Register(Add);
         CoinObjectKinds.Register(Add);
+        MovingObjectKinds.Register(Add);
+        EffectObjectKinds.Register(Add);
     }
 
     public static IEnumerable<string> Names => s_kinds.Keys.Order(StringComparer.Ordinal);

@@ -21,6 +21,8 @@ public static class Palette
     public static readonly Color Leaf = Color.FromHex("#5FAF5A");
     public static readonly Color Flame = Color.FromHex("#FF8A2A");
     public static readonly Color Brown = Color.FromHex("#7A4E2D");
+    public static readonly Color Purple = Color.FromHex("#7E4FC2");
+    public static readonly Color Lime = Color.FromHex("#9BD33A");
 
     static readonly Dictionary<Color, Material> s_materials = new();
 

@@ -13,37 +13,21 @@ public static class RunContent
 
     public static void Build(SceneObject level, LevelData data)
     {
-        World.Current.Physics.SubstepCount = c_physicsSubsteps;
-        World.Current.Physics.SolverIterations = c_solverIterations;
+        level.World.Physics.SubstepCount = c_physicsSubsteps;
+        level.World.Physics.SolverIterations = c_solverIterations;
         var start = data.Track.Count > 1 ? data.Track[1] : System.Numerics.Vector3.Zero;
         var controller = PlayerTemplate.Build(level);
         controller.Transform.LocalPosition = start;
-        var tuning = data.Player;
-        controller.m_powerBase = tuning.powerBase;
-        controller.m_powerPerUpgrade = tuning.powerPerUpgrade;
-        controller.m_masBaseFactor = tuning.masBaseFactor;
-        controller.m_massPerUpgradeFactor = tuning.massPerUpgradeFactor;
-        controller.m_profitBaseFactor = tuning.profitBaseFactor;
-        controller.m_profitPerUpgradeFactor = tuning.profitPerUpgradeFactor;
-        var rig = controller.m_ragdollController!;
-        rig.m_brakeArm = tuning.brakeArm;
-        rig.m_brakeElbow = tuning.brakeElbow;
-        rig.m_brakeHip = tuning.brakeHip;
-        rig.m_brakeKnee = tuning.brakeKnee;
-        rig.m_brakeHead = tuning.brakeHead;
+        controller.m_tuning = data.Player;
+        controller.m_ragdollController!.m_tuning = data.Player;
 
         var cameraObject = new SceneObject("Camera", level);
         // Where the follow would settle behind the seated head, so the first frames do not swing in from elsewhere.
-        cameraObject.Transform.LocalPosition = start + SeatedPose.Neutral.ToBonePoses()[0].Position!.Value + data.Camera.offsetStart;
+        cameraObject.Transform.LocalPosition = start + SeatedPose.Neutral.ToBonePoses()[0].Position!.Value + data.Camera.OffsetStart;
         var camera = cameraObject.AddComponent<Camera>();
         camera.BackgroundColor = data.Look.Sky;
         camera.FarClip = 600f;
         var follow = cameraObject.AddComponent<CameraController>();
-        follow.m_offsetStart = data.Camera.offsetStart;
-        follow.m_rotationStart = data.Camera.rotationStart;
-        follow.m_offsetFly = data.Camera.offsetFly;
-        follow.m_rotationFly = data.Camera.rotationFly;
-        follow.m_offsetHead = data.Camera.offsetHead;
-        follow.m_rotationHead = data.Camera.rotationHead;
+        follow.m_views = data.Camera;
     }
 }

@@ -27,11 +27,17 @@ public static class UiLayout
         cc.m_canvas = canvas;
         cc.m_showUpgradeMenu = true;
 
+        cc.m_progressBar = ProgressBarLayout.Build(root);
         cc.m_menuInGame = BuildInGame(root, cc);
+        cc.m_menuInGame.m_progressBar = cc.m_progressBar;
         cc.m_menuMain = BuildMain(root, cc);
         cc.m_menuUpgrade = BuildUpgrade(root);
         cc.m_menuComplete = BuildComplete(root);
         cc.m_menuGameOver = BuildGameOver(root);
+        var shop = ShopLayout.Build(root, cc);
+        shop.m_coveredMenus = [cc.m_menuMain, cc.m_menuUpgrade];
+        cc.m_menuSkinShop = shop;
+        cc.m_menuDailyBonus = DailyBonusLayout.Build(root);
         cc.m_menuBank = BuildBank(root);
         cc.m_menuSettings = BuildSettings(root, cc);
         cc.m_menuMessage = BuildMessage(root);
@@ -60,6 +66,13 @@ public static class UiLayout
         menu.m_txtDiamondAmount = Counter("Gems", bar, "gem", new Vector2(170f, 0f), out _);
         var settings = Button("BtnSettings", bar, Centre, new Vector2(-540f + UiPalette.c_margin + 60f, 0f), new Vector2(120f), UiPalette.Pill, menu.OnClickSettingsOpen, 60f);
         Icon("Icon", settings.SceneObject, "gear", Vector2.Zero, 80f);
+
+        var shop = Button("BtnShop", panel, Left, new Vector2(UiPalette.c_margin + 80f, 330f), new Vector2(160f), UiPalette.Upgrade, menu.OnClickShopOpen, 50f);
+        Icon("Icon", shop.SceneObject, "shop", new Vector2(0f, 12f), 100f);
+        Label("Text", shop.SceneObject, "SKINS", Bottom, new Vector2(0f, 26f), new Vector2(160f, 44f), UiPalette.c_small - 6f);
+        var bonus = Button("BtnDailyBonus", panel, Left, new Vector2(UiPalette.c_margin + 80f, 140f), new Vector2(160f), UiPalette.Accent, menu.OnClickDailyBonusOpen, 50f);
+        Icon("Icon", bonus.SceneObject, "gift", new Vector2(0f, 12f), 100f);
+        Label("Text", bonus.SceneObject, "BONUS", Bottom, new Vector2(0f, 26f), new Vector2(160f, 44f), UiPalette.c_small - 6f);
 
         menu.m_txtLevelStart = Label("Level", panel, "", Top, new Vector2(0f, -330f), new Vector2(900f, 160f), UiPalette.c_title);
 
@@ -275,14 +288,15 @@ public static class UiLayout
         var panel = Fill("MenuSettings", root).SceneObject;
         var menu = panel.AddComponent<MenuSettings>();
         Blocker(panel);
-        var card = Box("Card", panel, Centre, Vector2.Zero, new Vector2(880f, 1040f), UiPalette.Card, 64f).SceneObject;
+        var card = Box("Card", panel, Centre, Vector2.Zero, new Vector2(880f, 1200f), UiPalette.Card, 64f).SceneObject;
         Label("Title", card, "SETTINGS", Top, new Vector2(0f, -100f), new Vector2(700f, 120f), UiPalette.c_heading);
         var close = Button("BtnClose", card, TopRight, new Vector2(-70f, -70f), new Vector2(110f), UiPalette.Danger, menu.Hide, 55f);
         Icon("Icon", close.SceneObject, "close", Vector2.Zero, 64f);
 
-        menu.m_imgCheckSound = SwitchRow(card, "SOUND", "sound_on", 200f, menu.SoundOnSwitch);
-        menu.m_imgCheckVibro = SwitchRow(card, "VIBRATION", "vibration_on", 40f, menu.VibroOnSwitch);
-        LanguageRow(card, -130f);
+        menu.m_imgCheckSound = SwitchRow(card, "SOUND", "sound_on", 290f, menu.SoundOnSwitch);
+        menu.m_imgCheckVibro = SwitchRow(card, "VIBRATION", "vibration_on", 125f, menu.VibroOnSwitch);
+        menu.m_imgCheckShareData = SwitchRow(card, "SHARE USAGE DATA", "chart", -40f, menu.ShareDataSwitch, UiPalette.c_body);
+        LanguageRow(card, -215f);
 
         var reset = Button("BtnReset", card, Bottom, new Vector2(0f, 130f), new Vector2(620f, 130f), UiPalette.Danger,
             () =>
@@ -297,10 +311,10 @@ public static class UiLayout
     }
 
     /// <summary>A caption with its icon and a switch box on the right; returns the check mark.</summary>
-    static SceneObject SwitchRow(SceneObject card, string caption, string sprite, float y, Action onClick)
+    static SceneObject SwitchRow(SceneObject card, string caption, string sprite, float y, Action onClick, float fontSize = UiPalette.c_large)
     {
         Icon(caption + "Icon", card, sprite, new Vector2(-320f, y), 90f);
-        Label(caption, card, caption, Centre, new Vector2(-60f, y), new Vector2(420f, 100f), UiPalette.c_large, alignment: TextAnchor.MiddleLeft);
+        Label(caption, card, caption, Centre, new Vector2(-60f, y), new Vector2(420f, 130f), fontSize, alignment: TextAnchor.MiddleLeft);
         var box = Button(caption + "Switch", card, Centre, new Vector2(290f, y), new Vector2(130f), UiPalette.Switch, onClick, 30f);
         return Icon("Check", box.SceneObject, "check", Vector2.Zero, 100f, UiPalette.Go).SceneObject;
     }

@@ -26,11 +26,11 @@ public sealed class CoreManager : Singleton<CoreManager>
     internal bool m_showDebugEvent;
     internal bool m_adsOKMode;
 
-    static int s_levelToLoad;
-    static int s_levelLoop;
-    static bool s_isInitTools;
-    static bool s_isInitGameTools;
-    static bool s_isZeroSceneLoaded;
+    static int s_levelToLoad { get => GameProcess.Current.m_levelToLoad; set => GameProcess.Current.m_levelToLoad = value; }
+    static int s_levelLoop { get => GameProcess.Current.m_levelLoop; set => GameProcess.Current.m_levelLoop = value; }
+    static bool s_isInitTools { get => GameProcess.Current.m_isInitTools; set => GameProcess.Current.m_isInitTools = value; }
+    static bool s_isInitGameTools { get => GameProcess.Current.m_isInitGameTools; set => GameProcess.Current.m_isInitGameTools = value; }
+    static bool s_isZeroSceneLoaded { get => GameProcess.Current.m_isZeroSceneLoaded; set => GameProcess.Current.m_isZeroSceneLoaded = value; }
 
     SceneObject? m_levelObject;
     SceneObject? m_gameRoot;
@@ -79,7 +79,7 @@ public sealed class CoreManager : Singleton<CoreManager>
 
     protected override void Update()
     {
-        if (World.Current.Input.GetKeyDown(Key.R))
+        if (World.Input.GetKeyDown(Key.R))
         {
             if (CanvasController.HasInstance) CanvasController.Instance!.OnClickRestart();
             else GameManager.Instance?.Restart();
@@ -122,8 +122,12 @@ public sealed class CoreManager : Singleton<CoreManager>
     /// <summary>Deletes every saved value; switches that services hold in memory fall back to their defaults at once.</summary>
     public static void EraseSavedState()
     {
+        bool isShareUsageData = AnalyticsStore.IsShareUsageData();
         Preferences.Store.DeleteAll();
         Preferences.Store.Flush();
+        // The player's consent is not progress: a reset must not switch usage data back on.
+        if (!isShareUsageData)
+            AnalyticsStore.SetShareUsageData(false);
         SoundController.IsSoundsOn();
         Vibro.ReloadSwitch();
     }
@@ -155,18 +159,18 @@ public sealed class CoreManager : Singleton<CoreManager>
     }
 
     public int GetLevelsAmount() =>
-        m_levelType == LevelType.useTemplates ? AssetContainer.Instance?.GetLevelAmount() ?? 0 : World.Current.Scenes.SceneCount;
+        m_levelType == LevelType.useTemplates ? AssetContainer.Instance?.GetLevelAmount() ?? 0 : World.Scenes.SceneCount;
 
     public int GetLevelNum() => SaveData.Level;
 
     public string GetLevelName() =>
-        m_levelType == LevelType.useTemplates ? m_levelObject?.Name ?? "" : World.Current.Scenes.ActiveSceneName;
+        m_levelType == LevelType.useTemplates ? m_levelObject?.Name ?? "" : World.Scenes.ActiveSceneName;
 
     public bool IsUseSceneLoadMode() => m_levelType == LevelType.useScenes;
 
     void LoadLevelByScene()
     {
-        var scenes = World.Current.Scenes;
+        var scenes = World.Scenes;
         s_levelToLoad = CalcLevelOffset(SaveData.Level, scenes.SceneCount - 1) + 1;
         if (s_levelToLoad == 0 && m_isZeroScene && scenes.SceneCount > 1)
         {
@@ -223,7 +227,10 @@ public sealed class CoreManager : Singleton<CoreManager>
         // The desktop has no app-tracking authorisation to ask for.
         Log.Info("App tracking authorisation: not required on this platform");
         if (m_productAnalyticsTemplate != null)
-            SceneObject.Instantiate(m_productAnalyticsTemplate);
+        {
+            var product = SceneObject.Instantiate(m_productAnalyticsTemplate).GetComponent<ProductAnalytics>();
+            if (product != null) product.m_apiKey = CoreToolsConfig.ProductAnalyticsID;
+        }
         else
             Log.Error("No Product Analytics service");
         if (m_progressionAnalyticsTemplate != null)
@@ -245,16 +252,6 @@ public sealed class CoreManager : Singleton<CoreManager>
         Analytics.Init();
         Vibro.Init();
         AnalyticsEvents.GameStart();
-        World.Current.Input.MultiTouchEnabled = false;
-    }
-
-    /// <summary>Forgets the once-per-process start-up, as a new process would.</summary>
-    internal static void ResetProcessState()
-    {
-        s_levelToLoad = 0;
-        s_levelLoop = 0;
-        s_isInitTools = false;
-        s_isInitGameTools = false;
-        s_isZeroSceneLoaded = false;
+        World.Input.MultiTouchEnabled = false;
     }
 }

@@ -15,10 +15,10 @@ public sealed class GameManager : Singleton<GameManager>
     const float c_nextLevelDelay = 0.25f;
     const float c_slowMoScale = 0.25f;
 
-    static int m_levelRestarts;
-    static bool m_isLevelRestarted;
-    static int m_continues;
-    static int m_restartsToSkip = 99999;
+    static int m_levelRestarts { get => GameProcess.Current.m_levelRestarts; set => GameProcess.Current.m_levelRestarts = value; }
+    static bool m_isLevelRestarted { get => GameProcess.Current.m_isLevelRestarted; set => GameProcess.Current.m_isLevelRestarted = value; }
+    static int m_continues { get => GameProcess.Current.m_continues; set => GameProcess.Current.m_continues = value; }
+    static int m_restartsToSkip { get => GameProcess.Current.m_restartsToSkip; set => GameProcess.Current.m_restartsToSkip = value; }
 
     bool m_isLevelCompleted;
     bool m_isGameOver;
@@ -66,6 +66,7 @@ public sealed class GameManager : Singleton<GameManager>
             m_core.InitSceneEvent -= OnInitScene;
         }
         UnsubscribeTouchInput();
+        base.OnDestroy();
     }
 
     void InitTools() { }
@@ -313,14 +314,5 @@ public sealed class GameManager : Singleton<GameManager>
             Log.Error($"steering tutorial skipped: {e.Message}");
             return false;
         }
-    }
-
-    /// <summary>Forgets the process-wide counters, as a new process would.</summary>
-    internal static void ResetProcessState()
-    {
-        m_levelRestarts = 0;
-        m_isLevelRestarted = false;
-        m_continues = 0;
-        m_restartsToSkip = 99999;
     }
 }

@@ -14,6 +14,15 @@ public sealed class GameSettings
     /// <summary>How levels are stored and loaded.</summary>
     public LevelType LevelType { get; private set; } = LevelType.useTemplates;
 
+    /// <summary>Where the connectivity checks go; none: no checks, and the game counts itself offline.</summary>
+    public Uri? ConnectivityCheckUrl { get; private set; }
+
+    /// <summary>Where the recorded usage data is sent; none: it stays on this machine.</summary>
+    public Uri? AnalyticsCollectorUrl { get; private set; }
+
+    /// <summary>Address of the remote settings document; none: every remote value is its default.</summary>
+    public string? RemoteSettingsUrl { get; private set; }
+
     /// <summary>Reads <paramref name="files"/> in order, later ones overriding earlier ones; absent files are skipped.</summary>
     public static GameSettings Load(params string[] files)
     {
@@ -57,6 +66,35 @@ public sealed class GameSettings
                 else
                     Log.Error($"settings file {file}: levelType: must be \"{LevelType.useTemplates}\" or \"{LevelType.useScenes}\", found {levelType.GetRawText()}; keeping {LevelType}");
             }
+            if (ReadAddress(file, root, "connectivityCheckUrl", out var check))
+                ConnectivityCheckUrl = check;
+            if (ReadAddress(file, root, "analyticsCollectorUrl", out var collector))
+                AnalyticsCollectorUrl = collector;
+            if (root.TryGetProperty("remoteSettingsUrl", out var remote))
+            {
+                if (remote.ValueKind is JsonValueKind.String or JsonValueKind.Null)
+                    RemoteSettingsUrl = remote.GetString();
+                else
+                    Log.Error($"settings file {file}: remoteSettingsUrl: must be a text, found {remote.GetRawText()}; keeping the address read before");
+            }
         }
+    }
+
+    /// <summary>An absolute http or https address, or null for an empty text or JSON null; false (logged) for anything else.</summary>
+    static bool ReadAddress(string file, JsonElement root, string name, out Uri? address)
+    {
+        address = null;
+        if (!root.TryGetProperty(name, out var value))
+            return false;
+        if (value.ValueKind == JsonValueKind.Null || value.ValueKind == JsonValueKind.String && value.GetString()!.Length == 0)
+            return true;
+        if (value.ValueKind == JsonValueKind.String && Uri.TryCreate(value.GetString(), UriKind.Absolute, out var parsed)
+            && (parsed.Scheme == Uri.UriSchemeHttp || parsed.Scheme == Uri.UriSchemeHttps))
+        {
+            address = parsed;
+            return true;
+        }
+        Log.Error($"settings file {file}: {name}: must be an http or https address, found {value.GetRawText()}; the setting is refused");
+        return false;
     }
 }

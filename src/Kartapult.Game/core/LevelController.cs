@@ -7,13 +7,12 @@ namespace Kartapult.Game;
 /// The level's controller: its track, finish distance and marker height, the crash points and coins of
 /// the run, and the best-distance and finish markers placed along z from the ramp's release point.
 /// </summary>
-public sealed class LevelController : Behaviour
+public sealed class LevelController : SingleInstance<LevelController>
 {
     const float c_markerLift = 3f;
 
-    static LevelController? s_instance;
-    static int m_collectedCoinsTotal;
-    static int m_index;
+    static int m_collectedCoinsTotal { get => GameProcess.Current.m_collectedCoinsTotal; set => GameProcess.Current.m_collectedCoinsTotal = value; }
+    static int m_index { get => GameProcess.Current.m_index; set => GameProcess.Current.m_index = value; }
 
     internal CatmullRomGenPoints? m_way;
     internal float m_finishDist = 210f;
@@ -23,16 +22,11 @@ public sealed class LevelController : Behaviour
     int m_collectedCoins;
     GameManager? m_gameManager;
 
-    public LevelController() => s_instance = this;
-
-    public static LevelController? Instance => s_instance is { IsDestroyed: false } ? s_instance : null;
     public CatmullRomGenPoints? Way => m_way;
     public int CrashPoints => m_crashPoints;
     public int CollectedCoins => m_collectedCoins;
     public float FinishDist => m_finishDist;
     public float FinishHeight => m_finishHeight;
-
-    protected override void Awake() => s_instance = this;
 
     protected override void Start()
     {
@@ -55,6 +49,7 @@ public sealed class LevelController : Behaviour
     {
         if (m_gameManager != null)
             Unsubscribe(m_gameManager);
+        base.OnDestroy();
     }
 
     void Unsubscribe(GameManager gameManager)

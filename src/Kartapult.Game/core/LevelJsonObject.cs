@@ -68,6 +68,9 @@ public readonly struct LevelJsonObject
         }
     }
 
+    /// <summary>Whether the field is present and holds a text.</summary>
+    public bool IsText(string name) => m_element.TryGetProperty(name, out var value) && value.ValueKind == JsonValueKind.String;
+
     /// <summary>The nested object, or null when it is optional and absent.</summary>
     public LevelJsonObject? Object(string name, bool required)
     {

@@ -12,30 +12,14 @@ namespace Kartapult.Game;
 /// object to be active, then waits its delay, then writes once per frame; the first write already
 /// includes the first frame's duration, and the last one writes exactly the finish value.
 /// </summary>
-public sealed class FxLibrary : Behaviour
+public sealed class FxLibrary : WorldSingleton<FxLibrary>
 {
     const float c_maxWaitForActive = 5f;
     const float c_uiGoalDepth = 4f;
     static readonly WaitSeconds s_shakeStep = new(0.02f);
 
-    static FxLibrary? s_instance;
-    static World? s_world;
-
     /// <summary>The global runtime, on its own object that survives scene loads.</summary>
-    public static FxLibrary Instance
-    {
-        get
-        {
-            if (s_instance == null || s_instance.IsDestroyed || s_world != World.Current)
-            {
-                var runtime = new SceneObject("FxLibraryRuntimeGlobal");
-                SceneObject.KeepAcrossLoads(runtime);
-                s_instance = runtime.AddComponent<FxLibrary>();
-                s_world = World.Current;
-            }
-            return s_instance;
-        }
-    }
+    public static FxLibrary Instance => GetOrCreate("FxLibraryRuntimeGlobal");
 
     /// <summary>The runtime on <paramref name="obj"/>, added when it has none; its effects stop when <paramref name="obj"/> is switched off.</summary>
     public static FxLibrary GetFxRuntime(SceneObject obj)

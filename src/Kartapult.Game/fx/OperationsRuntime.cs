@@ -7,25 +7,9 @@ namespace Kartapult.Game;
 /// Runs deferred actions on one global runner that survives scene loads, so an action still runs
 /// after the object that scheduled it is gone. Invalid calls are ignored; nothing can be cancelled.
 /// </summary>
-public sealed class OperationsRuntime : Behaviour
+public sealed class OperationsRuntime : WorldSingleton<OperationsRuntime>
 {
-    static OperationsRuntime? s_instance;
-    static World? s_world;
-
-    public static OperationsRuntime Instance
-    {
-        get
-        {
-            if (s_instance == null || s_instance.IsDestroyed || s_world != World.Current)
-            {
-                var runner = new SceneObject("OperationsRuntime");
-                SceneObject.KeepAcrossLoads(runner);
-                s_instance = runner.AddComponent<OperationsRuntime>();
-                s_world = World.Current;
-            }
-            return s_instance;
-        }
-    }
+    public static OperationsRuntime Instance => GetOrCreate("OperationsRuntime");
 
     /// <summary>Calls <paramref name="action"/> after <paramref name="delay"/> real seconds (slow motion does not stretch it), never within this call.</summary>
     public static void RunWithDelay(Action? action, float delay)

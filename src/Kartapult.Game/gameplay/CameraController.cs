@@ -8,14 +8,10 @@ namespace Kartapult.Game;
 /// The level's camera: follows a target point from a view offset with separate smoothing per world axis in
 /// every physics step, and blends between the start, flight and head views.
 /// </summary>
-public sealed class CameraController : Behaviour
+public sealed class CameraController : SingleInstance<CameraController>
 {
-    static CameraController? s_instance;
-
     internal Transform? m_target;
-    internal Vector3 m_offsetStart, m_rotationStart;
-    internal Vector3 m_offsetFly, m_rotationFly;
-    internal Vector3 m_offsetHead, m_rotationHead;
+    internal CameraViews m_views = CameraViews.Unset;
     internal float m_camSideDumping = 4f;
     internal float m_camHeightDumping = 4f;
     internal float m_camFollowDumping = 4f;
@@ -29,27 +25,18 @@ public sealed class CameraController : Behaviour
     float m_lastFarPlane;
     readonly SceneObject?[] m_hitObjects = new SceneObject?[2];
 
-    public CameraController() => s_instance = this;
-
-    public static CameraController? Instance => s_instance;
-
     /// <summary>Current offset from the target and view rotation (Euler degrees).</summary>
     public Vector3 Offset => m_offset;
     public Vector3 ViewRotation => m_rotation;
 
     protected override void Awake()
     {
-        s_instance = this;
+        base.Awake();
         m_camera = GetComponent<Camera>();
         if (m_camera != null) m_lastFarPlane = m_camera.FarClip;
-        m_offset = m_offsetStart;
-        m_rotation = m_rotationStart;
+        m_offset = m_views.OffsetStart;
+        m_rotation = m_views.RotationStart;
         Transform.Rotation = MathEx.FromEuler(m_rotation);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (s_instance == this) s_instance = null;
     }
 
     protected override void FixedUpdate()
@@ -61,9 +48,9 @@ public sealed class CameraController : Behaviour
             m_camSideDumping * dt, m_camHeightDumping * dt, m_camFollowDumping * dt);
     }
 
-    public void SwitchToFlyCam(float time) => StartRoutine(SwitchToCam(m_offsetFly, m_rotationFly, time));
+    public void SwitchToFlyCam(float time) => StartRoutine(SwitchToCam(m_views.OffsetFly, m_views.RotationFly, time));
 
-    public void SwitchToHeadCam(float time) => StartRoutine(SwitchToCam(m_offsetHead, m_rotationHead, time));
+    public void SwitchToHeadCam(float time) => StartRoutine(SwitchToCam(m_views.OffsetHead, m_views.RotationHead, time));
 
     IEnumerator SwitchToCam(Vector3 toPos, Vector3 toRot, float time)
     {

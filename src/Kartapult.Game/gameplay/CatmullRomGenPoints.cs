@@ -8,23 +8,16 @@ namespace Kartapult.Game;
 /// into a polyline when the component is created. The first and the last child are guide points that
 /// only set the end directions. Every query works on the samples, in metres along the polyline.
 /// </summary>
-public sealed class CatmullRomGenPoints : Behaviour
+public sealed class CatmullRomGenPoints : SingleInstance<CatmullRomGenPoints>
 {
     const string c_notCalculated = "Way not calculated";
     const float c_dirDelta = 0.1f;
-
-    static CatmullRomGenPoints? s_instance;
 
     float m_step = 1f;
     int m_div;
     float m_length;
     Vector3[] m_points = [];
     float[] m_segmentLengths = [];
-
-    public CatmullRomGenPoints() => s_instance = this;
-
-    /// <summary>The most recently created track.</summary>
-    public static CatmullRomGenPoints? Instance => s_instance is { IsDestroyed: false } ? s_instance : null;
 
     /// <summary>Point spacing of <see cref="GetPoints"/> previews.</summary>
     public float Step { get => m_step; set => m_step = value; }
@@ -33,7 +26,7 @@ public sealed class CatmullRomGenPoints : Behaviour
 
     protected override void Awake()
     {
-        s_instance = this;
+        base.Awake();
         GenWay();
     }
 

@@ -10,7 +10,7 @@ namespace Kartapult.Game;
 /// flight sideways, and once the character has hit something and its head has nearly stopped the distance is
 /// recorded and the level is reported complete.
 /// </summary>
-public sealed class PlayerController : Behaviour
+public sealed class PlayerController : SingleInstance<PlayerController>
 {
     /// <summary>Metres of track run before the release.</summary>
     public const float m_wayMaxDist = 25f;
@@ -26,14 +26,7 @@ public sealed class PlayerController : Behaviour
     const float c_headCamTime = 1.5f;
     const float c_finishDelay = 2.5f;
 
-    static PlayerController? s_instance;
-
-    internal float m_powerBase;
-    internal float m_powerPerUpgrade;
-    internal float m_masBaseFactor;
-    internal float m_massPerUpgradeFactor;
-    internal float m_profitBaseFactor;
-    internal float m_profitPerUpgradeFactor;
+    internal PlayerTuning m_tuning = PlayerTuning.Unset;
     internal RagdollController? m_ragdollController;
     internal TransportController? m_transportController;
 
@@ -53,9 +46,6 @@ public sealed class PlayerController : Behaviour
     TouchInput? m_touchInput;
     bool m_subscribed;
 
-    public PlayerController() => s_instance = this;
-
-    public static PlayerController? Instance => s_instance is { IsDestroyed: false } ? s_instance : null;
     public RigidBody? TargetBody => m_ragdollController?.GetTargetBody();
     public PlayerState PlayerStateCurrent => m_playerState;
     public float FlyDist => m_flyDist;
@@ -67,12 +57,10 @@ public sealed class PlayerController : Behaviour
     public float WayDist => m_wayDist;
     public Vector3 StartFlyPos => m_startFlyPos;
 
-    protected override void Awake() => s_instance = this;
-
     protected override void OnDestroy()
     {
         Unsubscribe();
-        if (s_instance == this) s_instance = null;
+        base.OnDestroy();
     }
 
     protected override void OnDisable() => Unsubscribe();
@@ -141,7 +129,7 @@ public sealed class PlayerController : Behaviour
         }
         float timer = 0f;
         var v = Vector3.Zero;
-        m_power = m_powerBase + m_powerPerUpgrade * (UpgradeEconomics.GetLevelSimple(UpgradeParam.Power)
+        m_power = m_tuning.PowerBase + m_tuning.PowerPerUpgrade * (UpgradeEconomics.GetLevelSimple(UpgradeParam.Power)
             - UpgradeEconomics.GetUpgradeLevel(UpgradeType.offset, UpgradeClass.standart, UpgradeParam.Power));
         var way = Way;
         while (m_wayDist < m_wayMaxDist)
@@ -175,11 +163,11 @@ public sealed class PlayerController : Behaviour
 
     public void SetUpgrades()
     {
-        m_massFactor = m_masBaseFactor + m_massPerUpgradeFactor * (UpgradeEconomics.GetLevelSimple(UpgradeParam.Mass)
+        m_massFactor = m_tuning.MasBaseFactor + m_tuning.MassPerUpgradeFactor * (UpgradeEconomics.GetLevelSimple(UpgradeParam.Mass)
             - UpgradeEconomics.GetUpgradeLevel(UpgradeType.offset, UpgradeClass.standart, UpgradeParam.Mass));
         m_ragdollController?.RbMass(m_massFactor);
         m_ragdollController?.RbJointBrake(m_massFactor);
-        m_profitFactor = m_profitBaseFactor + m_profitPerUpgradeFactor * UpgradeEconomics.GetLevelSimple(UpgradeParam.Efficiency);
+        m_profitFactor = m_tuning.ProfitBaseFactor + m_tuning.ProfitPerUpgradeFactor * UpgradeEconomics.GetLevelSimple(UpgradeParam.Efficiency);
     }
 
     IEnumerator Flying()

@@ -15,7 +15,7 @@ public sealed class RagdollController : Behaviour
     const float c_kneeDrag = 0.1f;
     const float c_slowHeadSpeed = 10f;
 
-    internal float m_brakeArm, m_brakeElbow, m_brakeHip, m_brakeKnee, m_brakeHead;
+    internal PlayerTuning m_tuning = PlayerTuning.Unset;
     internal SceneObject? m_charBones;
     internal Animator? m_animator;
     internal CharacterJoint? m_jointMiddleSpine, m_jointHead, m_jointLeftHip, m_jointLeftKnee, m_jointRightHip,
@@ -110,15 +110,15 @@ public sealed class RagdollController : Behaviour
 
     public void RbJointBrake(float massFactor)
     {
-        SetBreak(m_jointLeftElbow, m_brakeElbow * massFactor);
-        SetBreak(m_jointRightElbow, m_brakeElbow * massFactor);
-        SetBreak(m_jointLeftArm, m_brakeArm * massFactor);
-        SetBreak(m_jointRightArm, m_brakeArm * massFactor);
-        SetBreak(m_jointLeftKnee, m_brakeKnee * massFactor);
-        SetBreak(m_jointRightKnee, m_brakeKnee * massFactor);
-        SetBreak(m_jointRightHip, m_brakeHip * massFactor);
-        SetBreak(m_jointLeftHip, m_brakeHip * massFactor);
-        SetBreak(m_jointHead, m_brakeHead * massFactor);
+        SetBreak(m_jointLeftElbow, m_tuning.BrakeElbow * massFactor);
+        SetBreak(m_jointRightElbow, m_tuning.BrakeElbow * massFactor);
+        SetBreak(m_jointLeftArm, m_tuning.BrakeArm * massFactor);
+        SetBreak(m_jointRightArm, m_tuning.BrakeArm * massFactor);
+        SetBreak(m_jointLeftKnee, m_tuning.BrakeKnee * massFactor);
+        SetBreak(m_jointRightKnee, m_tuning.BrakeKnee * massFactor);
+        SetBreak(m_jointRightHip, m_tuning.BrakeHip * massFactor);
+        SetBreak(m_jointLeftHip, m_tuning.BrakeHip * massFactor);
+        SetBreak(m_jointHead, m_tuning.BrakeHead * massFactor);
     }
 
     static void SetBreak(CharacterJoint? joint, float threshold)

@@ -54,7 +54,7 @@ public sealed class TouchInput : Singleton<TouchInput>, IPointerDownHandler, IPo
     protected override void Start()
     {
         m_isPressed = false;
-        var screen = World.Current.Input;
+        var screen = World.Input;
         float height = Math.Max(screen.ScreenWidth, screen.ScreenHeight);
         m_radius /= m_refHeight / height;
         ShowJoystic(false);

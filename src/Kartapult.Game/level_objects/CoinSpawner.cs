@@ -21,7 +21,7 @@ public sealed class CoinSpawner : Behaviour
 
     protected override void Update()
     {
-        var input = World.Current.Input;
+        var input = World.Input;
         if (input.GetKeyDown(Key.D)) SpawnDiamonTest();
         if (input.GetKeyDown(Key.F)) SpawnCoinsTest();
     }

@@ -15,7 +15,7 @@ public sealed class RbObject : Behaviour
     /// <summary>Minimum gap of game time between two feedbacks of any props (the first letter is a Cyrillic с).</summary>
     public const float с_fxTimeInterval = 0.05f;
 
-    internal static float s_lastFxTime;
+    static float s_lastFxTime { get => GameProcess.Current.m_lastFxTime; set => GameProcess.Current.m_lastFxTime = value; }
 
     public Collider? m_trigger;
     public RbParam[] m_rbObjects = [];

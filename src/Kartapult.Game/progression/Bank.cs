@@ -13,13 +13,25 @@ public static class Bank
     const string c_energyKey = "money_energy";
 
     /// <summary>Amount added, balance after the change, currency.</summary>
-    public static event Action<int, int, CurrencyType>? AddMoneyEvent;
+    public static event Action<int, int, CurrencyType>? AddMoneyEvent
+    {
+        add => GameProcess.Current.m_addMoney += value;
+        remove => GameProcess.Current.m_addMoney -= value;
+    }
 
     /// <summary>Amount spent, balance after the change, currency.</summary>
-    public static event Action<int, int, CurrencyType>? SpentMoneyEvent;
+    public static event Action<int, int, CurrencyType>? SpentMoneyEvent
+    {
+        add => GameProcess.Current.m_spentMoney += value;
+        remove => GameProcess.Current.m_spentMoney -= value;
+    }
 
     /// <summary>Raised last by every add and spend call, whatever the currency.</summary>
-    public static event Action? MoneyChangeEvent;
+    public static event Action? MoneyChangeEvent
+    {
+        add => GameProcess.Current.m_moneyChange += value;
+        remove => GameProcess.Current.m_moneyChange -= value;
+    }
 
     public static int Coins => SaveDataCore.GetInt(c_coinsKey, 0);
     public static int Gold => SaveDataCore.GetInt(c_goldKey, 0);
@@ -46,9 +58,9 @@ public static class Bank
             int balance = SaveDataCore.GetInt(key, 0) + amount;
             SaveDataCore.SetInt(key, balance);
             SaveDataCore.SetInt(totalKey, SaveDataCore.GetInt(totalKey, 0) + amount);
-            AddMoneyEvent?.Invoke(amount, balance, currencyType);
+            GameProcess.Current.m_addMoney?.Invoke(amount, balance, currencyType);
         }
-        MoneyChangeEvent?.Invoke();
+        GameProcess.Current.m_moneyChange?.Invoke();
     }
 
     public static void SpendCoins(int amount) => SpentMoney(amount, CurrencyType.coins);
@@ -61,9 +73,9 @@ public static class Bank
         {
             int balance = SaveDataCore.GetInt(key, 0) - amount;
             SaveDataCore.SetInt(key, balance);
-            SpentMoneyEvent?.Invoke(amount, balance, currencyType);
+            GameProcess.Current.m_spentMoney?.Invoke(amount, balance, currencyType);
         }
-        MoneyChangeEvent?.Invoke();
+        GameProcess.Current.m_moneyChange?.Invoke();
     }
 
     public static bool IsHaveCoins(int amount) => IsHasMoney(amount, CurrencyType.coins);
@@ -73,13 +85,14 @@ public static class Bank
         BalanceKey(currencyType) is string key && SaveDataCore.GetInt(key, 0) >= amount;
 
     /// <summary>Who listens to <see cref="MoneyChangeEvent"/>, for tests that check a screen subscribes once.</summary>
-    internal static Delegate[] MoneyChangeListeners => MoneyChangeEvent?.GetInvocationList() ?? [];
+    internal static Delegate[] MoneyChangeListeners => GameProcess.Current.m_moneyChange?.GetInvocationList() ?? [];
 
     public static void ClearEvents()
     {
-        AddMoneyEvent = null;
-        SpentMoneyEvent = null;
-        MoneyChangeEvent = null;
+        var process = GameProcess.Current;
+        process.m_addMoney = null;
+        process.m_spentMoney = null;
+        process.m_moneyChange = null;
     }
 
     static string? BalanceKey(CurrencyType currencyType) => currencyType switch

@@ -13,10 +13,18 @@ public static class Skin
     const string c_defaultMask = "1";
 
     /// <summary>Skin type and number of a bought skin.</summary>
-    public static event Action<SkinType, int>? BuySkinEvent;
+    public static event Action<SkinType, int>? BuySkinEvent
+    {
+        add => GameProcess.Current.m_buySkin += value;
+        remove => GameProcess.Current.m_buySkin -= value;
+    }
 
     /// <summary>Skin type and number of a newly selected skin.</summary>
-    public static event Action<SkinType, int>? ChangeSkinEvent;
+    public static event Action<SkinType, int>? ChangeSkinEvent
+    {
+        add => GameProcess.Current.m_changeSkin += value;
+        remove => GameProcess.Current.m_changeSkin -= value;
+    }
 
     public static IReadOnlyList<SkinData> GetSkinsInAssets(SkinType skinType)
     {
@@ -80,12 +88,12 @@ public static class Skin
     public static void SetSkinNum(SkinType skinType, int skinNum) => SaveDataCore.SetInt(c_numKeyPrefix + skinType, skinNum);
 
     /// <summary>Announces a purchase; stores nothing.</summary>
-    public static void BuySkin(SkinType skinType, int itemNum) => BuySkinEvent?.Invoke(skinType, itemNum);
+    public static void BuySkin(SkinType skinType, int itemNum) => GameProcess.Current.m_buySkin?.Invoke(skinType, itemNum);
 
     /// <summary>Announces a selection; stores nothing.</summary>
-    public static void ChangeSkin(SkinType skinType, int itemNum) => ChangeSkinEvent?.Invoke(skinType, itemNum);
+    public static void ChangeSkin(SkinType skinType, int itemNum) => GameProcess.Current.m_changeSkin?.Invoke(skinType, itemNum);
 
-    public static void ResetBuySkinEvent() => BuySkinEvent = null;
+    public static void ResetBuySkinEvent() => GameProcess.Current.m_buySkin = null;
 
-    public static void ResetChangeSkinEvent() => ChangeSkinEvent = null;
+    public static void ResetChangeSkinEvent() => GameProcess.Current.m_changeSkin = null;
 }

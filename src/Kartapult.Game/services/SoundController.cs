@@ -7,7 +7,7 @@ namespace Kartapult.Game;
 /// while its source still plays goes to a temporary copy, so overlapping plays do not cut each other off.
 /// The switch "param_sounds" silences everything; coin sounds play at most once per <see cref="c_timeBetween"/>.
 /// </summary>
-public sealed class SoundController : Behaviour
+public sealed class SoundController : SingleInstance<SoundController>
 {
     const string c_soundsKey = "param_sounds", c_musicKey = "param_music";
     /// <summary>Minimum gap of game time between two plays of the same coin sound.</summary>
@@ -15,7 +15,6 @@ public sealed class SoundController : Behaviour
     /// <summary>A temporary copy outlives its delay by this long.</summary>
     const float c_copyLifetime = 5f;
 
-    static SoundController? s_instance;
     static Sounds[] s_sounds = [];
     static bool s_isSoundsOn;
 
@@ -32,11 +31,6 @@ public sealed class SoundController : Behaviour
     float m_coinDropTime;
     float m_coinPickTime;
 
-    public SoundController() => s_instance = this;
-
-    /// <summary>The controller most recently created, or null when it is gone.</summary>
-    public static SoundController? Instance => s_instance is { IsDestroyed: false } ? s_instance : null;
-
     public static bool SoundsOn
     {
         get => SaveDataCore.GetBool(c_soundsKey, true);
@@ -52,7 +46,7 @@ public sealed class SoundController : Behaviour
 
     protected override void Awake()
     {
-        s_instance = this;
+        base.Awake();
         var sounds = new List<Sounds>();
         for (int i = 0; i < Transform.ChildCount; i++)
         {
@@ -66,9 +60,8 @@ public sealed class SoundController : Behaviour
 
     protected override void OnDestroy()
     {
-        if (s_instance != this) return;
-        s_instance = null;
-        s_sounds = [];
+        if (IsInstance) s_sounds = [];
+        base.OnDestroy();
     }
 
     public static bool IsSoundsOn()

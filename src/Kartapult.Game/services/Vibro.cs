@@ -7,15 +7,12 @@ namespace Kartapult.Game;
 /// pulse per <see cref="m_minVibroTime"/> for bursts of events. Lives on its own object "Vibro" that
 /// survives scene loads, so delayed pulses still fire after a load.
 /// </summary>
-public sealed class Vibro : Behaviour
+public sealed class Vibro : WorldSingleton<Vibro>
 {
     const string c_vibroKey = "param_vibro";
     public const float m_minVibroTime = 0.04f;
 
-    static Vibro? s_instance;
-    static World? s_world;
-
-    bool m_isVibroOn;
+    bool m_isVibroOn = VibroOnSaved;
     float m_lastVibroTime;
     float m_continiusVibroTime;
 
@@ -26,32 +23,16 @@ public sealed class Vibro : Behaviour
     }
 
     /// <summary>The instance of the current world, created first if there is none.</summary>
-    public static Vibro Instance
-    {
-        get
-        {
-            if (s_instance == null || s_instance.IsDestroyed || s_world != World.Current) Create();
-            return s_instance!;
-        }
-    }
+    public static Vibro Instance => GetOrCreate("Vibro");
 
     public static void Init() => _ = Instance;
-
-    static void Create()
-    {
-        var obj = new SceneObject("Vibro");
-        SceneObject.KeepAcrossLoads(obj);
-        s_world = World.Current;
-        s_instance = obj.AddComponent<Vibro>();
-        s_instance.m_isVibroOn = VibroOnSaved;
-    }
 
     public static bool IsVibroOn() => Instance.m_isVibroOn;
 
     /// <summary>Reads the stored switch again, after the saved state was erased.</summary>
     public static void ReloadSwitch()
     {
-        if (s_instance is { IsDestroyed: false } && s_world == World.Current) s_instance.m_isVibroOn = VibroOnSaved;
+        if (Existing is { } vibro) vibro.m_isVibroOn = VibroOnSaved;
     }
 
     public static void SetVibroOn(bool isOn)

@@ -22,14 +22,14 @@ public sealed class CanvasController : Singleton<CanvasController>
     internal EventSystem? m_eventSystem;
     internal Canvas? m_canvas;
     internal MenuMain? m_menuMain;
-    internal CanvasFunctions? m_progressBar;
+    internal MenuProgressBar? m_progressBar;
     internal MenuInGame? m_menuInGame;
     internal MenuUpgrade? m_menuUpgrade;
     internal MenuGameOver? m_menuGameOver;
     internal MenuComplete? m_menuComplete;
     internal CanvasFunctions? m_menuSkinShop;
     internal MenuMessagePopup? m_menuMessage;
-    internal CanvasFunctions? m_menuDailyBonus;
+    internal MenuDailyBonus? m_menuDailyBonus;
     internal MenuBank? m_menuBank;
     internal MenuSettings? m_menuSettings;
     internal Image? m_imgFade;
@@ -78,12 +78,15 @@ public sealed class CanvasController : Singleton<CanvasController>
         m_menuMain?.OnInitScene(this);
         m_menuInGame?.OnInitScene(this);
         m_menuComplete?.OnInitScene(this);
+        (m_menuSkinShop as MenuSkinShop)?.OnInitScene(this);
         m_menuBank?.OnInitScene(this);
         m_menuUpgrade?.OnInitScene(this);
         HideAllMenu();
         m_canvas ??= GetComponent<Canvas>();
         m_eventSystem = EventSystem.Current;
         MainMenuReset();
+        m_progressBar?.OnInitScene(this);
+        m_menuDailyBonus?.OnInitScene(this);
         SetCanvasOverlay();
         if (m_imgFade != null) StartRoutine(CanvasFunctions.FadeRoutine(m_imgFade, 1f, 0f, c_fadeInTime, 0f));
         SubscribeLevel();
@@ -162,8 +165,7 @@ public sealed class CanvasController : Singleton<CanvasController>
 
     public void SettingsOpen() => m_menuSettings?.Show(true, false, 0);
 
-    /// <summary>The daily bonus is not offered from this game's menus.</summary>
-    public void DailyBonusOpen() { }
+    public void DailyBonusOpen() => m_menuDailyBonus?.Show(true, false, 0);
 
     public void OnPlay()
     {
@@ -238,16 +240,25 @@ public sealed class CanvasController : Singleton<CanvasController>
     public void ShowMessageYesNo(string text, Action? yesAction, Action? noAction) =>
         m_menuMessage?.ShowYesNo(text, yesAction, noAction);
 
-    /// <summary>The progress bar is not driven in this game.</summary>
+    public void UpdateSkinShop() => (m_menuSkinShop as MenuSkinShop)?.UpdateData();
+
+    /// <summary>The progress bar is not driven through the controller; the in-game menu fills it.</summary>
     public void UpdateProgressBar(int part, int partAmount, int levelNum) { }
 
-    /// <summary>The progress bar is not driven in this game.</summary>
+    /// <summary>The progress bar is not driven through the controller; the in-game menu fills it.</summary>
     public void UpdateProgressBarFill(float fillFactor, int levelNum) { }
 
     public void SetCanvasOverlay()
     {
         if (m_canvas != null) m_canvas.RenderMode = CanvasRenderMode.Overlay;
+        if (TouchCanvas is { } touch) touch.RenderMode = CanvasRenderMode.Overlay;
     }
+
+    /// <summary>
+    /// The touch input's canvas, which has to take the same mode as the interface: an overlay canvas takes presses
+    /// before any camera-drawn one, whatever their sort order.
+    /// </summary>
+    static Canvas? TouchCanvas => TouchInput.HasInstance ? TouchInput.Instance!.m_canvasRect?.GetComponent<Canvas>() : null;
 
     /// <summary>Has the main camera draw the canvas as a plane in front of it, so 3D previews inside it show.</summary>
     public void SetCanvasScreenSpace()
@@ -256,6 +267,12 @@ public sealed class CanvasController : Singleton<CanvasController>
         m_canvas.WorldCamera = Camera.Main;
         m_canvas.PlaneDistance = c_cameraPlaneDistance;
         m_canvas.RenderMode = CanvasRenderMode.Camera;
+        if (TouchCanvas is { } touch)
+        {
+            touch.WorldCamera = m_canvas.WorldCamera;
+            touch.PlaneDistance = c_cameraPlaneDistance;
+            touch.RenderMode = CanvasRenderMode.Camera;
+        }
     }
 
     public bool IsCanvasOverlay() => m_canvas == null || m_canvas.IsOverlay;

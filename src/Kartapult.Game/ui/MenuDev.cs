@@ -9,7 +9,7 @@ namespace Kartapult.Game;
 public sealed class MenuDev : Behaviour
 {
     /// <summary>Whether the menu is open; kept for the whole process, so it stays open across levels.</summary>
-    public static bool m_isShowDev;
+    public static bool m_isShowDev { get => GameProcess.Current.m_isShowDev; set => GameProcess.Current.m_isShowDev = value; }
 
     protected override void Start() => CanvasController.Instance?.MenuDev?.SetActive(m_isShowDev);
 
@@ -47,7 +47,7 @@ public sealed class MenuDev : Behaviour
     {
         var core = CoreManager.Instance;
         if (core == null) return 0;
-        return core.IsUseSceneLoadMode() ? World.Current.Scenes.SceneCount : core.GetLevelsAmount() + 1;
+        return core.IsUseSceneLoadMode() ? core.World.Scenes.SceneCount : core.GetLevelsAmount() + 1;
     }
 
     static void JumpTo(int level)
@@ -55,7 +55,7 @@ public sealed class MenuDev : Behaviour
         SaveData.Level = level;
         var core = CoreManager.Instance;
         if (core == null) return;
-        if (core.IsUseSceneLoadMode()) World.Current.Scenes.LoadScene(level);
+        if (core.IsUseSceneLoadMode()) core.World.Scenes.LoadScene(level);
         else core.LoadLevel();
     }
 }

@@ -10,7 +10,10 @@ public sealed class MenuInGame : CanvasFunctions
     internal SceneObject? m_txtStageComlete;
     internal Text? m_txtDist;
     internal SceneObject? m_dragTutor;
+    /// <summary>Filled with the flight distance over the level's finish distance during the run.</summary>
+    internal MenuProgressBar? m_progressBar;
     CanvasController? m_canvasController;
+    int m_level;
     // Tenths of a metre last written, so the text is rebuilt only when it changes.
     int m_shownTenths = int.MinValue;
 
@@ -26,15 +29,24 @@ public sealed class MenuInGame : CanvasFunctions
         m_btnSkip?.SetActive(GameManager.Instance?.IsCanLevelSkip() ?? false);
         m_txtStageComlete?.SetActive(false);
         m_shownTenths = int.MinValue;
+        m_level = SaveData.Level;
+        m_progressBar?.Show(true, false, 0);
         ShowDistance();
     }
+
+    public override void OnMenuHide() => m_progressBar?.Show(false, false, 0);
 
     protected override void Update() => ShowDistance();
 
     void ShowDistance()
     {
-        if (m_txtDist == null) return;
         float dist = PlayerController.Instance?.FlyDist ?? 0f;
+        if (m_progressBar != null)
+        {
+            float finish = LevelController.Instance?.FinishDist ?? 0f;
+            m_progressBar.UpdateProgressBarFill(finish > 0f ? Math.Clamp(dist / finish, 0f, 1f) : 0f, m_level);
+        }
+        if (m_txtDist == null) return;
         int tenths = (int)MathF.Round(dist * 10f, MidpointRounding.AwayFromZero);
         if (tenths == m_shownTenths) return;
         m_shownTenths = tenths;

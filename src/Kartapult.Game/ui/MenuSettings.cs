@@ -2,11 +2,12 @@ using Kartapult.Engine;
 
 namespace Kartapult.Game;
 
-/// <summary>The settings panel: sound and haptics switches, and erasing all progress.</summary>
+/// <summary>The settings panel: sound, haptics and usage-data switches, and erasing all progress.</summary>
 public sealed class MenuSettings : CanvasFunctions
 {
     internal SceneObject? m_imgCheckSound;
     internal SceneObject? m_imgCheckVibro;
+    internal SceneObject? m_imgCheckShareData;
 
     public override void OnMenuShow(int param) => UpdateData();
 
@@ -29,6 +30,7 @@ public sealed class MenuSettings : CanvasFunctions
     {
         m_imgCheckSound?.SetActive(SoundController.IsSoundsOn());
         m_imgCheckVibro?.SetActive(Vibro.IsVibroOn());
+        m_imgCheckShareData?.SetActive(AnalyticsStore.IsShareUsageData());
     }
 
     public void SoundOnSwitch()
@@ -40,6 +42,13 @@ public sealed class MenuSettings : CanvasFunctions
     public void VibroOnSwitch()
     {
         Vibro.SetVibroOn(!Vibro.IsVibroOn());
+        Feedback();
+    }
+
+    /// <summary>Off: nothing more is recorded or sent, and what is stored is deleted.</summary>
+    public void ShareDataSwitch()
+    {
+        AnalyticsStore.SetShareUsageData(!AnalyticsStore.IsShareUsageData());
         Feedback();
     }
 

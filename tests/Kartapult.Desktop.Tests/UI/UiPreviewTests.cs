@@ -30,7 +30,7 @@ public class UiPreviewTests
         Assert.Contains("cyrillic glyphs: ok", output);
         Assert.Contains("built-in font fallback: ok", output);
         Assert.Contains("unknown icon reported: 1", output);
-        Assert.Contains("icons: 20", output);
+        Assert.Contains("icons: 21", output);
     }
 
     [Fact]

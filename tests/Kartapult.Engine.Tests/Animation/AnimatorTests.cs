@@ -4,6 +4,7 @@ using Kartapult.Engine.Hosting;
 
 namespace Kartapult.Engine.Tests.Animation;
 
+[Collection(ProcessStateCollection.Name)]
 public class AnimatorTests
 {
     static readonly Quaternion s_open = MathEx.FromEuler(0, 90, 0);

@@ -2,6 +2,7 @@ using Kartapult.Engine.Hosting;
 
 namespace Kartapult.Engine.Tests.Audio;
 
+[Collection(ProcessStateCollection.Name)]
 public class AudioSourceTests : IDisposable
 {
     readonly HeadlessHost m_host = new(0.01f);

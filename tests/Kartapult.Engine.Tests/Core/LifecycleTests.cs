@@ -3,6 +3,7 @@ using Kartapult.Engine.Hosting;
 
 namespace Kartapult.Engine.Tests.Core;
 
+[Collection(ProcessStateCollection.Name)]
 public class LifecycleTests
 {
     public LifecycleTests() => Probe.Journal.Clear();

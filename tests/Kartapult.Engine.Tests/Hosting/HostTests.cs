@@ -2,6 +2,7 @@ using Kartapult.Engine.Hosting;
 
 namespace Kartapult.Engine.Tests.Hosting;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class HostTests
 {
     sealed class Quitter : Behaviour

@@ -3,6 +3,7 @@ using Jitter2.LinearMath;
 
 namespace Kartapult.Engine.Tests.Physics;
 
+[Collection(ProcessStateCollection.Name)]
 public class RigidBodyTests
 {
     const float c_step = 1f / 60f;

@@ -3,6 +3,7 @@ using Kartapult.Engine;
 
 namespace Kartapult.Engine.Tests.Preferences;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class FilePreferencesStoreTests : IDisposable
 {
     readonly string m_dir = Directory.CreateTempSubdirectory("kartapult-prefs-").FullName;

@@ -1,24 +1,19 @@
 using Kartapult.Engine;
-using Kartapult.Game;
 
 namespace Kartapult.Game.Tests;
 
-/// <summary>Base of tests on the static services: an empty store, no subscribers, the system clock.</summary>
+/// <summary>Base of tests on the static services: a fresh process state with an empty recording store, the system clock.</summary>
 public abstract class FreshState : IDisposable
 {
     protected FreshState()
     {
+        ProcessState.Reset();
         Preferences.Store = Store;
-        Bank.ClearEvents();
-        LocalizationData.ResetEntity();
+        // The daily bonus opens by itself over a first start's menu; only its own tests want it.
+        MenuDailyBonus.m_wasShown = true;
     }
 
     protected RecordingStore Store { get; } = new();
 
-    public virtual void Dispose()
-    {
-        Preferences.Store = new MemoryPreferencesStore();
-        Bank.ClearEvents();
-        WallClock.Set(null);
-    }
+    public virtual void Dispose() => ProcessState.Reset();
 }

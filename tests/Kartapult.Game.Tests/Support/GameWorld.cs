@@ -5,15 +5,14 @@ using Kartapult.Game;
 namespace Kartapult.Game.Tests;
 
 /// <summary>
-/// Base of tests that run the game in a headless world: a fresh store, a new process as far as the game's
-/// static state goes, the log captured. Everything placed is destroyed at the end.
+/// Base of tests that run the game in a headless world: a fresh process state and store, the log captured.
+/// Everything placed is destroyed at the end.
 /// </summary>
 public abstract class GameWorld : FreshState
 {
     protected GameWorld()
     {
         Host = new HeadlessHost();
-        ForgetProcess();
         Log.ToConsole = false;
         Log.MessageEvent += OnLog;
     }
@@ -27,6 +26,8 @@ public abstract class GameWorld : FreshState
     {
         var before = LevelController.Instance;
         KartapultGame.Boot(Host.World, options ?? new GameOptions { Store = Store });
+        // Tests reach no public address; the listener tests start servers of their own.
+        ListenerObject.CheckAddress = null;
         Assert.True(Host.RunUntil(() => LevelController.Instance is { IsDestroyed: false, IsStarted: true } level && level != before, 60),
             "no level was placed: " + string.Join(" | ", Errors));
         // The screen fades in over 0.5 s, and the fade takes the pointer until it is clear.
@@ -50,26 +51,17 @@ public abstract class GameWorld : FreshState
 
     protected static void SetFlyDist(float metres) => PlayerController.Instance!.m_flyDist = metres;
 
-    /// <summary>Forgets what the game keeps for the life of a process.</summary>
-    protected static void ForgetProcess()
-    {
-        CoreManager.ResetProcessState();
-        GameManager.ResetProcessState();
-        Skin.ResetBuySkinEvent();
-        Skin.ResetChangeSkinEvent();
-    }
-
     void OnLog(LogLevel level, string message) => (level == LogLevel.Info ? Infos : Errors).Add(message);
 
     public override void Dispose()
     {
+        AnalyticsStore.Current?.Dispose();
         foreach (var root in Host.World.Roots.ToList())
             SceneObject.Destroy(root);
         Host.RunFrame();
         Host.Dispose();
         Log.MessageEvent -= OnLog;
         Log.ToConsole = true;
-        ForgetProcess();
         base.Dispose();
     }
 }

@@ -3,10 +3,8 @@ using Kartapult.Engine;
 namespace Kartapult.Game.Tests;
 
 /// <summary>An audio backend that records every voice started, with its pitch and the real time it started at.</summary>
-public sealed class RecordingAudio : IAudioBackend, IDisposable
+public sealed class RecordingAudio : IAudioBackend
 {
-    public RecordingAudio() => AudioOutput.Backend = this;
-
     public List<string> Clips { get; } = new();
     public List<(string Clip, float Pitch, float Time)> Played { get; } = new();
 
@@ -26,6 +24,4 @@ public sealed class RecordingAudio : IAudioBackend, IDisposable
     void IAudioBackend.Stop(int handle) { }
     void IAudioBackend.SetVolume(int handle, float volume) { }
     void IAudioBackend.SetPitch(int handle, float pitch) { }
-
-    public void Dispose() => AudioOutput.Backend = SilentAudioBackend.Instance;
 }

@@ -29,9 +29,9 @@ public sealed class RunContentTests : RunWorld
             l["player"]!["brakeElbow"] = 1234;
             l["camera"]!["offsetHead"] = System.Text.Json.Nodes.JsonNode.Parse("[1, 2, 3]");
         });
-        Assert.Equal(13f, Player.m_powerBase);
-        Assert.Equal(1234f, Rig.m_brakeElbow);
-        Assert.Equal(new System.Numerics.Vector3(1f, 2f, 3f), CameraController.Instance!.m_offsetHead);
+        Assert.Equal(13f, Player.m_tuning.PowerBase);
+        Assert.Equal(1234f, Rig.m_tuning.BrakeElbow);
+        Assert.Equal(new System.Numerics.Vector3(1f, 2f, 3f), CameraController.Instance!.m_views.OffsetHead);
         Assert.Same(Player.TargetBody!.Transform, CameraController.Instance.m_target);
     }
 }

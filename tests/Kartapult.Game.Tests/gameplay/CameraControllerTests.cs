@@ -18,10 +18,11 @@ public sealed class CameraControllerTests
         {
             root.AddComponent<Camera>().FarClip = 400f;
             var follow = root.AddComponent<CameraController>();
-            follow.m_offsetStart = new Vector3(0f, 3f, -6f);
-            follow.m_rotationStart = new Vector3(15f, 0f, 0f);
-            follow.m_offsetFly = new Vector3(2f, 5f, -10f);
-            follow.m_rotationFly = new Vector3(25f, 30f, 0f);
+            follow.m_views = CameraViews.Unset with
+            {
+                OffsetStart = new Vector3(0f, 3f, -6f), RotationStart = new Vector3(15f, 0f, 0f),
+                OffsetFly = new Vector3(2f, 5f, -10f), RotationFly = new Vector3(25f, 30f, 0f),
+            };
         }));
         m_follow = obj.GetComponent<CameraController>()!;
         m_camera = obj.GetComponent<Camera>()!;

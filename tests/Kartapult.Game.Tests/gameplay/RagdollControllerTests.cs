@@ -9,7 +9,7 @@ public sealed class RagdollControllerTests : RunWorld
     [Theory]
     [InlineData(-3, 0)]
     [InlineData(2, 2)]
-    [InlineData(99, 3)]
+    [InlineData(99, 5)]
     public void SkinNumbersOutsideTheCatalogueAreClamped(int asked, int shown)
     {
         BootRun(c_longFlatRamp);
@@ -63,7 +63,7 @@ public sealed class RagdollControllerTests : RunWorld
     public void BreakThresholdsFollowTheMassFactorAndAKneeBreaksAbove750()
     {
         BootRun(c_longFlatRamp);
-        Rig.m_brakeKnee = 500f;
+        Rig.m_tuning = Rig.m_tuning with { BrakeKnee = 500f };
         Rig.ActivateRagdoll(Vector3.Zero);
         Rig.RbJointBrake(1.5f);
         Assert.Equal((750f, 750f), (Rig.m_jointLeftKnee!.BreakForce, Rig.m_jointLeftKnee.BreakTorque));

@@ -23,7 +23,7 @@ public sealed class TransportControllerTests : RunWorld
 
     [Theory]
     [InlineData(1, 1)]
-    [InlineData(42, 3)]
+    [InlineData(42, 5)]
     public void TheSelectedCartShowsTaggedWithItsCollidersOff(int selected, int shown)
     {
         Skin.SetSkinNum(SkinType.transport, selected);

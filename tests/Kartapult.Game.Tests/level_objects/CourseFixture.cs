@@ -19,8 +19,8 @@ public abstract class CourseFixture : HostedWorld
     protected CourseFixture() : base(0.01f)
     {
         Log.ToConsole = false;
+        AudioOutput.Backend = m_audio;
         HapticsService.PulseEvent += OnPulse;
-        ForgetLastFeedback();
 
         m_game = new SceneObject("GameManager").AddComponent<GameManager>();
         var assets = new SceneObject("Assets").AddComponent<AssetContainer>();
@@ -37,19 +37,14 @@ public abstract class CourseFixture : HostedWorld
 
     public override void Dispose()
     {
-        m_audio.Dispose();
         HapticsService.PulseEvent -= OnPulse;
         Log.ToConsole = true;
         base.Dispose();
     }
 
-    /// <summary>The shared feedback time of the props lives as long as the process; a new world starts its clock at 0.</summary>
-    public static void ForgetLastFeedback() => RbObject.s_lastFxTime = 0f;
-
     protected void SetMassFactor(float massFactor)
     {
-        m_player.m_masBaseFactor = massFactor;
-        m_player.m_massPerUpgradeFactor = 0f;
+        m_player.m_tuning = m_player.m_tuning with { MasBaseFactor = massFactor, MassPerUpgradeFactor = 0f };
         m_player.SetUpgrades();
     }
 

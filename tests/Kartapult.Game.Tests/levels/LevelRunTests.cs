@@ -12,13 +12,12 @@ public sealed class LevelRunTests : GameWorld
 
     public LevelRunTests()
     {
+        AudioOutput.Backend = m_audio;
         HapticsService.PulseEvent += OnPulse;
-        level_objects.CourseFixture.ForgetLastFeedback();
     }
 
     public override void Dispose()
     {
-        m_audio.Dispose();
         HapticsService.PulseEvent -= OnPulse;
         base.Dispose();
     }

@@ -11,13 +11,13 @@ public sealed class SoundControllerTests : HostedWorld
 
     public SoundControllerTests() : base(0.01f)
     {
+        AudioOutput.Backend = m_audio;
         Log.MessageEvent += OnLog;
         m_host.AdvanceGameTime(1f);
     }
 
     public override void Dispose()
     {
-        m_audio.Dispose();
         Log.MessageEvent -= OnLog;
         base.Dispose();
     }

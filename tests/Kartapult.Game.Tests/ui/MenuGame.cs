@@ -19,15 +19,14 @@ public sealed class MenuGame : IDisposable
     readonly Action<LogLevel, string> m_onLog;
 
     public MenuGame(int levels = 3, bool devMenu = false, bool adsTestMode = false, int width = 1080, int height = 1920,
-        RecordingStore? store = null)
+        RecordingStore? store = null, bool dailyBonus = false, DateTime? now = null)
     {
         Store = store ?? new RecordingStore();
+        ProcessState.Reset();
         Preferences.Store = Store;
-        Bank.ClearEvents();
-        CoreManager.ResetProcessState();
-        GameManager.ResetProcessState();
-        LocalizationData.ResetEntity();
-        MenuDev.m_isShowDev = false;
+        if (now != null) WallClock.Set(now);
+        // The daily bonus opens by itself on a first start; tests of other screens start past it.
+        MenuDailyBonus.m_wasShown = !dailyBonus;
         m_onLog = (_, line) => Log.Add(line);
         Engine.Log.MessageEvent += m_onLog;
         Engine.Log.ToConsole = false;
@@ -37,6 +36,8 @@ public sealed class MenuGame : IDisposable
         var boot = new SceneObject("Boot");
         var assets = boot.AddComponent<AssetContainer>();
         assets.m_levels = Enumerable.Range(1, levels).Select(LevelTemplate).ToArray();
+        assets.m_skinsPlayer = BodySkins.Catalogue;
+        assets.m_skinsCars = CartSkins.Catalogue;
         Core = boot.AddComponent<CoreManager>();
         Core.m_levelType = LevelType.useTemplates;
         Core.m_showDevMenu = devMenu;
@@ -75,6 +76,8 @@ public sealed class MenuGame : IDisposable
     public MenuUpgrade Upgrade => Canvas.m_menuUpgrade!;
     public MenuBank BankMenu => Canvas.m_menuBank!;
     public MenuSettings Settings => Canvas.m_menuSettings!;
+    public MenuSkinShop Shop => (MenuSkinShop)Canvas.m_menuSkinShop!;
+    public MenuDailyBonus DailyBonus => Canvas.m_menuDailyBonus!;
     public MenuMessagePopup Popup => Canvas.m_menuMessage!;
     public Image Fade => Canvas.m_imgFade!;
 
@@ -132,12 +135,8 @@ public sealed class MenuGame : IDisposable
     {
         Engine.Log.MessageEvent -= m_onLog;
         Engine.Log.ToConsole = true;
-        Preferences.Store = new MemoryPreferencesStore();
-        Bank.ClearEvents();
-        CoreManager.ResetProcessState();
-        GameManager.ResetProcessState();
-        LocalizationData.ResetEntity();
-        MenuDev.m_isShowDev = false;
-        WallClock.Set(null);
+        RemoteData.Detach();
+        RemoteConfig.Configure(null, null, null);
+        ProcessState.Reset();
     }
 }

@@ -12,4 +12,5 @@ public enum LocalizedTextKey
     FlyDistance,
     UpgradeLevel,
     LanguageName,
+    DayNumber,
 }

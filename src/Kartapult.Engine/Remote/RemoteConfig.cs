@@ -1,0 +1,195 @@
+using System.Text.Json;
+
+namespace Kartapult.Engine;
+
+/// <summary>
+/// The remote-configuration service: named values from one JSON object downloaded in the background from
+/// an address, with typed reads that never fail and a completion event raised on the main thread.
+/// The last good document is kept in a cache file and used from the start until a download ends; a
+/// download sends its ETag in If-None-Match, so an unchanged document answers 304. Values of an override
+/// file win over downloaded ones. A value of the wrong type or out of range is reported once per document,
+/// naming its key, and its read gets the caller's default.
+/// </summary>
+public static class RemoteConfig
+{
+    static readonly JsonDocumentOptions s_jsonOptions = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
+
+    static Dictionary<string, JsonElement> s_remote = new();
+    static Dictionary<string, JsonElement> s_override = new();
+    static readonly HashSet<string> s_reported = new();
+    static string? s_url;
+    static string? s_cacheFile;
+    static string? s_etag;
+    static World? s_waitingWorld;
+    static volatile RemoteConfigDownload? s_finished;
+    // A download started before the last Configure is dropped when it ends.
+    static int s_generation;
+
+    /// <summary>wasUpdatedFromServer, settingsChanged, serverResponse (the HTTP status; 0 when no answer came).</summary>
+    public static event Action<bool, bool, int>? CompletedEvent;
+
+    /// <summary>True while a download is under way.</summary>
+    public static bool IsFetching => s_waitingWorld != null;
+
+    /// <summary>
+    /// Sets the service up: <paramref name="url"/> (none: offline, every read gets its default), the cache
+    /// file of the last good document and the override file (both optional). Reads the cache and the override
+    /// at once and forgets the values and downloads of an earlier set-up.
+    /// </summary>
+    public static void Configure(string? url, string? cacheFile, string? overrideFile)
+    {
+        if (s_waitingWorld != null) s_waitingWorld.FrameEndEvent -= OnFrameEnd;
+        s_waitingWorld = null;
+        s_finished = null;
+        s_generation++;
+        s_url = null;
+        if (!string.IsNullOrWhiteSpace(url))
+        {
+            if (Uri.TryCreate(url, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps))
+                s_url = url;
+            else
+                Log.Error($"remote settings: the address \"{url}\" is not an http or https address; staying offline");
+        }
+        s_cacheFile = cacheFile;
+        s_etag = null;
+        s_reported.Clear();
+        s_remote = ReadFile(cacheFile, "cached remote settings") ?? new();
+        if (s_remote.Count > 0 && cacheFile != null && File.Exists(EtagFile(cacheFile)))
+        {
+            // Without its tag the cached document is simply downloaded again.
+            try { s_etag = File.ReadAllText(EtagFile(cacheFile)).Trim(); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { s_etag = null; }
+        }
+        s_override = ReadFile(overrideFile, "remote settings override") ?? new();
+    }
+
+    /// <summary>
+    /// Starts a download in the background; <see cref="CompletedEvent"/> follows at the end of a frame of
+    /// <paramref name="world"/>. Does nothing offline or while a download is under way.
+    /// </summary>
+    public static void Fetch(World world)
+    {
+        if (s_url == null || s_waitingWorld != null) return;
+        s_waitingWorld = world;
+        world.FrameEndEvent += OnFrameEnd;
+        string url = s_url;
+        string? etag = s_remote.Count > 0 ? s_etag : null;
+        string? cacheFile = s_cacheFile;
+        int generation = s_generation;
+        Task.Run(async () =>
+        {
+            var done = await RemoteConfigDownload.Run(url, etag, cacheFile);
+            if (generation == Volatile.Read(ref s_generation)) s_finished = done;
+        });
+    }
+
+    static void OnFrameEnd()
+    {
+        var done = s_finished;
+        if (done == null) return;
+        s_finished = null;
+        s_waitingWorld!.FrameEndEvent -= OnFrameEnd;
+        s_waitingWorld = null;
+        if (done.Problem != null) Log.Error("remote settings: " + done.Problem);
+        bool changed = false;
+        if (done.Values != null)
+        {
+            changed = !SameValues(s_remote, done.Values);
+            s_remote = done.Values;
+            s_etag = done.Etag;
+            s_reported.Clear();
+        }
+        CompletedEvent?.Invoke(done.Values != null, changed, done.Status);
+    }
+
+    public static bool HasKey(string key) => Find(key, out _);
+
+    public static int GetInt(string key, int defaultValue)
+    {
+        if (!Find(key, out var value)) return defaultValue;
+        if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int result)) return result;
+        return Wrong(key, value, "a whole number of 32 bits", defaultValue);
+    }
+
+    public static float GetFloat(string key, float defaultValue)
+    {
+        if (!Find(key, out var value)) return defaultValue;
+        if (value.ValueKind == JsonValueKind.Number && value.TryGetDouble(out double result) && float.IsFinite((float)result)) return (float)result;
+        return Wrong(key, value, "a finite number", defaultValue);
+    }
+
+    public static bool GetBool(string key, bool defaultValue)
+    {
+        if (!Find(key, out var value)) return defaultValue;
+        if (value.ValueKind is JsonValueKind.True or JsonValueKind.False) return value.GetBoolean();
+        return Wrong(key, value, "true or false", defaultValue);
+    }
+
+    public static string GetString(string key, string defaultValue)
+    {
+        if (!Find(key, out var value)) return defaultValue;
+        if (value.ValueKind == JsonValueKind.String) return value.GetString()!;
+        return Wrong(key, value, "a text", defaultValue);
+    }
+
+    static bool Find(string key, out JsonElement value) => s_override.TryGetValue(key, out value) || s_remote.TryGetValue(key, out value);
+
+    static T Wrong<T>(string key, JsonElement value, string expected, T defaultValue)
+    {
+        if (s_reported.Add(key))
+            Log.Error($"remote setting \"{key}\": expected {expected}, found {Shorten(value.GetRawText())}; using the default {defaultValue}");
+        return defaultValue;
+    }
+
+    static string Shorten(string text) => text.Length <= 40 ? text : text[..40] + "...";
+
+    static bool SameValues(Dictionary<string, JsonElement> a, Dictionary<string, JsonElement> b)
+    {
+        if (a.Count != b.Count) return false;
+        foreach (var (key, value) in a)
+            if (!b.TryGetValue(key, out var other) || value.GetRawText() != other.GetRawText()) return false;
+        return true;
+    }
+
+    internal static string EtagFile(string cacheFile) => cacheFile + ".etag";
+
+    static Dictionary<string, JsonElement>? ReadFile(string? file, string what)
+    {
+        if (file == null || !File.Exists(file)) return null;
+        try
+        {
+            var values = Parse(File.ReadAllText(file), out string? problem);
+            if (problem != null) Log.Error($"{what} in {file}: {problem}; ignoring the file");
+            return values;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"{what} in {file} cannot be read ({e.Message}); ignoring the file");
+            return null;
+        }
+    }
+
+    /// <summary>The named values of a JSON object, or null with the reason.</summary>
+    internal static Dictionary<string, JsonElement>? Parse(string text, out string? problem)
+    {
+        problem = null;
+        try
+        {
+            using var document = JsonDocument.Parse(text, s_jsonOptions);
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                problem = "the document is not a JSON object";
+                return null;
+            }
+            var values = new Dictionary<string, JsonElement>();
+            foreach (var property in document.RootElement.EnumerateObject())
+                values[property.Name] = property.Value.Clone();
+            return values;
+        }
+        catch (JsonException e)
+        {
+            problem = "the document is not JSON (" + e.Message + ")";
+            return null;
+        }
+    }
+}

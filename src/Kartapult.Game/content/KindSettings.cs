@@ -1,0 +1,66 @@
+using System.Globalization;
+using System.Numerics;
+using Kartapult.Engine;
+
+namespace Kartapult.Game;
+
+/// <summary>Range-checked reads of a level entry's settings; every refusal names the file, the field and the allowed range.</summary>
+static class KindSettings
+{
+    public static float Range(LevelJsonObject s, string field, float fallback, float min, float max)
+    {
+        float v = s.Float(field, fallback);
+        if (v < min || v > max) throw s.Fail(field, $"must be from {F(min)} to {F(max)}, got {F(v)}");
+        return v;
+    }
+
+    public static int Count(LevelJsonObject s, string field, int fallback, int min, int max)
+    {
+        float v = s.Float(field, fallback);
+        if (v != MathF.Floor(v) || v < min || v > max) throw s.Fail(field, $"must be a whole number from {min} to {max}, got {F(v)}");
+        return (int)v;
+    }
+
+    /// <summary>Every axis above 0 and at most <paramref name="max"/>.</summary>
+    public static Vector3 Size(LevelJsonObject s, string field, Vector3 fallback, float max)
+    {
+        var v = s.Vec3(field, fallback);
+        if (!(v.X > 0f && v.Y > 0f && v.Z > 0f) || v.X > max || v.Y > max || v.Z > max)
+            throw s.Fail(field, $"must be above 0 and at most {F(max)} on every axis, got {v}");
+        return v;
+    }
+
+    /// <summary>Every component within ±<paramref name="max"/>.</summary>
+    public static Vector3 Bounded(LevelJsonObject s, string field, Vector3 fallback, float max)
+    {
+        var v = s.Vec3(field, fallback);
+        if (MathF.Abs(v.X) > max || MathF.Abs(v.Y) > max || MathF.Abs(v.Z) > max)
+            throw s.Fail(field, $"must be within ±{F(max)} on every axis, got {v}");
+        return v;
+    }
+
+    /// <summary>One of the enumerator names of <typeparamref name="T"/>, written exactly.</summary>
+    public static T Enum<T>(LevelJsonObject s, string field, T fallback) where T : struct, System.Enum
+    {
+        string text = s.String(field, fallback.ToString());
+        foreach (var value in System.Enum.GetValues<T>())
+            if (value.ToString() == text) return value;
+        throw s.Fail(field, $"must be one of {string.Join(", ", System.Enum.GetNames<T>())}, got \"{text}\"");
+    }
+
+    /// <summary>A list of at least <paramref name="min"/> points [x, y, z].</summary>
+    public static Vector3[] Points(LevelJsonObject s, string field, int min, float max)
+    {
+        var items = s.Array(field, required: true);
+        if (items.Count < min) throw s.Fail(field, $"needs at least {min} points, got {items.Count}");
+        var points = new Vector3[items.Count];
+        for (int i = 0; i < points.Length; i++)
+        {
+            points[i] = s.ToVec3(items[i], s.FieldPath($"{field}[{i}]"));
+            if (points[i].Length() > max) throw s.Fail($"{field}[{i}]", $"must lie within {F(max)} m, got {points[i]}");
+        }
+        return points;
+    }
+
+    static string F(float v) => v.ToString("0.###", CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,66 @@
+using Kartapult.Engine;
+
+namespace Kartapult.Game;
+
+/// <summary>
+/// What the game keeps for the life of a process: the start-up done once, the level counters that survive level
+/// loads, the last crash feedback, a pinned wall clock and the process-wide event lists. It is a part of the
+/// engine's <see cref="ProcessState"/>, so a fresh process state starts a fresh one. The owners keep their own
+/// names for these values as static properties that read and write the current one.
+/// </summary>
+internal sealed class GameProcess
+{
+    public static GameProcess Current => ProcessState.Current.Part<GameProcess>();
+
+    // CoreManager
+    internal int m_levelToLoad;
+    internal int m_levelLoop;
+    internal bool m_isInitTools;
+    internal bool m_isInitGameTools;
+    internal bool m_isZeroSceneLoaded;
+
+    // GameManager
+    internal int m_levelRestarts;
+    internal bool m_isLevelRestarted;
+    internal int m_continues;
+    internal int m_restartsToSkip = 99999;
+
+    // LevelController
+    internal int m_collectedCoinsTotal;
+    internal int m_index;
+
+    // RbObject: game time of the last crash feedback
+    internal float m_lastFxTime;
+
+    // MenuDev: the developer menu is open
+    internal bool m_isShowDev;
+
+    // WallClock
+    internal DateTime? m_now;
+
+    // Analytics: the services started once, the services of each kind, the event store, the connectivity check
+    internal bool m_isAnalyticsInit;
+    internal ISocialNetworkService? m_socialNetwork = new LocalSocialNetwork();
+    internal IProductAnalyticsService? m_productAnalytics;
+    internal IEventAnalyticsService? m_eventAnalytics = new LocalEventAnalytics();
+    internal IEngineAnalyticsService? m_engineAnalytics = new LocalEngineAnalytics();
+    internal IAttributionService? m_attribution = new LocalAttribution();
+    internal IGameAnalyticsService? m_gameAnalytics;
+    internal AnalyticsStore? m_analyticsStore;
+    internal Uri? m_checkAddress;
+    internal TimeSpan m_checkTimeout = TimeSpan.FromSeconds(5);
+    internal TimeSpan m_minCheckInterval = TimeSpan.FromSeconds(1);
+
+    // MenuDailyBonus: the panel has been shown
+    internal bool m_wasDailyBonusShown;
+
+    // RemoteData
+    internal RemoteData? m_remoteData;
+
+    // Bank and Skin
+    internal Action<int, int, CurrencyType>? m_addMoney;
+    internal Action<int, int, CurrencyType>? m_spentMoney;
+    internal Action? m_moneyChange;
+    internal Action<SkinType, int>? m_buySkin;
+    internal Action<SkinType, int>? m_changeSkin;
+}
