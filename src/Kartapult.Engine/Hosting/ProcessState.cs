@@ -26,9 +26,11 @@ public sealed class ProcessState
 
     public IAudioBackend Audio { get; set; } = SilentAudioBackend.Instance;
     public ITextMeasurer TextMeasurer { get; set; } = new SimpleTextMeasurer();
+    public Func<string, bool> FontInstalled { get; set; } = _ => true;
     public bool IsQuitRequested { get; set; }
     public int TargetFrameRate { get; set; } = 60;
     internal Action? QuitEvent { get; set; }
+    internal Action<bool>? FocusChangedEvent { get; set; }
 
     /// <summary>The part of type <typeparamref name="T"/>, made on first use.</summary>
     public T Part<T>() where T : class, new()

@@ -4,5 +4,9 @@ namespace Kartapult.Engine;
 public static class FontCatalog
 {
     /// <summary>Whether a font for the key's letters is installed. Without a backend every key is taken as installed.</summary>
-    public static Func<string, bool> IsInstalled { get; set; } = _ => true;
+    public static Func<string, bool> IsInstalled
+    {
+        get => ProcessState.Current.FontInstalled;
+        set => ProcessState.Current.FontInstalled = value;
+    }
 }

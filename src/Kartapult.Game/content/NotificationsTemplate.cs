@@ -8,15 +8,14 @@ public static class NotificationsTemplate
 {
     const string c_fileName = "notifications.json";
 
-    /// <summary>The package's file in the data folder; null (a game on an in-memory store) leaves notifications off.</summary>
-    internal static string? s_storePath;
-
-    internal static void UseDataFolder(string? dataDir) => s_storePath = dataDir == null ? null : Path.Combine(dataDir, c_fileName);
+    /// <summary>Keeps the package's file in <paramref name="dataDir"/>; null (a game on an in-memory store) leaves notifications off.</summary>
+    internal static void UseDataFolder(string? dataDir) =>
+        GameProcess.Current.m_notificationsStore = dataDir == null ? null : Path.Combine(dataDir, c_fileName);
 
     public static readonly Template Template = new(nameof(NotificationsManager), root =>
     {
         var package = root.AddComponent<GameNotificationsManager>();
-        package.StorePath = s_storePath;
+        package.StorePath = GameProcess.Current.m_notificationsStore;
         root.AddComponent<NotificationsManager>().m_gameNotifications = package;
     });
 }

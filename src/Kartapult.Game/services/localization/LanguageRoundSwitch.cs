@@ -9,15 +9,14 @@ namespace Kartapult.Game;
 /// </summary>
 public sealed class LanguageRoundSwitch : Behaviour
 {
-    static int s_lang;
     static readonly int s_languageCount = Enum.GetValues<AvailableLanguage>().Length;
 
     /// <summary>The language the switches stand on, as its number; shared by all switches.</summary>
-    public static int lang { get => s_lang; set => s_lang = value; }
+    public static int lang { get => GameProcess.Current.m_lang; set => GameProcess.Current.m_lang = value; }
 
     protected override void Start()
     {
-        if (LocalizationData.Entity is { } data) s_lang = (int)data.CurrentLanguage;
+        if (LocalizationData.Entity is { } data) lang = (int)data.CurrentLanguage;
     }
 
     public void NextLanguage()
@@ -42,26 +41,26 @@ public sealed class LanguageRoundSwitch : Behaviour
 
     static void StepForward()
     {
-        s_lang += 1;
-        if (s_lang is >= 2 and <= 6) s_lang = 7;
-        if (s_lang == 8) s_lang = 10;
-        if (s_lang >= 12) s_lang = 1;
+        lang += 1;
+        if (lang is >= 2 and <= 6) lang = 7;
+        if (lang == 8) lang = 10;
+        if (lang >= 12) lang = 1;
     }
 
     static void StepBack()
     {
-        s_lang -= 1;
-        if (s_lang is >= 7 and <= 9) s_lang = 7;
-        if (s_lang is >= 2 and <= 6) s_lang = 1;
-        if (s_lang <= 0) s_lang = 1;
+        lang -= 1;
+        if (lang is >= 7 and <= 9) lang = 7;
+        if (lang is >= 2 and <= 6) lang = 1;
+        if (lang <= 0) lang = 1;
     }
 
-    static bool IsOffered() => s_lang == 1 || LocalizationData.HasFontFor((AvailableLanguage)s_lang);
+    static bool IsOffered() => lang == 1 || LocalizationData.HasFontFor((AvailableLanguage)lang);
 
     public void SaveLang()
     {
-        if (s_lang <= 0) s_lang = 1;
-        if (s_lang >= 12) s_lang = 1;
-        LocalizationData.Entity?.ChangeLanguage((AvailableLanguage)s_lang);
+        if (lang <= 0) lang = 1;
+        if (lang >= 12) lang = 1;
+        LocalizationData.Entity?.ChangeLanguage((AvailableLanguage)lang);
     }
 }

@@ -17,8 +17,6 @@ public sealed class LocalizationData
     const string c_fileExtension = "*.tsv";
     const float c_cjkScale = 1.2f;
 
-    static LocalizationData? s_entity;
-    static bool s_loaded;
     /// <summary>The folder the table is read from; tests point it elsewhere.</summary>
     internal static string s_folder = Path.Combine(AppContext.BaseDirectory, c_resourceFolder);
     /// <summary>The system language's name, the language of a first start.</summary>
@@ -38,30 +36,31 @@ public sealed class LocalizationData
 
     LocalizationData(string name) => Name = name;
 
-    /// <summary>The one table of the game, read on first use; null when the folder holds none or more than one.</summary>
+    /// <summary>The one table of the game, read on first use in a process; null when the folder holds none or more than one.</summary>
     public static LocalizationData? Entity
     {
         get
         {
-            if (s_loaded) return s_entity;
-            s_loaded = true;
+            var process = GameProcess.Current;
+            if (process.m_isLocalizationLoaded) return process.m_localization;
+            process.m_isLocalizationLoaded = true;
             string[] files = Directory.Exists(s_folder) ? Directory.GetFiles(s_folder, c_fileExtension) : [];
             if (files.Length == 0) Log.Error(nameof(LocalizationData) + " is null!");
             else if (files.Length > 1) Log.Error(nameof(LocalizationData) + " is duplicate！");
             else
             {
-                s_entity = Load(files[0]);
-                s_entity?.Init();
+                process.m_localization = Load(files[0]);
+                process.m_localization?.Init();
             }
-            return s_entity;
+            return process.m_localization;
         }
     }
 
     /// <summary>Forgets the table read, as a new process would.</summary>
     internal static void ResetEntity()
     {
-        s_entity = null;
-        s_loaded = false;
+        GameProcess.Current.m_localization = null;
+        GameProcess.Current.m_isLocalizationLoaded = false;
     }
 
     static LocalizationData? Load(string file)

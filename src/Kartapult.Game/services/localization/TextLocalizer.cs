@@ -30,9 +30,13 @@ public sealed class TextLocalizer : UILocalizer
     const float c_heightSlack = 1.3f;
 
     /// <summary>Every text localizer looks again at its key; raised when the interface is redrawn for a new language.</summary>
-    public static event Action? ClickEvent;
+    public static event Action? ClickEvent
+    {
+        add => GameProcess.Current.m_textLocalizerClick += value;
+        remove => GameProcess.Current.m_textLocalizerClick -= value;
+    }
 
-    public static void RaiseClickEvent() => ClickEvent?.Invoke();
+    public static void RaiseClickEvent() => GameProcess.Current.m_textLocalizerClick?.Invoke();
 
     protected override void Awake()
     {
