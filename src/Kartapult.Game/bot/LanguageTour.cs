@@ -39,6 +39,9 @@ public sealed class LanguageTour : Behaviour
             Application.Quit();
             yield break;
         }
+        // A first start opens the daily bonus over the menu.
+        canvas.m_menuDailyBonus?.Hide();
+        yield return Frames(c_panelFrames);
         var original = data.CurrentLanguage;
         foreach (var language in Enum.GetValues<AvailableLanguage>())
         {
