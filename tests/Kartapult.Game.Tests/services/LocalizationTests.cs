@@ -148,15 +148,21 @@ public sealed class LocalizationTests : FreshState
         Assert.Equal([error], m_errors);
     }
 
+    static Text PlaceLabel(HeadlessHost host, float width, float height)
+    {
+        host.World.MakeCurrent();
+        var obj = new SceneObject("Label");
+        obj.AddComponent<RectTransform>().SizeDelta = new System.Numerics.Vector2(width, height);
+        return obj.AddComponent<Text>();
+    }
+
     [Fact]
     public void A_visible_label_keeps_its_text_until_enabled_again_while_an_image_changes_at_once()
     {
         var data = Restart();
         var host = new HeadlessHost();
-        host.World.MakeCurrent();
-        var obj = new SceneObject("Label");
-        obj.AddComponent<RectTransform>().SizeDelta = new System.Numerics.Vector2(600f, 100f);
-        var text = obj.AddComponent<Text>();
+        var text = PlaceLabel(host, 600f, 100f);
+        var obj = text.SceneObject;
         var localizer = obj.AddComponent<TextLocalizer>();
         localizer.StringId = true;
         localizer.StringKey = "PLAY";
@@ -187,11 +193,7 @@ public sealed class LocalizationTests : FreshState
     public void A_text_with_a_number_reads_right_in_every_language_and_shrinks_to_fit()
     {
         var data = Restart();
-        var host = new HeadlessHost();
-        host.World.MakeCurrent();
-        var obj = new SceneObject("Label");
-        obj.AddComponent<RectTransform>().SizeDelta = new System.Numerics.Vector2(300f, 60f);
-        var text = obj.AddComponent<Text>();
+        var text = PlaceLabel(new HeadlessHost(), 300f, 60f);
         text.FontSize = 50f;
         TextLocalizer.Show(text, LocalizedTextKey.LevelNumber, "12");
         Assert.Equal("LEVEL 12", text.Value);
