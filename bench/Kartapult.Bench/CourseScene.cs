@@ -6,11 +6,13 @@ namespace Kartapult.Bench;
 /// <summary>The busiest shipped level (the most loose pieces), placed in the current world with every prop knocked loose.</summary>
 public static class CourseScene
 {
-    public static LevelData Busiest()
+    /// <summary>Level <paramref name="number"/> (from 1) of the shipped list, or without one the level with the most loose pieces.</summary>
+    public static LevelData Busiest(int? number = null)
     {
         Log.ToConsole = false;
-        var level = LevelLibrary.Load(LevelLibrary.DefaultDirectory).Levels.MaxBy(PieceCount)!;
-        Console.WriteLine($"// busiest level: {level.Name} ({level.File}), {PieceCount(level)} loose pieces");
+        var levels = LevelLibrary.Load(LevelLibrary.DefaultDirectory).Levels;
+        var level = number is int n ? levels[n - 1] : levels.MaxBy(PieceCount)!;
+        Console.WriteLine($"// level: {level.Name} ({level.File}), {PieceCount(level)} loose pieces of breakable props");
         return level;
     }
 

@@ -9,16 +9,17 @@ namespace Kartapult.Bench;
 /// Frame times in one 540×960 window: the desktop's bare raylib loop (300 unlit cubes, 20 rounded rectangles
 /// with text), against the busiest level through the real host with every prop knocked loose (a fresh burst
 /// each round, so the pieces fly). The two alternate in rounds, so other load on the machine weighs on both alike.
-/// Run with: xvfb-run -a dotnet run -c Release --project bench/Kartapult.Bench -- course-window
+/// Run with: xvfb-run -a dotnet run -c Release --project bench/Kartapult.Bench -- course-window [LEVEL]
+/// (a level number from 1 measures that level instead of the busiest).
 /// </summary>
 public static class CourseWindowBench
 {
     const int c_rounds = 10, c_roundFrames = 90;
 
-    public static void Run()
+    public static void Run(int? levelNumber = null)
     {
         using var host = new DesktopHost(new DesktopOptions { Uncapped = true, FixedFrameTime = 1f / 60f, Title = "Kartapult course bench" });
-        var level = CourseScene.Busiest();
+        var level = CourseScene.Busiest(levelNumber);
         var model = Raylib.LoadModelFromMesh(Raylib.GenMeshCube(1f, 1f, 1f));
         var bare = new List<double>(c_rounds * c_roundFrames);
         var ours = new List<double>(c_rounds * c_roundFrames);

@@ -16,10 +16,14 @@ public class FlightStepBench
     const int c_frames = 30;
     RunSimulation m_run = null!;
 
+    /// <summary>Level 2 is the reference course; 9 to 12 carry the moving, shooting, splatting and dressed objects.</summary>
+    [Params(2, 9, 10, 11, 12)]
+    public int Level { get; set; }
+
     [IterationSetup]
     public void Launch()
     {
-        m_run = new RunSimulation(2, seed: 7, watch: false);
+        m_run = new RunSimulation(Level, seed: 7, watch: false);
         m_run.RunUntilFlying();
     }
 

@@ -38,12 +38,7 @@ public static class EffectObjectKinds
         float mass = Range(s, "mass", 3f, 0.1f, 100f);
         float interval = Range(s, "interval", 0.3f, 0.05f, 10f);
         var spawnOffset = Bounded(s, "spawnOffset", new Vector3(0f, 0.5f, 0f), 10f);
-        bool onCamera = s.String("mount", "ground") switch
-        {
-            "ground" => false,
-            "camera" => true,
-            var other => throw s.Fail("mount", $"must be ground or camera, got \"{other}\""),
-        };
+        bool onCamera = Choice(s, "mount", "ground", "camera") == 1;
         return level =>
         {
             var root = data.CreateObject(level);

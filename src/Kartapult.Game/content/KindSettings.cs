@@ -48,6 +48,14 @@ static class KindSettings
         throw s.Fail(field, $"must be one of {string.Join(", ", System.Enum.GetNames<T>())}, got \"{text}\"");
     }
 
+    /// <summary>The index in <paramref name="names"/> of the field's text; absent, the first name.</summary>
+    public static int Choice(LevelJsonObject s, string field, params string[] names)
+    {
+        string text = s.String(field, names[0]);
+        int index = Array.IndexOf(names, text);
+        return index >= 0 ? index : throw s.Fail(field, $"must be one of {string.Join(", ", names)}, got \"{text}\"");
+    }
+
     /// <summary>A list of at least <paramref name="min"/> points [x, y, z].</summary>
     public static Vector3[] Points(LevelJsonObject s, string field, int min, float max)
     {

@@ -28,10 +28,13 @@ public static class MotionTemplates
         return body;
     }
 
-    /// <summary>A post with a bar of <paramref name="size"/> on a heavy hub, free to be spun by torque.</summary>
-    public static RigidBody Turnstile(SceneObject parent, Vector3 size, Color color)
+    /// <summary>
+    /// A bar of <paramref name="size"/> on a heavy hub, free to be spun by torque, on a post <paramref name="height"/>
+    /// tall that stands behind the hub when the bar turns upright.
+    /// </summary>
+    public static RigidBody Turnstile(SceneObject parent, Vector3 size, Color color, float height, bool postBehind)
     {
-        Part(parent, "post", PrimitiveType.Cylinder, new Vector3(0f, -size.Y, 0f), new Vector3(0.4f, size.Y * 2f, 0.4f), Dark);
+        Part(parent, "post", PrimitiveType.Cylinder, new Vector3(0f, -height * 0.5f, postBehind ? size.Z + 0.3f : 0f), new Vector3(0.4f, height, 0.4f), Dark);
         var hub = Node(parent, "hub", Vector3.Zero);
         Part(hub, "cap", PrimitiveType.Cylinder, Vector3.Zero, new Vector3(0.9f, size.Y * 1.2f, 0.9f), Dark);
         var bar = Solid(hub, "bar", PrimitiveType.Box, Vector3.Zero, size, Mat($"bar {color}", color));

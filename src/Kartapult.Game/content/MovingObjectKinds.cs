@@ -73,7 +73,7 @@ public static class MovingObjectKinds
             var rotate = root.AddComponent<PlatformRotate>();
             rotate.setDirectionRotation = axis;
             rotate.m_force = force;
-            rotate.m_target = MotionTemplates.Turnstile(root, size, color);
+            rotate.m_target = MotionTemplates.Turnstile(root, size, color, data.Position.Y, axis == directionRotation.fwdZ);
             if (latch == null) return;
             rotate.IsWorking = false;
             rotate.Trigger = latch(level);
@@ -100,12 +100,7 @@ public static class MovingObjectKinds
         float followSpeed = Range(s, "followSpeed", 5f, 0f, 100f);
         float speedMax = Range(s, "speedMax", 5f, 0f, 200f);
         var offset = Bounded(s, "offset", new Vector3(0f, 3f, 0f), 50f);
-        bool gondola = s.String("model", "drone") switch
-        {
-            "drone" => false,
-            "gondola" => true,
-            var other => throw s.Fail("model", $"must be drone or gondola, got \"{other}\""),
-        };
+        bool gondola = Choice(s, "model", "drone", "gondola") == 1;
         return level =>
         {
             var root = data.CreateObject(level);

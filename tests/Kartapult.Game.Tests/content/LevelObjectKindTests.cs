@@ -5,14 +5,7 @@ namespace Kartapult.Game.Tests.content;
 
 public sealed class LevelObjectKindTests : HostedWorld
 {
-    const string c_level = """
-        { "name": "T", "track": [[0,12,-5],[0,11,0],[0,6,15],[0,4,30],[0,5,40]], "finishDistance": 50,
-          "player": { "powerBase": 10, "powerPerUpgrade": 1, "masBaseFactor": 1, "massPerUpgradeFactor": 0.1, "profitBaseFactor": 1, "profitPerUpgradeFactor": 0.1, "brakeArm": 1500, "brakeElbow": 1200, "brakeHip": 3000, "brakeKnee": 2500, "brakeHead": 2000 },
-          "camera": { "offsetStart": [0,3,-6], "rotationStart": [15,0,0], "offsetFly": [0,4,-9], "rotationFly": [15,0,0], "offsetHead": [0,3,-5], "rotationHead": [25,0,0] },
-          "props": [ PROPS ] }
-        """;
-
-    static LevelData Read(string props) => LevelLibrary.ReadLevel("test.json", c_level.Replace("PROPS", props));
+    static LevelData Read(string props) => CourseKindTests.Read(props);
 
     static string Entry(string kind, string settings) => $$"""{ "kind": "{{kind}}", "position": [0,0,20], "settings": {{{settings}}} }""";
 
