@@ -79,16 +79,8 @@ public sealed class DesktopHost : Host
         m_lastFrameStart = m_frameStart;
         RaylibInput.Feed(World.Input);
         HandleHostKeys();
-        bool focused = Raylib.IsWindowFocused();
-        if (focused != m_focused)
-        {
-            m_focused = focused;
-            Application.NotifyFocus(focused);
-        }
         return MathF.Min(delta, Clock.c_maxFrameTime);
     }
-
-    bool m_focused = true;
 
     void HandleHostKeys()
     {

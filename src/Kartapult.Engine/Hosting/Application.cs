@@ -25,16 +25,6 @@ public static class Application
     /// <summary>Called by a host at start, so that an earlier run's request does not end this one.</summary>
     public static void ResetQuit() => ProcessState.Current.IsQuitRequested = false;
 
-    /// <summary>Raised by a host when the app goes to the background (false) or comes back (true).</summary>
-    public static event Action<bool>? FocusChangedEvent
-    {
-        add => ProcessState.Current.FocusChangedEvent += value;
-        remove => ProcessState.Current.FocusChangedEvent -= value;
-    }
-
-    /// <summary>Called by a host when its window loses or gains the focus.</summary>
-    public static void NotifyFocus(bool focused) => ProcessState.Current.FocusChangedEvent?.Invoke(focused);
-
     /// <summary>Called by a host when it closes.</summary>
     public static void NotifyQuit()
     {

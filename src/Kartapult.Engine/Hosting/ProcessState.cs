@@ -30,7 +30,6 @@ public sealed class ProcessState
     public bool IsQuitRequested { get; set; }
     public int TargetFrameRate { get; set; } = 60;
     internal Action? QuitEvent { get; set; }
-    internal Action<bool>? FocusChangedEvent { get; set; }
 
     /// <summary>The part of type <typeparamref name="T"/>, made on first use.</summary>
     public T Part<T>() where T : class, new()

@@ -105,8 +105,9 @@ public sealed class NotificationsTests : IDisposable
     public void Going_to_the_background_and_back_schedules_nothing()
     {
         var (host, package) = StartGame();
-        Application.NotifyFocus(false);
-        Application.NotifyFocus(true);
+        host.Input.HasFocus = false;
+        host.RunFrame();
+        host.Input.HasFocus = true;
         host.RunFrame();
         Assert.Empty(package.PendingNotifications);
         Assert.Empty(NotificationFile.Read(m_store).Pending);
