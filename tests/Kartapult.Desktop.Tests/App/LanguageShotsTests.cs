@@ -14,6 +14,9 @@ public class LanguageShotsTests
         string data = Path.Combine(Path.GetTempPath(), $"kartapult-languages-{Environment.ProcessId}-{Guid.NewGuid():N}");
         var run = DisplayProcess.Run("Kartapult.dll", ["--language-shots", shots, "--data-dir", data]);
         Assert.True(run.ExitCode == 0, $"app failed ({run.ExitCode}):\n{run.Output}\n{run.Error}");
+        // Every language's letters come from a real font: none missing, no font collection unreadable.
+        Assert.DoesNotContain("no font for language", run.Output + run.Error);
+        Assert.DoesNotContain("has no readable face", run.Output + run.Error);
 
         var languages = new[] { "English", "Spanish", "Dutch", "French", "Portuguese", "Italian", "Chinese", "Japanese", "Korean", "Russian", "Ukrainian", "Turkish" };
         var pictures = new HashSet<string>();
