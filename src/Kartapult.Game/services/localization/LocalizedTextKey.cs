@@ -13,4 +13,5 @@ public enum LocalizedTextKey
     UpgradeLevel,
     LanguageName,
     DayNumber,
+    RewardIn,
 }
