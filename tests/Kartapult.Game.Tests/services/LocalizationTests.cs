@@ -207,6 +207,19 @@ public sealed class LocalizationTests : FreshState
     }
 
     [Theory]
+    [InlineData("飞越满是高塔和跳台的霓虹之城。你能冲到终点吗？", 52f)]   // breaks anywhere: wraps at its size
+    [InlineData("Unbreakablewordthatcannotwrapanywhereatall", 26f)]          // one word: drawn at half its size
+    public void A_wrapping_text_keeps_its_size_while_its_lines_fit(string caption, float size)
+    {
+        Restart();
+        var text = PlaceLabel(new HeadlessHost(), 400f, 200f);
+        text.FontSize = 52f;
+        TextLocalizer.Show(text, caption);
+        Assert.Equal(caption, text.Value);
+        Assert.Equal(size, text.FontSize, 0.5f);
+    }
+
+    [Theory]
     [InlineData("ru_RU.UTF-8", "de_DE.UTF-8", "en_US.UTF-8", "Russian")]
     [InlineData(null, "uk_UA.UTF-8", "en_US.UTF-8", "Ukrainian")]
     [InlineData("", null, "zh_CN.UTF-8", "Chinese")]

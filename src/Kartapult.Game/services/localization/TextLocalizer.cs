@@ -79,8 +79,9 @@ public sealed class TextLocalizer : UILocalizer
         if (rect == null) return;
         var box = rect.Size * c_fill;
         float size = m_baseFontSize * scale;
-        while (size > m_baseFontSize * c_minFontScale && !Fits(text, size, box)) size *= c_fitStep;
-        text.FontSize = size;
+        float smallest = m_baseFontSize * c_minFontScale;
+        while (size > smallest && !Fits(text, size, box)) size *= c_fitStep;
+        text.FontSize = MathF.Max(size, smallest);
     }
 
     static bool Fits(Text text, float size, System.Numerics.Vector2 box)
@@ -88,12 +89,14 @@ public sealed class TextLocalizer : UILocalizer
         var whole = Text.Measurer.Measure(text.Value, size, text.Font, text.Bold);
         if (whole.X <= box.X) return whole.Y <= box.Y * c_heightSlack;
         if (!text.Wrap || text.Value.Contains('\n')) return false;
-        // Wrapped at spaces: every word must fit a line, and the lines must fit the height.
+        // Wrapped at spaces, and anywhere in Chinese, Japanese and Korean: every other word must fit a line, and the lines the height.
         foreach (string word in text.Value.Split(' '))
-            if (Text.Measurer.Measure(word, size, text.Font, text.Bold).X > box.X) return false;
+            if (!word.Any(IsCjk) && Text.Measurer.Measure(word, size, text.Font, text.Bold).X > box.X) return false;
         int lines = (int)(box.Y * c_heightSlack / (size * 1.15f));
         return lines >= 2 && whole.X <= box.X * lines * 0.85f;
     }
+
+    static bool IsCjk(char c) => c is >= '\u3000' and <= '\u9FFF' or >= '\uAC00' and <= '\uD7AF' or >= '\uFF00' and <= '\uFFEF';
 
     /// <summary>Shows the text of a free key (a caption's English text) on <paramref name="label"/>, now and after every language change.</summary>
     public static void Show(Text? label, string key, string? argument = null)
