@@ -15,8 +15,8 @@ namespace Kartapult.Game;
 public static class EffectObjectKinds
 {
     static readonly Dictionary<string, Template> s_balls = new() { ["ball"] = MotionTemplates.Ball };
-    // Low in the right of a portrait view, small enough to leave the course in sight.
-    static readonly Vector3 s_cameraMount = new(0.5f, -0.75f, 2.4f);
+    // Low in the right of a portrait view, past the follow camera's 3 m near plane.
+    static readonly Vector3 s_cameraMount = new(0.5f, -0.95f, 3.6f);
 
     static readonly string[] s_paint = ["#ff3b6b", "#ffd23b", "#3bc7ff", "#7dff5a"];
 
@@ -42,7 +42,7 @@ public static class EffectObjectKinds
         return level =>
         {
             var root = data.CreateObject(level);
-            MotionTemplates.Cannon(root, onCamera ? 0.6f : 1f);
+            MotionTemplates.Cannon(root, onCamera ? 0.8f : 1f);
             var shoot = root.AddComponent<Shoot>();
             shoot.ball = ball;
             shoot.force = force;
