@@ -6,7 +6,7 @@ public static class Program
 {
     /// <summary>
     /// "render [FILE.png]" runs the window render-loop comparison (under a display or xvfb-run) and can save its
-    /// last frame; "stability [runs]", "course-window [level]", "menus-window" and "analytics-burst" run the other program modes; anything else goes
+    /// last frame; "stability [runs]", "fuzz [cases]", "reliability [runs]", "course-window [level]", "menus-window" and "analytics-burst" run the other program modes; anything else goes
     /// to BenchmarkDotNet.
     /// </summary>
     public static void Main(string[] args)
@@ -19,6 +19,16 @@ public static class Program
         if (args.Length > 0 && args[0] == "stability")
         {
             StabilitySweep.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 200);
+            return;
+        }
+        if (args.Length > 0 && args[0] == "fuzz")
+        {
+            FuzzRun.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 5000);
+            return;
+        }
+        if (args.Length > 0 && args[0] == "reliability")
+        {
+            ReliabilityRun.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 1000);
             return;
         }
         if (args.Length > 0 && args[0] == "menus-window")

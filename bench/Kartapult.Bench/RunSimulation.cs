@@ -50,8 +50,7 @@ public sealed class RunSimulation : IDisposable
         KartapultGame.Boot(Host.World, new GameOptions { Store = store, Level = level, Seed = seed, LevelsDir = levelsDir });
         // Measurements reach no public address.
         ListenerObject.CheckAddress = null;
-        // The instances of an earlier run's world stay recorded until this world's replace them.
-        if (!Host.RunUntil(() => PlayerController.Instance is { IsStarted: true } p && p.SceneObject.World == Host.World, 600))
+        if (!Host.RunUntil(() => PlayerController.Instance is { IsStarted: true }, 600))
             throw new InvalidOperationException($"level {level} did not start");
     }
 

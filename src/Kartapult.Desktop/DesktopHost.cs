@@ -7,7 +7,8 @@ namespace Kartapult.Desktop;
 /// <summary>
 /// The game window: runs a world's frames with input from raylib and draws each one (3D scene, then UI), and
 /// plays the game's sounds. F11 switches full screen, F12 saves a screenshot; closing the window or
-/// <see cref="Application.Quit"/> ends the loop.
+/// <see cref="Application.Quit"/> ends the loop. The window opens where it was last closed, with its size
+/// and full-screen state, and paces itself with vertical sync unless that is lifted.
 /// </summary>
 public sealed class DesktopHost : Host
 {
@@ -16,12 +17,16 @@ public sealed class DesktopHost : Host
     string? m_capturePath;
     double m_frameStart;
     double m_lastFrameStart = double.NaN;
+    WindowPlacement? m_windowed;
 
     public DesktopHost(DesktopOptions options)
     {
         m_options = options;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        if (DisplayProbe.Problem() is string noDisplay) throw new InvalidOperationException(noDisplay);
+        RaylibLog.Attach(options.Verbose);
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.VSync && !options.Uncapped) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady())
         {
@@ -32,7 +37,15 @@ public sealed class DesktopHost : Host
         {
             Raylib.SetWindowMinSize(180, 320);
             Raylib.SetExitKey(KeyboardKey.Null);   // Escape belongs to the game
-            if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+            SetIcon(options.IconPath);
+            var saved = options.PlacementPath == null ? null : WindowPlacement.Load(options.PlacementPath);
+            if (saved != null && !options.FixedSize)
+            {
+                var fit = saved.FitTo(WindowPlacement.Screens());
+                Raylib.SetWindowSize(fit.Width, fit.Height);
+                Raylib.SetWindowPosition(fit.X, fit.Y);
+            }
+            if (options.Fullscreen || (saved?.Fullscreen == true && !options.FixedSize)) ToggleFullscreen();
             Fonts = new FontLibrary();
             Icons = new IconLibrary();
             Renderer = new SceneRenderer(Fonts, Icons);
@@ -71,9 +84,59 @@ public sealed class DesktopHost : Host
 
     void HandleHostKeys()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-        if (Raylib.IsKeyPressed(KeyboardKey.F12))
-            RequestScreenshot(Path.Combine(m_options.ScreenshotDirectory, $"kartapult-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+        // F12 is read from the queue of pressed keys: its key state is held down for raylib (see HoldScreenshotKey).
+        for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+            if (key == (int)KeyboardKey.F12)
+                RequestScreenshot(Path.Combine(m_options.ScreenshotDirectory, $"kartapult-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
+    }
+
+    /// <summary>
+    /// raylib saves a screenshot of its own into the working folder when it sees F12 pressed. Holding the key's
+    /// state down before each frame ends means it never sees a press; the game takes F12 from the key queue.
+    /// </summary>
+    static unsafe void HoldScreenshotKey()
+    {
+        var hold = new AutomationEvent { Type = c_automationKeyDown };
+        hold.Params[0] = (int)KeyboardKey.F12;
+        Raylib.PlayAutomationEvent(hold);
+    }
+
+    const uint c_automationKeyDown = 2;
+
+    bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    void ToggleFullscreen()
+    {
+        if (!IsFullscreen) m_windowed = CurrentPlacement();
+        Raylib.ToggleBorderlessWindowed();
+    }
+
+    WindowPlacement CurrentPlacement()
+    {
+        var p = Raylib.GetWindowPosition();
+        return new WindowPlacement((int)p.X, (int)p.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), false);
+    }
+
+    void SavePlacement()
+    {
+        if (m_options.PlacementPath == null || m_options.FixedSize) return;
+        var placement = IsFullscreen ? (m_windowed ?? CurrentPlacement()) with { Fullscreen = true } : CurrentPlacement();
+        placement.Save(m_options.PlacementPath);
+    }
+
+    static void SetIcon(string? path)
+    {
+        if (path == null) return;
+        if (!File.Exists(path))
+        {
+            Log.Warning($"Window icon {path} is missing.");
+            return;
+        }
+        var icon = Raylib.LoadImage(path);
+        Raylib.ImageFormat(ref icon, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.SetWindowIcon(icon);
+        Raylib.UnloadImage(icon);
     }
 
     protected override void EndFrame()
@@ -84,6 +147,7 @@ public sealed class DesktopHost : Host
         Ui.Draw(World, width, height);
         Renderer.DrawOverUi(World);
         if (m_capturePath != null) Capture(m_capturePath);
+        HoldScreenshotKey();
         Raylib.EndDrawing();
     }
 
@@ -114,13 +178,14 @@ public sealed class DesktopHost : Host
     protected override void WaitForNextFrame()
     {
         int fps = Application.TargetFrameRate;
-        if (m_options.Uncapped || fps <= 0) return;
+        if (m_options.Uncapped || !m_options.VSync || fps <= 0) return;
         double wait = 1.0 / fps - (Raylib.GetTime() - m_frameStart);
         if (wait > 0) Raylib.WaitTime(wait);
     }
 
     protected override void Close()
     {
+        SavePlacement();
         (m_audio as IDisposable)?.Dispose();
         Ui.Dispose();
         Renderer.Dispose();

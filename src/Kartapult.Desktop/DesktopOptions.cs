@@ -13,4 +13,14 @@ public sealed record DesktopOptions
     public bool Uncapped { get; init; }
     /// <summary>Where F12 saves screenshots.</summary>
     public string ScreenshotDirectory { get; init; } = ".";
+    /// <summary>Wait for the display's refresh and pace to <c>Application.TargetFrameRate</c>; false draws as fast as possible.</summary>
+    public bool VSync { get; init; } = true;
+    /// <summary>Show raylib's info lines as well as its warnings.</summary>
+    public bool Verbose { get; init; }
+    /// <summary>File that keeps the window's size, position and full-screen state between starts; null keeps nothing.</summary>
+    public string? PlacementPath { get; init; }
+    /// <summary>The size (and full-screen state) was asked for: the saved placement is neither used nor overwritten.</summary>
+    public bool FixedSize { get; init; }
+    /// <summary>PNG shown as the window's icon.</summary>
+    public string? IconPath { get; init; }
 }

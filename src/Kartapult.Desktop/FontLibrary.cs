@@ -237,7 +237,10 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
         void Add(int from, int to) { for (int c = from; c <= to; c++) set.Add(c); }
         Add(0x20, 0x7E);       // ASCII
         Add(0xA0, 0xFF);       // Latin-1
-        Add(0x100, 0x17F);     // Latin Extended-A
+        // Latin Extended-A but Ĵ ĵ: Esperanto's J with a circumflex is taller than the em of the UI font, so raylib
+        // warns each time it is rasterised, and no language of the game uses it (a text that does gets it on demand).
+        Add(0x100, 0x133);
+        Add(0x136, 0x17F);
         Add(0x400, 0x45F);     // Cyrillic
         Add(0x490, 0x491);     // Ukrainian Ґ ґ
         Add(0x2010, 0x2027);   // dashes, quotes, bullet, ellipsis

@@ -38,6 +38,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         bool opened = false;
         if (!Raylib.IsAudioDeviceReady())
         {
+            AlsaMessages.Silence();
             Raylib.InitAudioDevice();
             opened = Raylib.IsAudioDeviceReady();
             if (!opened)

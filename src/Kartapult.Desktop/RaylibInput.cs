@@ -4,9 +4,14 @@ using Raylib_cs;
 
 namespace Kartapult.Desktop;
 
-/// <summary>Copies raylib's input into an <see cref="InputState"/>: the left mouse button or first touch as the pointer, keys, screen size and dpi.</summary>
+/// <summary>
+/// Copies raylib's input into an <see cref="InputState"/>: the left mouse button or first touch as the pointer,
+/// keys, the first gamepad, the window's focus, screen size and dpi.
+/// </summary>
 internal static class RaylibInput
 {
+    const int c_gamepad = 0;
+
     static readonly KeyboardKey[] s_keys = BuildKeyMap();
 
     static KeyboardKey[] BuildKeyMap()
@@ -18,6 +23,7 @@ internal static class RaylibInput
             map[(int)k] = k switch
             {
                 >= Key.D0 and <= Key.D9 => KeyboardKey.Zero + (k - Key.D0),
+                >= Key.GamepadSouth => KeyboardKey.Null,
                 _ => Enum.Parse<KeyboardKey>(k.ToString()),
             };
         }
@@ -30,8 +36,12 @@ internal static class RaylibInput
         input.ScreenWidth = width;
         input.ScreenHeight = height;
         input.Dpi = 96f * Raylib.GetWindowScaleDPI().X;
+        input.HasFocus = Raylib.IsWindowFocused();
+        input.PointerSampleInterval = InputState.c_mouseSampleInterval;
 
-        for (int i = 0; i < s_keys.Length; i++) input.SetKey((Key)i, Raylib.IsKeyDown(s_keys[i]));
+        for (int i = 0; i < s_keys.Length; i++)
+            if (s_keys[i] != KeyboardKey.Null) input.SetKey((Key)i, Raylib.IsKeyDown(s_keys[i]));
+        FeedGamepad(input);
 
         if (input.IsPointerScripted) return;
         bool touch = Raylib.GetTouchPointCount() > 0;
@@ -39,5 +49,17 @@ internal static class RaylibInput
         var position = new Vector2(p.X, height - p.Y);
         // raylib keeps button states, not events: a press and release inside one poll (shorter than a frame) is not seen.
         input.SetPointer(touch || Raylib.IsMouseButtonDown(MouseButton.Left), position);
+    }
+
+    static void FeedGamepad(InputState input)
+    {
+        bool connected = Raylib.IsGamepadAvailable(c_gamepad);
+        input.GamepadConnected = connected;
+        input.GamepadStick = connected
+            ? new Vector2(Raylib.GetGamepadAxisMovement(c_gamepad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(c_gamepad, GamepadAxis.LeftY))
+            : Vector2.Zero;
+        input.SetKey(Key.GamepadSouth, connected && Raylib.IsGamepadButtonDown(c_gamepad, GamepadButton.RightFaceDown));
+        input.SetKey(Key.GamepadEast, connected && Raylib.IsGamepadButtonDown(c_gamepad, GamepadButton.RightFaceRight));
+        input.SetKey(Key.GamepadStart, connected && Raylib.IsGamepadButtonDown(c_gamepad, GamepadButton.MiddleRight));
     }
 }

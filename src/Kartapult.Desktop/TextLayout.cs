@@ -127,8 +127,10 @@ internal sealed class TextLayout
             Array.Resize(ref m_lineEnds, lines * 2);
             Array.Resize(ref m_lineWidths, lines * 2);
         }
-        // Trailing spaces do not count for alignment.
+        // Trailing spaces do not count for alignment, nor do leading ones in centred and right-aligned lines.
         float x = 0f, width = 0f;
+        if ((int)m_alignment % 3 != 0)
+            for (int i = start; i < end && m_placed[i].Codepoint == ' '; i++) x -= m_placed[i].Advance;
         for (int i = start; i < end; i++)
         {
             m_placed[i].X = x;

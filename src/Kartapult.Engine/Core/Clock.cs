@@ -41,6 +41,9 @@ public sealed class Clock
         }
     }
 
+    /// <summary>While set the game clock stands still whatever the time scale (the pause menu); the real clock runs on.</summary>
+    public bool Paused { get; set; }
+
     internal double GameTimePrecise => m_gameTime;
     internal double RealTimePrecise => m_realTime;
 
@@ -48,7 +51,7 @@ public sealed class Clock
     {
         if (!(realDelta >= 0f)) realDelta = 0f;
         RealDelta = MathF.Min(realDelta, c_maxFrameTime);
-        Delta = RealDelta * m_timeScale;
+        Delta = Paused ? 0f : RealDelta * m_timeScale;
         m_realTime += RealDelta;
         m_gameTime += Delta;
         FrameCount++;

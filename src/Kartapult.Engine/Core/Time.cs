@@ -11,5 +11,6 @@ public static class Time
     public static float RealTime => C.RealTime;
     public static int FrameCount => C.FrameCount;
     public static float TimeScale { get => C.TimeScale; set => C.TimeScale = value; }
+    public static bool Paused { get => C.Paused; set => C.Paused = value; }
     public static float PhysicsStep { get => C.PhysicsStep; set => C.PhysicsStep = value; }
 }

@@ -69,13 +69,16 @@ public sealed class World : IDisposable
         s_last = this;
     }
 
-    /// <summary>Frees the physics world's unmanaged memory; the world runs no more frames after this.</summary>
+    /// <summary>
+    /// Frees the physics world's unmanaged memory. The world runs no more frames and casts no more rays after this;
+    /// objects may still be destroyed.
+    /// </summary>
     public void Dispose() => Physics.Dispose();
 
     public void RunFrame(float realDelta)
     {
         if (t_current != this) MakeCurrent();
-        Input.BeginFrame();
+        Input.BeginFrame(realDelta);
         Time.Advance(realDelta);
         RunPhysicsSteps();
         UiDispatch?.Invoke();

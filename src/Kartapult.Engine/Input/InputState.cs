@@ -9,6 +9,9 @@ namespace Kartapult.Engine;
 /// </summary>
 public sealed class InputState
 {
+    /// <summary>The <see cref="PointerSampleInterval"/> the desktop host gives the mouse.</summary>
+    public const float c_mouseSampleInterval = 1f / 15f;
+
     static readonly int s_keyCount = Enum.GetValues<Key>().Length;
 
     readonly bool[] m_rawKeys = new bool[s_keyCount];
@@ -17,6 +20,7 @@ public sealed class InputState
     bool m_rawPointerHeld;
     Vector2 m_rawPointerPosition;
     int m_rawPresses;
+    float m_sinceSample;
 
     public Vector2 PointerPosition { get; private set; }
     public Vector2 PointerDelta { get; private set; }
@@ -33,6 +37,21 @@ public sealed class InputState
     /// <summary>While set, the pointer belongs to a script (the autoplay bot) and hosts stop feeding the real one.</summary>
     public bool IsPointerScripted { get; set; }
 
+    /// <summary>
+    /// Seconds between the pointer moves a held pointer reports (0: every frame). A mouse reports many small
+    /// moves where a finger on glass reports fewer, larger ones; a longer interval gathers the motion in between,
+    /// so each drag update carries what the hand did over that time. Presses and releases are never delayed.
+    /// </summary>
+    public float PointerSampleInterval { get; set; }
+
+    /// <summary>Whether the window has the keyboard focus.</summary>
+    public bool HasFocus { get; set; } = true;
+
+    public bool GamepadConnected { get; set; }
+
+    /// <summary>The first gamepad's left stick, each axis -1..1, x right and y up.</summary>
+    public Vector2 GamepadStick { get; set; }
+
     public bool GetKey(Key key) => m_keys[(int)key];
     public bool GetKeyDown(Key key) => m_keys[(int)key] && !m_previousKeys[(int)key];
     public bool GetKeyUp(Key key) => !m_keys[(int)key] && m_previousKeys[(int)key];
@@ -48,7 +67,7 @@ public sealed class InputState
 
     public void SetKey(Key key, bool held) => m_rawKeys[(int)key] = held;
 
-    internal void BeginFrame()
+    internal void BeginFrame(float realDelta)
     {
         Array.Copy(m_keys, m_previousKeys, s_keyCount);
         Array.Copy(m_rawKeys, m_keys, s_keyCount);
@@ -59,8 +78,12 @@ public sealed class InputState
         PointerDown = pressed && !wasHeld;
         PointerUp = wasHeld && (!m_rawPointerHeld || m_rawPresses > 0);
         PointerHeld = m_rawPointerHeld || PointerDown;
-        PointerDelta = PointerHeld && wasHeld ? m_rawPointerPosition - PointerPosition : Vector2.Zero;
-        PointerPosition = m_rawPointerPosition;
+        m_sinceSample += realDelta;
+        bool sample = !(PointerHeld && wasHeld) || PointerUp || m_sinceSample >= PointerSampleInterval * 0.999f;
+        if (sample) m_sinceSample = 0f;
+        var position = sample ? m_rawPointerPosition : PointerPosition;
+        PointerDelta = PointerHeld && wasHeld ? position - PointerPosition : Vector2.Zero;
+        PointerPosition = position;
         m_rawPresses = 0;
     }
 }

@@ -10,4 +10,6 @@ public enum Key
     D0, D1, D2, D3, D4, D5, D6, D7, D8, D9,
     LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
     Delete, Home, End, PageUp, PageDown, Minus, Equal,
+    /// <summary>The first gamepad's buttons: the bottom face button, the right one, and Start.</summary>
+    GamepadSouth, GamepadEast, GamepadStart,
 }

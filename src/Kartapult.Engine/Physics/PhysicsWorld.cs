@@ -123,6 +123,7 @@ public sealed class PhysicsWorld : IDisposable
         CheckFinite(origin, nameof(origin));
         CheckFinite(direction, nameof(direction));
         if (float.IsNaN(maxDistance)) throw new ArgumentException("Ray length must be a number.", nameof(maxDistance));
+        ObjectDisposedException.ThrowIf(m_disposed, this);
         hit = default;
         float length = direction.Length();
         if (length < 1e-12f || !(maxDistance > 0f)) return false;
@@ -142,6 +143,7 @@ public sealed class PhysicsWorld : IDisposable
 
     internal void Step(float dt)
     {
+        ObjectDisposedException.ThrowIf(m_disposed, this);
         long start = Stopwatch.GetTimestamp();
         Contacts.BeginStep();
         m_broken.Clear();
@@ -171,8 +173,11 @@ public sealed class PhysicsWorld : IDisposable
 
     // ---- world membership ----
 
+    // Components that change after the world was disposed leave Jitter2, whose memory is gone, alone.
+
     internal void MarkDirty(Collider c)
     {
+        if (m_disposed) return;
         m_dirty = true;
         if (c.m_queued) return;
         c.m_queued = true;
@@ -181,6 +186,7 @@ public sealed class PhysicsWorld : IDisposable
 
     internal void OnRigidBodyLive(RigidBody rb, bool live)
     {
+        if (m_disposed) return;
         if (!live)
         {
             if (rb.m_body == null) return;
@@ -201,12 +207,14 @@ public sealed class PhysicsWorld : IDisposable
 
     internal void OnJointLive(CharacterJoint joint, bool live)
     {
+        if (m_disposed) return;
         if (live) QueueJoint(joint);
         else UnlinkJoint(joint);
     }
 
     internal void RebuildJoint(CharacterJoint joint)
     {
+        if (m_disposed) return;
         UnlinkJoint(joint);
         QueueJoint(joint);
     }
@@ -244,7 +252,7 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>Applies pending structural changes: collider ownership, shapes and mass, joints.</summary>
     internal void Flush()
     {
-        if (!m_dirty) return;
+        if (!m_dirty || m_disposed) return;
         m_dirty = false;
         for (int i = 0; i < m_dirtyColliders.Count; i++)
         {

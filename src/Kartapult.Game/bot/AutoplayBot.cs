@@ -17,7 +17,8 @@ public sealed class AutoplayBot : Behaviour
 
     enum PointerStep { None, Down, Move, Up }
 
-    const float c_stuckTime = 90f;
+    /// <summary>Longer than the slowest ramp run, the flight's time limit and the finish delay together.</summary>
+    const float c_stuckTime = 120f;
     const float c_lookAtResult = 0.5f;
     const float c_steerDeadZone = 1.5f;
     const int c_maxMissedClicks = 3;
@@ -85,6 +86,12 @@ public sealed class AutoplayBot : Behaviour
 
     void InMenu(CanvasController cc, GameManager game)
     {
+        if (cc.m_menuMessage is { IsOpened: true, m_btnOk: { ActiveSelf: true } ok })
+        {
+            // A message (a level file that did not load, say) is read and closed, as a player would.
+            if (cc.m_imgFade!.Color.A <= 0f) Click(ScreenPoint(ok));
+            return;
+        }
         if (cc.IsLevelLeaving || cc.m_menuMain is not { IsOpened: true } || cc.m_imgFade!.Color.A > 0f || game.IsLevelPlaying()) return;
         // The daily bonus opens over the menu on a new day; the bot leaves it unclaimed, as its close button does.
         if (cc.m_menuDailyBonus is { IsOpened: true } bonus)

@@ -12,6 +12,8 @@ public static class BootScene
 {
     const string c_bootSceneName = "Boot";
     const int c_touchCanvasSortOrder = -100;
+    /// <summary>The touch radius for a 1920-pixel-high screen (scaled to the window like any radius).</summary>
+    const float c_touchRadius = 40f;
 
     public static SceneRecipe[] CreateBuildList(IReadOnlyList<LevelData> levels, int loopOffset, LevelType levelType, bool showDevMenu)
     {
@@ -78,5 +80,8 @@ public static class BootScene
         area.AddComponent<Image>().Color = Color.Clear;
         var touch = area.AddComponent<TouchInput>();
         touch.m_canvasRect = canvasRect;
+        // A hand moves a mouse less than a thumb moves on glass: an ordinary drag must steer and clear the tutorial.
+        touch.m_radius = c_touchRadius;
+        area.AddComponent<KeyboardGamepadInput>();
     }
 }

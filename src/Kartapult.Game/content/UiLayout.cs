@@ -26,6 +26,8 @@ public static class UiLayout
         var cc = root.AddComponent<CanvasController>();
         cc.m_canvas = canvas;
         cc.m_showUpgradeMenu = true;
+        cc.m_quitHeader = "QUIT";
+        cc.m_quitText = "Quit the game?";
 
         cc.m_progressBar = ProgressBarLayout.Build(root);
         cc.m_menuInGame = BuildInGame(root, cc);
@@ -39,9 +41,11 @@ public static class UiLayout
         cc.m_menuSkinShop = shop;
         cc.m_menuDailyBonus = DailyBonusLayout.Build(root);
         cc.m_menuBank = BuildBank(root);
+        // The dialogs come last, so their backdrops dim everything else, the developer menu too.
+        BuildDev(root, cc);
+        cc.m_menuPause = BuildPause(root);
         cc.m_menuSettings = BuildSettings(root, cc);
         cc.m_menuMessage = BuildMessage(root);
-        BuildDev(root, cc);
 
         var coverRect = Rect("BannerCover", root, Bottom, Vector2.Zero, Vector2.Zero);
         coverRect.AnchorMin = Vector2.Zero;
@@ -120,7 +124,9 @@ public static class UiLayout
         var panel = Fill("MenuUpgrade", root).SceneObject;
         var menu = panel.AddComponent<MenuUpgrade>();
 
-        const float cardW = 304f, cardH = 420f, gap = 28f;
+        // A card pops to 1.3 times its size when it becomes buyable: the gaps leave room for two neighbours
+        // popping at once and for the offers above.
+        const float cardW = 256f, cardH = 400f, gap = 84f, offerW = 304f;
         var row = Rect("Buttons", panel, Bottom, new Vector2(0f, 120f + cardH / 2f), new Vector2(3f * cardW + 2f * gap, cardH)).SceneObject;
         menu.m_buttons =
         [
@@ -129,13 +135,13 @@ public static class UiLayout
             UpgradeButton(row, UpgradeParam.Efficiency, "PROFIT", "coin", cardW + gap, new Vector2(cardW, cardH)),
         ];
 
-        float offersY = 120f + cardH + 40f + 50f;
-        var coins = Button("BtnFreeCoins", panel, Bottom, new Vector2(-(cardW + gap), offersY), new Vector2(cardW, 100f), UiPalette.Accent, menu.OnClickCoinsRewarded);
+        float offersY = 120f + cardH + 70f + 50f;
+        var coins = Button("BtnFreeCoins", panel, Bottom, new Vector2(-(cardW + gap), offersY), new Vector2(offerW, 100f), UiPalette.Accent, menu.OnClickCoinsRewarded);
         Icon("Video", coins.SceneObject, "video", new Vector2(-100f, 0f), 64f);
         Icon("Coin", coins.SceneObject, "coin", new Vector2(-30f, 0f), 60f);
         menu.m_txtFreeCoins = Label("Amount", coins.SceneObject, "100", Centre, new Vector2(70f, 0f), new Vector2(150f, 90f), UiPalette.c_body);
 
-        var gold = Button("BtnFreeGold", panel, Bottom, new Vector2(cardW + gap, offersY), new Vector2(cardW, 100f), UiPalette.Accent, menu.OnClickGoldRewarded);
+        var gold = Button("BtnFreeGold", panel, Bottom, new Vector2(cardW + gap, offersY), new Vector2(offerW, 100f), UiPalette.Accent, menu.OnClickGoldRewarded);
         Icon("Video", gold.SceneObject, "video", new Vector2(-100f, 0f), 64f);
         Icon("Gem", gold.SceneObject, "gem", new Vector2(-30f, 0f), 60f);
         menu.m_txtFreeGold = Label("Amount", gold.SceneObject, "1", Centre, new Vector2(70f, 0f), new Vector2(150f, 90f), UiPalette.c_body);
@@ -147,11 +153,14 @@ public static class UiLayout
     static MenuUpgradeBtn UpgradeButton(SceneObject row, UpgradeParam param, string title, string sprite, float x, Vector2 size)
     {
         MenuUpgradeBtn? upgrade = null;
-        var button = Button("Btn" + param, row, Centre, new Vector2(x, 0f), size, UiPalette.Upgrade, () => upgrade!.OnClickUpgrade(), 44f);
-        var obj = button.SceneObject;
-        upgrade = obj.AddComponent<MenuUpgradeBtn>();
+        // The card stands on an opaque plate, so a card faded while it cannot be bought still hides the scene.
+        var button = Button("Btn" + param, row, Centre, new Vector2(x, 0f), size, UiPalette.Ink, () => upgrade!.OnClickUpgrade(), 44f);
+        upgrade = button.SceneObject.AddComponent<MenuUpgradeBtn>();
         upgrade.m_upgradeParam = param;
         upgrade.m_currencyType = CurrencyType.coins;
+        var face = Panel(Fill("Face", button.SceneObject), UiPalette.Upgrade, 44f, raycast: false);
+        button.TargetGraphic = face;
+        var obj = face.SceneObject;
         upgrade.m_canvasGroup = obj.AddComponent<CanvasGroup>();
 
         Label("Title", obj, title, Top, new Vector2(0f, -50f), new Vector2(size.X, 70f), UiPalette.c_body);
@@ -183,6 +192,7 @@ public static class UiLayout
 
         var card = Box("Card", panel, Centre, new Vector2(0f, -40f), new Vector2(920f, 1200f), UiPalette.Card, 64f).SceneObject;
         menu.m_txtLevelFinish = Label("LevelFinish", card, "LEVEL 1", Top, new Vector2(0f, -130f), new Vector2(860f, 200f), UiPalette.c_heading, color: UiPalette.Gold);
+        menu.m_finishCaptionDrop = 95f;   // to the middle of the caption's and the distance line's places
         menu.m_txtFlyDist = Label("FlyDist", card, "", Top, new Vector2(0f, -320f), new Vector2(860f, 170f), 150f);
         menu.m_txtNewFlyRecord = Label("NewRecord", card, "NEW RECORD!", Top, new Vector2(0f, -430f), new Vector2(700f, 70f), UiPalette.c_body, color: UiPalette.Gold);
         Icon("Star", menu.m_txtNewFlyRecord.SceneObject, "star", new Vector2(-250f, 0f), 64f);
@@ -275,6 +285,35 @@ public static class UiLayout
     /// </summary>
     static void Blocker(SceneObject panel) => Panel(Fill("Blocker", panel), Color.Clear);
 
+    /// <summary>
+    /// A dimmed full-screen image under a dialog: it keeps presses from the screen behind, and shows that the
+    /// controls there are out of reach. Dialogs are open briefly, so its blend costs little.
+    /// </summary>
+    static void Backdrop(SceneObject panel) => Panel(Fill("Backdrop", panel), UiPalette.Ink.WithAlpha(0.6f));
+
+    static MenuPause BuildPause(SceneObject root)
+    {
+        var panel = Fill("MenuPause", root).SceneObject;
+        var menu = panel.AddComponent<MenuPause>();
+        Backdrop(panel);
+        // No larger than the settings card, which opens over it.
+        var card = Box("Card", panel, Centre, Vector2.Zero, new Vector2(800f, 840f), UiPalette.Card, 64f).SceneObject;
+        Label("Title", card, "PAUSED", Top, new Vector2(0f, -95f), new Vector2(700f, 120f), UiPalette.c_heading, color: UiPalette.Gold);
+        PauseButton(card, "BtnResume", "RESUME", "play", 170f, UiPalette.Go, menu.OnClickResume);
+        PauseButton(card, "BtnRestart", "RESTART", "restart", 20f, UiPalette.Upgrade, menu.OnClickRestart);
+        PauseButton(card, "BtnSettings", "SETTINGS", "gear", -130f, UiPalette.Neutral, menu.OnClickSettings);
+        PauseButton(card, "BtnQuit", "QUIT", "close", -280f, UiPalette.Danger, menu.OnClickQuit);
+        panel.SetActive(false);
+        return menu;
+    }
+
+    static void PauseButton(SceneObject card, string name, string caption, string sprite, float y, Color face, Action onClick)
+    {
+        var button = Button(name, card, Centre, new Vector2(0f, y), new Vector2(560f, 130f), face, onClick, 65f);
+        Icon("Icon", button.SceneObject, sprite, new Vector2(-190f, 0f), 80f);
+        Label("Text", button.SceneObject, caption, Centre, new Vector2(40f, 0f), new Vector2(400f, 120f), UiPalette.c_large);
+    }
+
     /// <summary>The strip along the top edge that holds the counters; lower on a cut-out screen.</summary>
     static SceneObject TopBar(string name, SceneObject parent)
     {
@@ -287,7 +326,7 @@ public static class UiLayout
     {
         var panel = Fill("MenuSettings", root).SceneObject;
         var menu = panel.AddComponent<MenuSettings>();
-        Blocker(panel);
+        Backdrop(panel);
         var card = Box("Card", panel, Centre, Vector2.Zero, new Vector2(880f, 1030f), UiPalette.Card, 64f).SceneObject;
         Label("Title", card, "SETTINGS", Top, new Vector2(0f, -100f), new Vector2(700f, 120f), UiPalette.c_heading);
         var close = Button("BtnClose", card, TopRight, new Vector2(-70f, -70f), new Vector2(110f), UiPalette.Danger, menu.Hide, 55f);
@@ -300,8 +339,11 @@ public static class UiLayout
         var reset = Button("BtnReset", card, Bottom, new Vector2(0f, 130f), new Vector2(620f, 130f), UiPalette.Danger,
             () =>
             {
-                cc.ShowMessageYesNo("Erase all coins, upgrades and levels?", menu.ResetProgress, null);
+                // The question takes the panel's place; No brings the panel back.
+                menu.Hide();
+                cc.ShowMessageYesNo("Erase all coins, upgrades and levels?", menu.ResetProgress, cc.SettingsOpen);
                 cc.m_menuMessage?.SetHeaderText("RESET PROGRESS");
+                cc.m_menuMessage?.SetYesDestructive(true);
             });
         Label("Text", reset.SceneObject, "RESET PROGRESS", Centre, Vector2.Zero, new Vector2(600f, 120f), UiPalette.c_body);
 
@@ -322,12 +364,15 @@ public static class UiLayout
     {
         var panel = Fill("MenuMessage", root).SceneObject;
         var menu = panel.AddComponent<MenuMessagePopup>();
-        Blocker(panel);
+        Backdrop(panel);
         var card = Box("Card", panel, Centre, Vector2.Zero, new Vector2(880f, 680f), UiPalette.Card, 64f).SceneObject;
         menu.m_txtHeader = Label("Header", card, "MESSAGE", Top, new Vector2(0f, -95f), new Vector2(800f, 110f), UiPalette.c_heading, color: UiPalette.Gold);
         menu.m_txtInfo = Label("Info", card, "", Centre, new Vector2(0f, 40f), new Vector2(780f, 260f), UiPalette.c_body, bold: false);
 
         var yes = Button("BtnYes", card, Bottom, new Vector2(-200f, 120f), new Vector2(340f, 130f), UiPalette.Go, menu.OnClickYes);
+        menu.m_imgYesBtn = yes.TargetGraphic as Image;
+        menu.m_yesColor = UiPalette.Go;
+        menu.m_destructiveColor = UiPalette.Danger;
         menu.m_txtYesBtn = Label("Text", yes.SceneObject, "YES", Centre, Vector2.Zero, new Vector2(320f, 120f), UiPalette.c_large);
         menu.m_btnYes = yes.SceneObject;
         var no = Button("BtnNo", card, Bottom, new Vector2(200f, 120f), new Vector2(340f, 130f), UiPalette.Neutral, menu.OnClickNo);

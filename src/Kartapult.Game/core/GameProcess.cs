@@ -51,6 +51,9 @@ internal sealed class GameProcess
     internal TimeSpan m_checkTimeout = TimeSpan.FromSeconds(5);
     internal TimeSpan m_minCheckInterval = TimeSpan.FromSeconds(1);
 
+    // KartapultGame: what was wrong with the level files at the last boot, not yet told to the player
+    internal IReadOnlyList<string> m_levelProblems = [];
+
     // MenuDailyBonus: the panel has been shown
     internal bool m_wasDailyBonusShown;
 

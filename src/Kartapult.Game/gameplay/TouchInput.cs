@@ -35,6 +35,8 @@ public sealed class TouchInput : Singleton<TouchInput>, IPointerDownHandler, IPo
     Vector2 m_tapPos;
     bool m_swipeStarted;
     Vector2 m_canvasScale = Vector2.One;
+    float m_refRadius;
+    float m_radiusScreen;
 
     public event Action<bool>? TapEvent;
     public event Action<Vector2>? DragEvent;
@@ -42,7 +44,16 @@ public sealed class TouchInput : Singleton<TouchInput>, IPointerDownHandler, IPo
 
     public bool IsPressed => m_isPressed;
     public Vector2 Input => m_input;
-    public float Radius => m_radius;
+    /// <summary>The radius in pixels for the current screen size.</summary>
+    public float Radius
+    {
+        get
+        {
+            FitRadius();
+            return m_radius;
+        }
+    }
+    public float Sensitivity => m_sensitivity;
 
     protected override void Awake()
     {
@@ -54,10 +65,22 @@ public sealed class TouchInput : Singleton<TouchInput>, IPointerDownHandler, IPo
     protected override void Start()
     {
         m_isPressed = false;
+        m_refRadius = m_radius;
+        FitRadius();
+        ShowJoystic(false);
+    }
+
+    /// <summary>
+    /// Scales the radius to the screen: radius / (reference height / H), H the longer screen side in pixels.
+    /// A window can change size at run time, so this runs again whenever that side changes.
+    /// </summary>
+    void FitRadius()
+    {
         var screen = World.Input;
         float height = Math.Max(screen.ScreenWidth, screen.ScreenHeight);
-        m_radius /= m_refHeight / height;
-        ShowJoystic(false);
+        if (height == m_radiusScreen || height <= 0f || m_refRadius <= 0f) return;
+        m_radiusScreen = height;
+        m_radius = m_refRadius / (m_refHeight / height);
     }
 
     public void OnPointerDown(PointerEventData eventData) => Tap(true, eventData.Position);
@@ -88,6 +111,7 @@ public sealed class TouchInput : Singleton<TouchInput>, IPointerDownHandler, IPo
 
     public void Drag(Vector2 position)
     {
+        FitRadius();
         Vector2 d = position - m_tapPos;
         m_input = d / m_radius * m_sensitivity;
         if (m_use01Clamp && m_input.LengthSquared() > 1f)
@@ -120,6 +144,9 @@ public sealed class TouchInput : Singleton<TouchInput>, IPointerDownHandler, IPo
         }
         DragEvent?.Invoke(m_input);
     }
+
+    /// <summary>A drag update <paramref name="delta"/> pixels on from the last one: how keys and gamepads steer.</summary>
+    public void DragBy(Vector2 delta) => Drag(m_tapPos + delta);
 
     /// <summary>At most one swipe per touch, once the input is longer than 1.</summary>
     void SwipeCheck(Vector2 vector)

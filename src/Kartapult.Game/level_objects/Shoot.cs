@@ -22,7 +22,7 @@ public sealed class Shoot : Behaviour
 
     protected override void Update()
     {
-        var input = World.Current.Input;
+        var input = World.Input;
         bool playing = GameManager.Instance?.IsLevelPlaying() == true;
         bool down = keyCode is Key k ? input.GetKeyDown(k) : input.PointerDown;
         bool held = keyCode is Key h ? input.GetKey(h) : input.PointerHeld;
@@ -63,7 +63,7 @@ public sealed class Shoot : Behaviour
     {
         var camera = Camera.Main;
         if (camera == null) return Vector3.Transform(force, Transform.Rotation);
-        var ray = camera.ScreenPointToRay(World.Current.Input.PointerPosition);
+        var ray = camera.ScreenPointToRay(World.Input.PointerPosition);
         return Vector3.Transform(force, MathEx.LookRotation(ray.Direction, Vector3.UnitY));
     }
 }

@@ -14,7 +14,7 @@ public sealed class ShotPreview : Behaviour
     protected override void Update()
     {
         if (m_shoot == null || m_way == null) return;
-        bool aiming = World.Current.Input.PointerHeld && GameManager.Instance?.IsLevelPlaying() == true;
+        bool aiming = World.Input.PointerHeld && GameManager.Instance?.IsLevelPlaying() == true;
         if (aiming) m_way.TrajectoryPrediction(m_shoot.SpawnPoint(false), m_shoot.LaunchVelocity(), c_timestep, c_maxTime);
         else if (m_way.m_wayPoints.Count > 0) m_way.Clear();
     }

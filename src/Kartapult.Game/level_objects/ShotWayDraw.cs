@@ -60,7 +60,7 @@ public sealed class ShotWayDraw : Behaviour
     }
 
     public Vector3 TrajectoryPredictionAtTime(Vector3 start, Vector3 startVelocity, float time) =>
-        start + startVelocity * time + World.Current.Physics.Gravity * (time * time * 0.5f);
+        start + startVelocity * time + World.Physics.Gravity * (time * time * 0.5f);
 
     public void Clear()
     {

@@ -57,7 +57,7 @@ public static class Analytics
             CrashReporting: true, LocationTracking: false, HandleFirstActivationAsUpdate: false, StatisticsSending: true));
 
     static void InitEventAnalytics() =>
-        AnalyticsServices.EventAnalytics?.Build(crashReporting: true, logging: true, AnalyticsLogLevel.VERBOSE, CoreToolsConfig.EventAnalyticsID_Android);
+        AnalyticsServices.EventAnalytics?.Build(crashReporting: true, logging: true, AnalyticsLogLevel.Verbose, CoreToolsConfig.EventAnalyticsID_Android);
 
     static void InitAttribution()
     {

@@ -35,6 +35,8 @@ public sealed class AnalyticsStore : IDisposable
     readonly AnalyticsUploader? m_uploader;
     SqliteConnection m_connection;
     bool m_isBroken;
+    volatile bool m_isClearPending;
+    bool m_isDisposed;
     long m_rowCount;
     long m_queueDropped;
     // Rows offered to the queue (main thread), and rows the writer took or the full queue dropped; for Flush.
@@ -61,9 +63,13 @@ public sealed class AnalyticsStore : IDisposable
             FullMode = BoundedChannelFullMode.DropWrite,
             SingleReader = true,
             SingleWriter = true,
-        }, _ =>
+        }, dropped =>
         {
-            Interlocked.Increment(ref m_queueDropped);
+            // A switch-off must not be lost to a full queue: the writer then clears at its next batch.
+            if (dropped.Service == null)
+                m_isClearPending = true;
+            else
+                Interlocked.Increment(ref m_queueDropped);
             Interlocked.Increment(ref m_handled);
         });
         if (!m_isSharing)
@@ -160,7 +166,8 @@ public sealed class AnalyticsStore : IDisposable
             while (batch.Count < c_batchSize && reader.TryRead(out var row))
                 batch.Add(row);
             int taken = batch.Count;
-            int clear = batch.FindLastIndex(row => row.Service == null);
+            int clear = m_isClearPending ? batch.Count - 1 : batch.FindLastIndex(row => row.Service == null);
+            m_isClearPending = false;
             if (clear >= 0)
             {
                 batch.RemoveRange(0, clear + 1);
@@ -357,6 +364,9 @@ public sealed class AnalyticsStore : IDisposable
     {
         if (s_current == this)
             s_current = null;
+        if (m_isDisposed)
+            return;
+        m_isDisposed = true;
         m_uploader?.Dispose();
         if (m_queue.Writer.TryComplete() && !m_writer.Wait(TimeSpan.FromSeconds(10)))
             Log.Error($"analytics store {m_path}: closed before every queued row was stored");

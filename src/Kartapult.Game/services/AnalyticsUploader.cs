@@ -20,10 +20,6 @@ public sealed class AnalyticsUploader : IDisposable
     readonly CancellationTokenSource m_stop = new();
     readonly Task m_loop;
 
-    /// <summary>Batches the collector accepted and refused since the start; for the report and tests.</summary>
-    public int Accepted { get; private set; }
-    public int Refused { get; private set; }
-
     internal AnalyticsUploader(AnalyticsStore store, AnalyticsUploaderOptions options)
     {
         m_store = store;
@@ -52,14 +48,12 @@ public sealed class AnalyticsUploader : IDisposable
                 if (await Post(body).ConfigureAwait(false) && m_store.IsSharing)
                 {
                     MarkSent(connection, ids);
-                    Accepted++;
                     backoff = m_options.FirstBackoff;
                     if (ids.Count == m_options.BatchSize)
                         delay = TimeSpan.Zero;
                 }
                 else
                 {
-                    Refused++;
                     delay = backoff;
                     backoff = TimeSpan.FromTicks(Math.Min(backoff.Ticks * 2, m_options.MaxBackoff.Ticks));
                 }

@@ -1,10 +1,12 @@
 namespace Kartapult.Game;
 
-/// <summary>Our social-network service: it only counts app activations, which carry nothing to record.</summary>
+/// <summary>Our social-network service: it receives no events, only app activations, which it records in the event store.</summary>
 public sealed class LocalSocialNetwork : ISocialNetworkService
 {
+    public const string c_service = "social";
+    public const string c_activationEvent = "app_activation";
+
     public bool IsInitialized { get; private set; }
-    public int Activations { get; private set; }
 
     public void Init(Action onInitComplete)
     {
@@ -12,5 +14,5 @@ public sealed class LocalSocialNetwork : ISocialNetworkService
         onInitComplete();
     }
 
-    public void ActivateApp() => Activations += 1;
+    public void ActivateApp() => AnalyticsStore.Current?.Record(c_service, c_activationEvent, null);
 }

@@ -23,11 +23,13 @@ public sealed class ProductAnalytics : Behaviour, IProductAnalyticsService
             AnalyticsServices.ProductAnalytics = null;
     }
 
+    /// <summary>Records events from now on when activated with the key this object was given (keys are never logged).</summary>
     public void Activate(ProductAnalyticsConfig config)
     {
-        if (config.ApiKey.Length == 0)
-            Log.Error("product analytics: no API key; events are not recorded");
-        m_isActive = config.ApiKey.Length > 0 && config.StatisticsSending;
+        bool isKeyValid = m_apiKey.Length > 0 && config.ApiKey == m_apiKey;
+        if (!isKeyValid)
+            Log.Error("product analytics: activated without the API key it was given; events are not recorded");
+        m_isActive = isKeyValid && config.StatisticsSending;
     }
 
     public void ReportEvent(string eventName)

@@ -32,6 +32,9 @@ public sealed class CanvasController : Singleton<CanvasController>
     internal MenuDailyBonus? m_menuDailyBonus;
     internal MenuBank? m_menuBank;
     internal MenuSettings? m_menuSettings;
+    internal MenuPause? m_menuPause;
+    internal string m_quitHeader = "";
+    internal string m_quitText = "";
     internal Image? m_imgFade;
     internal Image? m_imageBanerCover;
     internal SceneObject? m_devMenuButton;
@@ -41,6 +44,8 @@ public sealed class CanvasController : Singleton<CanvasController>
     GameManager? m_gameManager;
     // A restart or next level is under way; cleared when the level has been initialised again.
     bool m_isLevelLeaving;
+    bool m_hadFocus = true;
+    bool m_hadGamepad;
 
     /// <summary>The developer menu's panel.</summary>
     public SceneObject? MenuDev => m_devMenu;
@@ -72,6 +77,47 @@ public sealed class CanvasController : Singleton<CanvasController>
 
     public void InitTools() { }
 
+    protected override void Update()
+    {
+        var input = World.Input;
+        if (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.GamepadStart) || input.GetKeyDown(Key.GamepadEast)) OnBack();
+        // Leaving the window, or losing the gamepad, in the middle of a run pauses it.
+        if ((m_hadFocus && !input.HasFocus) || (m_hadGamepad && !input.GamepadConnected)) PauseOpen();
+        m_hadFocus = input.HasFocus;
+        m_hadGamepad = input.GamepadConnected;
+    }
+
+    /// <summary>
+    /// Esc: the topmost open panel of the canvas takes it (a dialog closes, a screen acts or hands it down).
+    /// Nothing happens while the screen fades.
+    /// </summary>
+    public void OnBack()
+    {
+        if (m_isLevelLeaving || m_imgFade is { Color.A: > 0f }) return;
+        var root = Transform;
+        for (int i = root.ChildCount - 1; i >= 0; i--)
+        {
+            var child = root.GetChild(i).SceneObject;
+            if (child.ActiveInHierarchy && child.GetComponent<CanvasFunctions>() is { } panel && panel.OnBack()) return;
+        }
+    }
+
+    /// <summary>Opens the pause panel when a run is under way and not yet over.</summary>
+    public void PauseOpen()
+    {
+        if (m_menuPause == null || m_menuPause.IsOpened || m_isLevelLeaving || m_menuInGame is not { IsOpened: true }) return;
+        if (GameManager.Instance is not { } game || !game.IsLevelPlaying() || game.IsLevelCompleted() || game.IsLevelFailed()) return;
+        m_menuPause.Show(true, false, 0);
+    }
+
+    /// <summary>Asks whether to quit the game, and quits on yes.</summary>
+    public void AskQuit()
+    {
+        ShowMessageYesNo(m_quitText, Application.Quit, null);
+        m_menuMessage?.SetHeaderText(m_quitHeader);
+        m_menuMessage?.SetYesDestructive(true);
+    }
+
     public void OnInitScene()
     {
         m_isLevelLeaving = false;
@@ -93,14 +139,11 @@ public sealed class CanvasController : Singleton<CanvasController>
         ReportLevelProblems();
     }
 
-    bool m_levelProblemsReported;
-
     /// <summary>Level files that did not load are named to the player once, over the first level.</summary>
     void ReportLevelProblems()
     {
-        var problems = KartapultGame.LevelProblems;
-        if (m_levelProblemsReported || problems.Count == 0) return;
-        m_levelProblemsReported = true;
+        var problems = KartapultGame.TakeLevelProblems();
+        if (problems.Count == 0) return;
         string more = problems.Count > 1 ? $"\n(and {problems.Count - 1} more, see the log)" : "";
         ShowMessageOK(problems[0] + more, null);
     }
@@ -145,6 +188,7 @@ public sealed class CanvasController : Singleton<CanvasController>
         m_menuSettings?.Show(false, false, 0);
         m_menuBank?.Show(false, false, 0);
         m_menuUpgrade?.Show(false, false, 0);
+        m_menuPause?.Show(false, false, 0);
     }
 
     public void ShowBankMenu(bool isShow) => m_menuBank?.Show(isShow, false, 0);
@@ -196,6 +240,7 @@ public sealed class CanvasController : Singleton<CanvasController>
 
     public IEnumerator Restart()
     {
+        m_menuPause?.Show(false, false, 0);
         GameManager.Instance?.ResumeNormalTime();
         if (SceneObject.ActiveInHierarchy) StartScreenFade(true);
         yield return new WaitSeconds(c_restartWait);

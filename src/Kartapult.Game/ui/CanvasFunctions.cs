@@ -35,6 +35,17 @@ public abstract class CanvasFunctions : Behaviour
 
     public virtual void OnMenuHide() { }
 
+    /// <summary>
+    /// Esc (or a gamepad's back button) while this is the topmost open panel. A panel over the screens (a dialog,
+    /// a popup) closes; a screen of the level flow overrides this to act or to return false, which hands the
+    /// key to the panel below.
+    /// </summary>
+    public virtual bool OnBack()
+    {
+        Hide();
+        return true;
+    }
+
     /// <summary>Fits the image into <paramref name="targetSize"/> keeping its aspect ratio; its current size counts as native.</summary>
     public static void ResizeImage(Image image, Vector2 targetSize)
     {

@@ -44,6 +44,9 @@ public sealed class MenuBank : CanvasFunctions
         else Log.Error("MenuBank: no coins text");
     }
 
+    /// <summary>Part of the screen below: Esc passes through to it.</summary>
+    public override bool OnBack() => false;
+
     public override void OnMenuShow(int param)
     {
         UpdateData();

@@ -21,6 +21,9 @@ public sealed class MenuComplete : CanvasFunctions
     internal Text? m_txtX2;
     internal Text? m_txtNext;
     internal Image? m_imgNext;
+    /// <summary>How far the caption moves down at a finish, into the place of the distance line it hides.</summary>
+    internal float m_finishCaptionDrop;
+    System.Numerics.Vector2? m_captionPos;
     CanvasController? m_canvasController;
     int m_coins;
     bool m_isLevelFinish;
@@ -31,6 +34,9 @@ public sealed class MenuComplete : CanvasFunctions
     public bool IsLevelFinish => m_isLevelFinish;
 
     public void OnInitScene(CanvasController cc) => m_canvasController = cc;
+
+    /// <summary>Part of the screen below: Esc passes through to it.</summary>
+    public override bool OnBack() => false;
 
     public override void OnMenuShow(int coins)
     {
@@ -44,6 +50,11 @@ public sealed class MenuComplete : CanvasFunctions
         int level = SaveData.Level;
         // The distance line is left unwritten at the finish, so it is shown only when it was written.
         m_txtFlyDist?.SceneObject.SetActive(!m_isLevelFinish);
+        if (m_txtLevelFinish?.SceneObject.GetComponent<RectTransform>() is { } caption)
+        {
+            m_captionPos ??= caption.AnchoredPosition;
+            caption.AnchoredPosition = m_captionPos.Value - new System.Numerics.Vector2(0f, m_isLevelFinish ? m_finishCaptionDrop : 0f);
+        }
         if (m_isLevelFinish)
         {
             SetText(m_txtLevelFinish, "LEVEL " + level + " \n FINISHED");

@@ -17,6 +17,9 @@ public sealed class MenuGameOver : CanvasFunctions
 
     public void OnInitScene(CanvasController cc) => m_canvasController = cc;
 
+    /// <summary>Part of the screen below: Esc passes through to it.</summary>
+    public override bool OnBack() => false;
+
     public override void OnMenuShow(int param)
     {
         SetScale(m_btnContinue, 0f);

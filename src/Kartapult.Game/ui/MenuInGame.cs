@@ -67,6 +67,13 @@ public sealed class MenuInGame : CanvasFunctions
 
     public void OnClickRestart() => m_canvasController?.OnClickRestart();
 
+    /// <summary>Esc in a run pauses it.</summary>
+    public override bool OnBack()
+    {
+        m_canvasController?.PauseOpen();
+        return true;
+    }
+
     public void OnClickSkip() => Ads.ShowRewardedAds("skip", isReward =>
     {
         if (isReward) m_canvasController?.OnClickSkipLevel();

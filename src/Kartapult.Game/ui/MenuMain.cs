@@ -12,6 +12,13 @@ public sealed class MenuMain : CanvasFunctions
 
     public void OnInitScene(CanvasController cc) => m_canvasController = cc;
 
+    /// <summary>Esc on the main menu asks whether to quit.</summary>
+    public override bool OnBack()
+    {
+        m_canvasController?.AskQuit();
+        return true;
+    }
+
     public override void OnMenuShow(int param)
     {
         UpdateData();

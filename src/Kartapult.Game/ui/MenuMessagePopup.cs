@@ -16,6 +16,9 @@ public sealed class MenuMessagePopup : CanvasFunctions
     internal SceneObject? m_btnYes;
     internal SceneObject? m_btnNo;
     internal SceneObject? m_btnOk;
+    internal Image? m_imgYesBtn;
+    internal Color m_yesColor = Color.White;
+    internal Color m_destructiveColor = Color.White;
     internal string m_headerText = "MESSAGE";
     internal string m_yesText = "YES";
     internal string m_noText = "NO";
@@ -53,12 +56,27 @@ public sealed class MenuMessagePopup : CanvasFunctions
         SetText(m_txtYesBtn, m_yesText);
         SetText(m_txtNoBtn, m_noText);
         SetText(m_txtOkBtn, m_okText);
+        SetYesDestructive(false);
+    }
+
+    /// <summary>Gives Yes the colour of an answer that destroys something (erasing progress, quitting); reset on opening.</summary>
+    public void SetYesDestructive(bool isDestructive)
+    {
+        if (m_imgYesBtn != null) m_imgYesBtn.Color = isDestructive ? m_destructiveColor : m_yesColor;
     }
 
     public void SetHeaderText(string text) => SetText(m_txtHeader, text);
     public void SetYesText(string text) => SetText(m_txtYesBtn, text);
     public void SetNoText(string text) => SetText(m_txtNoBtn, text);
     public void SetOkText(string text) => SetText(m_txtOkBtn, text);
+
+    /// <summary>Esc answers No, or OK when that is the only button.</summary>
+    public override bool OnBack()
+    {
+        if (m_btnOk is { ActiveSelf: true }) OnClickOk();
+        else OnClickNo();
+        return true;
+    }
 
     public void OnClickOk()
     {

@@ -34,6 +34,9 @@ public sealed class MenuProgressBar : CanvasFunctions
 
     public void OnInitScene(CanvasController cc) => m_canvasController = cc;
 
+    /// <summary>Part of the screen below: Esc passes through to it.</summary>
+    public override bool OnBack() => false;
+
     /// <summary>Fill mode: the bar filled to <paramref name="fillFactor"/> between <paramref name="currentLevel"/> and the next.</summary>
     public void UpdateProgressBarFill(float fillFactor, int currentLevel)
     {

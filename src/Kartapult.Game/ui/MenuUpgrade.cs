@@ -34,6 +34,9 @@ public sealed class MenuUpgrade : CanvasFunctions
         }
     }
 
+    /// <summary>Part of the screen below: Esc passes through to it.</summary>
+    public override bool OnBack() => false;
+
     public override void OnMenuShow(int param)
     {
         UpdateData();

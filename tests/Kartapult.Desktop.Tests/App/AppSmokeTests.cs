@@ -51,4 +51,17 @@ public class AppSmokeTests
         Assert.Contains("physics step ms: median", run.Output);
         Assert.Contains("peak memory:", run.Output);
     }
+
+    [Fact]
+    public void The_usage_data_of_a_run_is_summarised_by_the_analytics_report()
+    {
+        string dir = TempDir("analytics");
+        var empty = DisplayProcess.Run("Kartapult.dll", ["--analytics-report", "--data-dir", dir], needsDisplay: false);
+        Assert.Contains("No usage data recorded yet", empty.Output);
+
+        DisplayProcess.Run("Kartapult.dll", ["--headless", "--frames", "60", "--data-dir", dir], needsDisplay: false);
+        var report = DisplayProcess.Run("Kartapult.dll", ["--analytics-report", "--data-dir", dir], needsDisplay: false);
+        Assert.True(report.ExitCode == 0, $"report failed ({report.ExitCode}):\n{report.Output}\n{report.Error}");
+        Assert.Matches(@"\n  game_start +1\r?\n  level_load +1\r?\n", report.Output);
+    }
 }

@@ -48,4 +48,18 @@ public sealed class HostTests
         }
         finally { Application.QuitEvent -= OnQuit; }
     }
+
+    [Fact]
+    public void ADisposedWorldLetsItsObjectsSwitchOffAndRefusesToCast()
+    {
+        var host = new HeadlessHost();
+        var ball = new SceneObject("ball");
+        ball.AddComponent<SphereCollider>();
+        ball.AddComponent<RigidBody>();
+        host.RunFrame();
+        host.Dispose();
+
+        ball.SetActive(false);
+        Assert.Throws<ObjectDisposedException>(() => host.World.Physics.Raycast(System.Numerics.Vector3.Zero, System.Numerics.Vector3.UnitY, out _, 1f, ~0));
+    }
 }

@@ -68,8 +68,8 @@ public sealed class AutoplayBotTests
         var output = new StringWriter();
         Application.ResetQuit();
         var bot = AutoplayBot.Attach(1, output: output);
-        Assert.True(game.Host.RunUntil(() => bot.IsDone, 60 * 100));
-        Assert.Contains("run   1: level  1 did not end within 90 s", output.ToString());
+        Assert.True(game.Host.RunUntil(() => bot.IsDone, 60 * 130));
+        Assert.Contains("run   1: level  1 did not end within 120 s", output.ToString());
         Assert.Contains("summary: 1 runs", output.ToString());
         Assert.True(Application.IsQuitRequested);
         Application.ResetQuit();

@@ -134,14 +134,17 @@ public sealed class PlayerControllerTests : RunWorld
         Assert.Equal(0f, Host.World.Time.TimeScale);
         var head = Player.TargetBody!.Transform.Position;
 
+        // Drag updates of input 0.5, then 1.2 (input = pixels / radius × sensitivity).
+        var touch = TouchInput.Instance!;
+        float pixelsPerInput = touch.Radius / touch.Sensitivity;
         float x = 540f, y = 900f;
         Host.PointerDown(x, y);
         Host.RunFrame();
-        Host.PointerMove(x += 60f, y);
+        Host.PointerMove(x += 0.5f * pixelsPerInput, y);
         Host.RunFrames(3);
         Assert.Equal(0f, Host.World.Time.TimeScale);
         Assert.Equal(head, Player.TargetBody.Transform.Position);
-        Host.PointerMove(x += 100f, y);
+        Host.PointerMove(x += 1.2f * pixelsPerInput, y);
         Host.RunFrames(2);
         Assert.Equal(1f, Host.World.Time.TimeScale);
         Assert.Equal(1, SaveData.ShowTutorials);

@@ -27,6 +27,18 @@ public sealed class TouchInputTests : GameWorld
         Assert.Equal(radius, Create(width, height).Radius, 3);
 
     [Fact]
+    public void AfterTheWindowChangesSizeTheRadiusAndTheDragInputFollowIt()
+    {
+        var touch = Create(540, 960);
+        Host.Input.ScreenWidth = 1080;
+        Host.Input.ScreenHeight = 1920;
+        touch.Tap(true, new Vector2(100f, 100f));
+        touch.Drag(new Vector2(230f, 100f));
+        Assert.Equal(130f, touch.Radius, 3);
+        Near(new Vector2(1.4f, 0f), touch.Input);
+    }
+
+    [Fact]
     public void DragOnlyMeasuresTheMoveSinceTheLastDrag()
     {
         var touch = Create();

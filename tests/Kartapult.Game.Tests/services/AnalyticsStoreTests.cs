@@ -38,6 +38,7 @@ public sealed class AnalyticsStoreTests : GameWorld
         Assert.Equal(rows[0].Parameters, rows[3].Parameters);
         Assert.Equal("{\"status\":\"Complete\",\"level1\":\"1\",\"level2\":\"Meadow Hop\",\"level3\":null,\"score\":0,\"is_skiped\":false}", rows[5].Parameters);
         Assert.DoesNotContain(Errors, e => e.Contains("Analytics service"));
+        Assert.Single(Rows(), r => r == ("social", "app_activation", null));
     }
 
     [Fact]

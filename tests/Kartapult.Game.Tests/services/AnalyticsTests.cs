@@ -82,7 +82,7 @@ public sealed class AnalyticsTests : GameWorld
             "social: init",
             "social: activate",
             $"product: activate {new ProductAnalyticsConfig(CoreToolsConfig.ProductAnalyticsID, 300, true, false, false, true)}",
-            "event: build True True VERBOSE",
+            "event: build True True Verbose",
             "attribution: debug True",
             "attribution: init",
             "attribution: start",

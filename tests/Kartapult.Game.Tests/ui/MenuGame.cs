@@ -80,6 +80,16 @@ public sealed class MenuGame : IDisposable
     public MenuDailyBonus DailyBonus => Canvas.m_menuDailyBonus!;
     public MenuMessagePopup Popup => Canvas.m_menuMessage!;
     public Image Fade => Canvas.m_imgFade!;
+    public MenuPause Pause => Canvas.m_menuPause!;
+
+    /// <summary>Presses and releases a key over two frames.</summary>
+    public void Press(Key key)
+    {
+        Host.KeyDown(key);
+        Host.RunFrame();
+        Host.KeyUp(key);
+        Host.RunFrame();
+    }
 
     /// <summary>Runs until the level placed last has its interface initialised and the fade-in is over.</summary>
     public void WaitForLevel()
@@ -126,7 +136,7 @@ public sealed class MenuGame : IDisposable
 
     public static string[] Open(CanvasController cc) =>
         new CanvasFunctions?[] { cc.m_menuMain, cc.m_menuInGame, cc.m_menuUpgrade, cc.m_menuComplete, cc.m_menuGameOver,
-                cc.m_menuBank, cc.m_menuSettings, cc.m_menuMessage }
+                cc.m_menuBank, cc.m_menuPause, cc.m_menuSettings, cc.m_menuMessage }
             .Where(p => p is { IsOpened: true }).Select(p => p!.GetType().Name).ToArray();
 
     public string[] OpenPanels() => Open(Canvas);
@@ -135,8 +145,6 @@ public sealed class MenuGame : IDisposable
     {
         Engine.Log.MessageEvent -= m_onLog;
         Engine.Log.ToConsole = true;
-        RemoteData.Detach();
-        RemoteConfig.Configure(null, null, null);
         ProcessState.Reset();
     }
 }
