@@ -33,11 +33,11 @@ public static class EffectObjectKinds
         string ballName = s.String("ball");
         if (!s_balls.TryGetValue(ballName, out var ball))
             throw s.Fail("ball", $"names no ball template; known are {string.Join(", ", s_balls.Keys)}, got \"{ballName}\"");
-        var force = Bounded(s, "force", new Vector3(0f, 0f, 7f), 200f);
+        var force = s.Vec3("force", 200f, new Vector3(0f, 0f, 7f));
         if (force == Vector3.Zero) throw s.Fail("force", "must not be zero");
-        float mass = Range(s, "mass", 3f, 0.1f, 100f);
-        float interval = Range(s, "interval", 0.3f, 0.05f, 10f);
-        var spawnOffset = Bounded(s, "spawnOffset", new Vector3(0f, 0.5f, 0f), 10f);
+        float mass = s.Float("mass", 0.1f, 100f, 3f);
+        float interval = s.Float("interval", 0.05f, 10f, 0.3f);
+        var spawnOffset = s.Vec3("spawnOffset", 10f, new Vector3(0f, 0.5f, 0f));
         bool onCamera = Choice(s, "mount", "ground", "camera") == 1;
         return level =>
         {
@@ -72,8 +72,8 @@ public static class EffectObjectKinds
         }
         int droplets = Count(s, "droplets", 40, 1, 200);
         int ring = Count(s, "ring", 100, 1, 1000);
-        float sizeMin = Range(s, "sizeMin", 0.5f, 0.05f, 10f);
-        float sizeMax = Range(s, "sizeMax", 1.5f, 0.05f, 10f);
+        float sizeMin = s.Float("sizeMin", 0.05f, 10f, 0.5f);
+        float sizeMax = s.Float("sizeMax", 0.05f, 10f, 1.5f);
         if (sizeMax < sizeMin) throw s.Fail("sizeMax", $"must not be below sizeMin {sizeMin}, got {sizeMax}");
         var keys = new GradientKey[colors.Length];
         for (int i = 0; i < colors.Length; i++) keys[i] = new GradientKey(colors.Length == 1 ? 0f : (float)i / (colors.Length - 1), colors[i]);
