@@ -58,6 +58,7 @@ public static class Program
         var reset = new Option<bool>("--reset") { Description = "Start from a fresh saved state." };
         var autoplay = new Option<int>("--autoplay") { Description = "Let the game play this many runs by itself, then quit.", HelpName = "RUNS", CustomParser = r => ParseWhole(r, 0) };
         var dev = new Option<bool>("--dev") { Description = "Developer tools." };
+        var noAds = new Option<bool>("--no-ads") { Description = "Show no ads, whatever the settings say." };
         var demo = new Option<bool>("--demo") { Description = "Show the platform's demo scene instead of the game." };
         var verbose = new Option<bool>("--verbose") { Description = "Also print the graphics library's info lines." };
         var noVsync = new Option<bool>("--no-vsync") { Description = "Lift the frame-rate cap: no vertical sync, draw as fast as possible." };
@@ -66,7 +67,7 @@ public static class Program
         var root = new RootCommand("Kartapult: fling a ragdoll off a ramp and smash everything in its way.")
         {
             headless, window, fullscreen, screenshot, frames, stats, dataDir, seed, level, reset, autoplay, dev, demo, verbose, noVsync,
-            analyticsReport,
+            analyticsReport, noAds,
         };
         root.Validators.Add(r =>
         {
@@ -95,6 +96,7 @@ public static class Program
                 Dev = parse.GetValue(dev),
                 DataDir = parse.GetValue(dataDir)?.FullName,
                 Seed = parse.GetValue(seed),
+                NoAds = parse.GetValue(noAds),
             };
             var run = new RunRequest(options, parse.GetValue(demo), parse.GetValue(window), parse.GetValue(fullscreen),
                 parse.GetValue(screenshot)?.FullName, parse.GetValue(frames), parse.GetValue(stats))
