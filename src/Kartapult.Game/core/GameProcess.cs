@@ -60,6 +60,16 @@ internal sealed class GameProcess
     // RemoteData
     internal RemoteData? m_remoteData;
 
+    // LocalizationData: the text table, read on first use; LanguageRoundSwitch: the language the switches stand on
+    internal LocalizationData? m_localization;
+    internal bool m_isLocalizationLoaded;
+    internal int m_lang;
+    // TextLocalizer: every label looks at its key again
+    internal Action? m_textLocalizerClick;
+
+    // NotificationsTemplate: the notification package's file, or null for none
+    internal string? m_notificationsStore;
+
     // Ads: the provider, the last placement and reward action, the banner cover, the start event
     internal AdsType m_adsType = AdsType.NoAds;
     internal string m_adsPlacement = "";

@@ -36,10 +36,11 @@ public sealed class MenuInGame : CanvasFunctions
         m_txtStageComlete?.SetActive(false);
         m_finishCaption?.SetActive(false);
         m_celebrated = false;
+        m_shownTenths = int.MinValue;
         m_level = SaveData.Level;
         m_progressBar?.Show(true, false, 0);
-        if (m_txtFinish != null)
-            m_txtFinish.Value = FinishText(LevelController.Instance?.FinishDist ?? 0f);
+        float finish = LevelController.Instance?.FinishDist ?? 0f;
+        if (finish > 0f) TextLocalizer.Show(m_txtFinish, LocalizedTextKey.FinishAt, ((int)finish).ToString(CultureInfo.InvariantCulture));
         ShowDistance();
     }
 
@@ -63,21 +64,25 @@ public sealed class MenuInGame : CanvasFunctions
         m_txtDist.Value = DistanceText(tenths);
     }
 
-    // The shown distance changes almost every frame in flight; each text is made once and reused on later runs.
+    // The shown distance changes almost every frame in flight; each text is made once per language and reused on later runs.
     static readonly Dictionary<int, string> s_distanceTexts = new();
+    static string? s_distancePattern;
 
     static string DistanceText(int tenths)
     {
+        string pattern = TextLocalizerFunctions.GetText(nameof(LocalizedTextKey.Distance));
+        if (!ReferenceEquals(pattern, s_distancePattern))
+        {
+            s_distanceTexts.Clear();
+            s_distancePattern = pattern;
+        }
         if (!s_distanceTexts.TryGetValue(tenths, out var text))
         {
-            text = string.Create(CultureInfo.InvariantCulture, $"{tenths / 10.0:0.0} m");
+            text = pattern.Replace("{0}", (tenths / 10.0).ToString("0.0", CultureInfo.InvariantCulture));
             s_distanceTexts.Add(tenths, text);
         }
         return text;
     }
-
-    internal static string FinishText(float finish) =>
-        finish > 0f ? string.Create(CultureInfo.InvariantCulture, $"FINISH AT {(int)finish} m") : "";
 
     public void OnClickRestart() => m_canvasController?.OnClickRestart();
 
@@ -102,7 +107,7 @@ public sealed class MenuInGame : CanvasFunctions
         m_celebrated = true;
         SceneObject.Instantiate(ConfettiEffect.Template);
         SoundController.Instance?.Fanfare();
-        if (m_txtFinishNext != null) m_txtFinishNext.Value = "LEVEL " + (m_level + 1) + " NEXT";
+        TextLocalizer.Show(m_txtFinishNext, LocalizedTextKey.LevelNext, (m_level + 1).ToString(CultureInfo.InvariantCulture));
         Pop(m_finishCaption);
     }
 
