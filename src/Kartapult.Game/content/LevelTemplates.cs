@@ -8,9 +8,7 @@ public static class LevelTemplates
 {
     public const string c_groundName = "Ground";
     const float c_groundThickness = 1f;
-    /// <summary>Side of the far ground, a 10 m plane scaled up: it reaches past the farthest fog from anywhere on a course.</summary>
-    const float c_farGroundSize = LevelLook.c_maxFog * 0.3f;
-    /// <summary>The far ground lies this far below the landing ground's top, so the two never fight where they overlap.</summary>
+    /// <summary>The far ground lies this far below the landing ground's top, so the two never fight at their seams.</summary>
     const float c_farGroundDrop = 0.03f;
     const float c_groundBefore = 10f;
     const float c_groundPastFinish = 60f;
@@ -63,12 +61,24 @@ public static class LevelTemplates
         ground.Transform.LocalScale = new Vector3(data.Look.GroundWidth, c_groundThickness, length);
         ground.AddComponent<MeshRenderer>().Material = new Material("Ground", data.Look.Ground);
         ground.AddComponent<BoxCollider>();
-        // Beyond the landing ground the land goes on, without a collider, until the fog hides it in the horizon.
-        var far = new SceneObject("FarGround", level);
-        far.Transform.LocalPosition = new Vector3(x, data.FinishHeight - c_farGroundDrop, startZ + length / 2f);
-        far.Transform.LocalScale = new Vector3(c_farGroundSize, 1f, c_farGroundSize);
-        far.AddComponent<MeshRenderer>().Material = ground.GetComponent<MeshRenderer>()!.Material;
+        // Beyond the landing ground the land goes on, without a collider, until the fog hides it in the horizon:
+        // four planes around it, not one under it, so no pixel of the ground is drawn twice.
+        var material = ground.GetComponent<MeshRenderer>()!.Material;
+        float halfWidth = data.Look.GroundWidth / 2f, y = data.FinishHeight - c_farGroundDrop, far = LevelLook.c_maxFog * 1.5f;
+        FarGround(level, material, x - halfWidth - far, x - halfWidth, y, startZ - far, endZ + far);
+        FarGround(level, material, x + halfWidth, x + halfWidth + far, y, startZ - far, endZ + far);
+        FarGround(level, material, x - halfWidth, x + halfWidth, y, startZ - far, startZ);
+        FarGround(level, material, x - halfWidth, x + halfWidth, y, startZ + length, endZ + far);
         data.Look.ApplySky();
+    }
+
+    static void FarGround(SceneObject level, Material material, float x0, float x1, float y, float z0, float z1)
+    {
+        var part = new SceneObject("FarGround", level);
+        part.Transform.LocalPosition = new Vector3((x0 + x1) / 2f, y, (z0 + z1) / 2f);
+        // The plane primitive is 10 m square.
+        part.Transform.LocalScale = new Vector3((x1 - x0) / 10f, 1f, (z1 - z0) / 10f);
+        part.AddComponent<MeshRenderer>().Material = material;
     }
 
     static void BuildLight(SceneObject level, LevelLook look)
