@@ -81,7 +81,8 @@ public static class UiLayout
         menu.m_txtLevelStart = Label("Level", panel, "", Top, new Vector2(0f, -330f), new Vector2(900f, 160f), UiPalette.c_title);
 
         var hint = Rect("TapHint", panel, Centre, new Vector2(0f, -60f), new Vector2(700f, 260f)).SceneObject;
-        Icon("Hand", hint, "hand", new Vector2(0f, 50f), 150f);
+        // Beside the seated figure, which the start view shows here, not over it.
+        Icon("Hand", hint, "hand", new Vector2(180f, 40f), 150f);
         Label("Text", hint, "TAP TO PLAY", Centre, new Vector2(0f, -80f), new Vector2(700f, 90f), UiPalette.c_large);
 
         panel.SetActive(false);
