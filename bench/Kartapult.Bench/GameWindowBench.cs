@@ -13,7 +13,7 @@ namespace Kartapult.Bench;
 /// </summary>
 public static class GameWindowBench
 {
-    const int c_rounds = 3, c_roundFrames = 120, c_settleFrames = 60;
+    const int c_rounds = 3, c_roundFrames = 120, c_settleFrames = 120;
 
     public static void Run(int first, int last)
     {
@@ -34,7 +34,7 @@ public static class GameWindowBench
             if (level != first)
             {
                 SaveData.Level = level;
-                CoreManager.Instance!.LoadLevel();
+                GameManager.Instance!.LoadLevel();
             }
             host.Run(c_settleFrames);
             int runsBefore = bot.Runs;
