@@ -23,6 +23,7 @@ public sealed class DesktopHost : Host
     {
         m_options = options;
         RaylibLog.Attach(options.Verbose);
+        World.Physics.PickThreading = true;
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync && !options.Uncapped) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
