@@ -6,7 +6,7 @@ public static class Program
 {
     /// <summary>
     /// "render [FILE.png]" runs the window render-loop comparison (under a display or xvfb-run) and can save its
-    /// last frame; "stability [runs]", "physics [rounds]", "course-window [level]", "game-window [first [last]]", "menus-window" and "analytics-burst" run the other program modes; anything else goes
+    /// last frame; "stability [runs]", "physics [rounds]", "startup [app.dll]", "course-window [level]", "game-window [first [last]]", "menus-window" and "analytics-burst" run the other program modes; anything else goes
     /// to BenchmarkDotNet.
     /// </summary>
     public static void Main(string[] args)
@@ -29,6 +29,16 @@ public static class Program
         if (args.Length > 0 && args[0] == "analytics-burst")
         {
             AnalyticsEventBench.RunBurst();
+            return;
+        }
+        if (args.Length > 0 && args[0] == "startup")
+        {
+            StartupBench.Run(args.Length > 1 ? args[1] : null);
+            return;
+        }
+        if (args.Length > 0 && args[0] == "bare-window")
+        {
+            StartupBench.BareWindow(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture));
             return;
         }
         if (args.Length > 0 && args[0] == "physics")

@@ -47,7 +47,7 @@ public sealed class DesktopHost : Host
             }
             if (options.Fullscreen || (saved?.Fullscreen == true && !options.FixedSize)) ToggleFullscreen();
             Fonts = new FontLibrary();
-            Icons = new IconLibrary();
+            Icons = new IconLibrary(options.CacheDirectory);
             Renderer = new SceneRenderer(Fonts, Icons);
             Ui = new UiRenderer(Fonts, Icons);
             m_audio = RaylibAudioBackend.Open();
