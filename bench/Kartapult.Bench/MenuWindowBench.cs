@@ -18,6 +18,8 @@ public static class MenuWindowBench
         ("canvas hidden", _ => { }),
         ("main + upgrades", cc => cc.MainMenuReset()),
         ("settings", cc => { cc.MainMenuReset(); cc.SettingsOpen(); }),
+        ("skin shop", cc => { cc.MainMenuReset(); cc.SkinShopOpen(); }),
+        ("daily bonus", cc => { cc.MainMenuReset(); cc.DailyBonusOpen(); }),
         ("in game", cc => cc.OnPlay()),
         ("level complete", cc => cc.OnLevelCompleted(0)),
     ];
@@ -44,6 +46,7 @@ public static class MenuWindowBench
             {
                 canvas.Enabled = s != 0;
                 cc.HideAllMenu();
+                cc.m_menuDailyBonus?.Hide();
                 s_screens[s].Open(cc);
                 host.Run(c_settleFrames);
                 sink = times[s];
@@ -51,6 +54,20 @@ public static class MenuWindowBench
                 sink = null;
             }
         }
+        // Opening the shop: the call and the frame that first shows it, from the main menu.
+        var opening = new List<double>();
+        for (int i = 0; i < c_rounds; i++)
+        {
+            cc.HideAllMenu();
+            cc.MainMenuReset();
+            host.Run(c_settleFrames);
+            var watch = System.Diagnostics.Stopwatch.StartNew();
+            cc.SkinShopOpen();
+            host.Run(1);
+            opening.Add(watch.Elapsed.TotalMilliseconds);
+        }
+        cc.SkinShopClose();
+        Console.WriteLine($"opening the skin shop: median {RenderLoopBench.Percentile(opening, 0.5):F1} ms, worst {opening.Max():F1} ms (target <= 100)");
         double hidden = RenderLoopBench.Percentile(times[0], 0.5);
         for (int s = 0; s < s_screens.Length; s++)
         {

@@ -6,7 +6,7 @@ public static class Program
 {
     /// <summary>
     /// "render [FILE.png]" runs the window render-loop comparison (under a display or xvfb-run) and can save its
-    /// last frame; "stability [runs]", "physics [rounds]", "startup [app.dll]", "course-window [level]", "game-window [first [last]]", "menus-window" and "analytics-burst" run the other program modes; anything else goes
+    /// last frame; "stability [runs]", "physics [rounds]", "startup [app.dll]", "fuzz [cases]", "reliability [runs]", "course-window [level]", "game-window [first [last]]", "menus-window", "analytics-burst" and "ads-window" run the other program modes; anything else goes
     /// to BenchmarkDotNet.
     /// </summary>
     public static void Main(string[] args)
@@ -21,9 +21,24 @@ public static class Program
             StabilitySweep.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 200);
             return;
         }
+        if (args.Length > 0 && args[0] == "fuzz")
+        {
+            FuzzRun.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 5000);
+            return;
+        }
+        if (args.Length > 0 && args[0] == "reliability")
+        {
+            ReliabilityRun.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 1000);
+            return;
+        }
         if (args.Length > 0 && args[0] == "menus-window")
         {
             MenuWindowBench.Run();
+            return;
+        }
+        if (args.Length > 0 && args[0] == "ads-window")
+        {
+            AdsWindowBench.Run();
             return;
         }
         if (args.Length > 0 && args[0] == "analytics-burst")

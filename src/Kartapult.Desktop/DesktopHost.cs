@@ -22,6 +22,7 @@ public sealed class DesktopHost : Host
     public DesktopHost(DesktopOptions options)
     {
         m_options = options;
+        if (DisplayProbe.Problem() is string noDisplay) throw new InvalidOperationException(noDisplay);
         RaylibLog.Attach(options.Verbose);
         World.Physics.PickThreading = true;
         var flags = ConfigFlags.ResizableWindow;
@@ -46,6 +47,7 @@ public sealed class DesktopHost : Host
                 Raylib.SetWindowPosition(fit.X, fit.Y);
             }
             if (options.Fullscreen || (saved?.Fullscreen == true && !options.FixedSize)) ToggleFullscreen();
+            RaylibInput.ReadMonitorDpi();
             Fonts = new FontLibrary();
             Icons = new IconLibrary(options.CacheDirectory);
             Renderer = new SceneRenderer(Fonts, Icons);
@@ -110,6 +112,7 @@ public sealed class DesktopHost : Host
     {
         if (!IsFullscreen) m_windowed = CurrentPlacement();
         Raylib.ToggleBorderlessWindowed();
+        RaylibInput.ReadMonitorDpi();
     }
 
     WindowPlacement CurrentPlacement()

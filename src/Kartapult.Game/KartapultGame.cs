@@ -14,8 +14,14 @@ public static class KartapultGame
     /// Opens the saved state, applies the start options, reads the settings and the level files, and loads
     /// the boot scene; the game starts in the frames that follow.
     /// </summary>
-    /// <summary>What was wrong with the level files at the last boot, for the player to be told once.</summary>
-    public static IReadOnlyList<string> LevelProblems { get; private set; } = [];
+    /// <summary>What was wrong with the level files at the last boot, handed out once: the player is told once.</summary>
+    public static IReadOnlyList<string> TakeLevelProblems()
+    {
+        var process = GameProcess.Current;
+        var problems = process.m_levelProblems;
+        process.m_levelProblems = [];
+        return problems;
+    }
 
     public static void Boot(World world, GameOptions options)
     {
@@ -40,17 +46,45 @@ public static class KartapultGame
         ListenerObject.CheckAddress = settings.ConnectivityCheckUrl;
         // Tests that bring their own store and no data directory leave the user's files alone.
         bool hasDataDir = options.Store == null || options.DataDir != null;
-        RemoteConfig.Configure(settings.RemoteSettingsUrl,
+        RemoteConfig.Configure(settings.RemoteSettingsUrl?.AbsoluteUri,
             hasDataDir ? Path.Combine(dataDir, c_remoteCacheFileName) : null,
             hasDataDir ? Path.Combine(dataDir, c_remoteOverrideFileName) : null);
         RemoteConfig.Fetch(world);
         OpenAnalyticsStore(hasDataDir ? Path.Combine(dataDir, AnalyticsStore.c_fileName) : null, settings);
         var library = LevelLibrary.Load(options.LevelsDir ?? LevelLibrary.DefaultDirectory);
-        LevelProblems = library.Problems;
+        GameProcess.Current.m_levelProblems = library.Problems;
+        if (library.Levels.Count == 0)
+        {
+            // Nothing to play: say so and end, rather than wait on a level that never comes.
+            Log.Error($"no level can be played: every level file was refused ({string.Join("; ", library.Problems)}); quitting");
+            Application.Quit();
+            return;
+        }
         var levelType = options.LevelType ?? settings.LevelType;
+        var ads = StartAds(settings, options);
         Log.Info($"Kartapult: {library.Levels.Count} levels, {levelType}" + (options.Store == null ? $", saved state in {dataDir}" : ""));
-        world.Scenes.SetBuildList(BootScene.CreateBuildList(library.Levels, library.LoopOffset, levelType, options.Dev));
+        world.Scenes.SetBuildList(BootScene.CreateBuildList(library.Levels, library.LoopOffset, levelType, options.Dev, ads));
         world.Scenes.LoadScene(0);
+    }
+
+    /// <summary>
+    /// Locks the data directory of <paramref name="options"/> for this process; null, with the message to show, when
+    /// another copy of the game holds it, whose saves would otherwise overwrite this one's.
+    /// </summary>
+    public static DataFolderLock? LockDataDir(GameOptions options, out string refusal) =>
+        DataFolderLock.TryAcquire(options.DataDir ?? DefaultDataDir(), out refusal);
+
+    /// <summary>Chooses the ad provider and puts the house ad network behind the mediation adapter.</summary>
+    static AdSettings StartAds(GameSettings settings, GameOptions options)
+    {
+        var ads = options.Ads ?? settings.Ads;
+        if (options.NoAds) ads = ads with { Provider = AdsType.NoAds };
+        CoreToolsConfig.SetKeys(settings.Keys);
+        Ads.adsType = ads.Provider;
+        AdsMediation.UseSdk(ads.Provider == AdsType.Mediation
+            ? new HouseAdsSdk(ads, AdInventory.Load(AdInventory.DefaultPath), options.Seed is int seed ? new Random(seed) : new Random())
+            : null);
+        return ads;
     }
 
     /// <summary>The event store of the analytics services at <paramref name="path"/>; none records no usage data.</summary>

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.Globalization;
 using System.CommandLine.Parsing;
 using Kartapult.Demo;
 using Kartapult.Desktop;
@@ -10,7 +11,17 @@ namespace Kartapult;
 
 public static class Program
 {
-    public static int Main(string[] args) => BuildCommand().Parse(args).Invoke();
+    /// <summary>Exit code of a command line that does not parse or validate.</summary>
+    const int c_usageError = 2;
+
+    public static int Main(string[] args)
+    {
+        var parse = BuildCommand().Parse(args);
+        if (parse.Errors.Count == 0) return parse.Invoke();
+        foreach (var error in parse.Errors) Console.Error.WriteLine($"error: {error.Message}");
+        Console.Error.WriteLine("Run with --help to see the options.");
+        return c_usageError;
+    }
 
     /// <summary>The one place where the scene is made: the game's boot, or the platform's demo scene.</summary>
     static void BuildScene(World world, GameOptions options, bool demo)
@@ -39,35 +50,38 @@ public static class Program
         };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start full screen (F11 switches)." };
         var screenshot = new Option<FileInfo?>("--screenshot") { Description = "Render --frames frames, save the last as a PNG and exit.", HelpName = "FILE" };
-        var frames = new Option<int>("--frames") { Description = "Frames to run before exiting (0: until closed).", HelpName = "N" };
+        var frames = new Option<int>("--frames") { Description = "Frames to run before exiting (0: until closed).", HelpName = "N", CustomParser = r => ParseWhole(r, 0) };
         var stats = new Option<bool>("--stats") { Description = "On exit print frame time (median, 95th percentile), physics step time and peak memory." };
         var dataDir = new Option<DirectoryInfo?>("--data-dir") { Description = "Folder for the saved state (default: $XDG_DATA_HOME/kartapult).", HelpName = "DIR" };
-        var seed = new Option<int?>("--seed") { Description = "Seed for the game's random numbers.", HelpName = "N" };
-        var level = new Option<int?>("--level") { Description = "Start at this level number.", HelpName = "N" };
+        var seed = new Option<int?>("--seed") { Description = "Seed for the game's random numbers.", HelpName = "N", CustomParser = r => ParseWhole(r, int.MinValue) };
+        var level = new Option<int?>("--level") { Description = "Start at this level number.", HelpName = "N", CustomParser = r => ParseWhole(r, 1) };
         var reset = new Option<bool>("--reset") { Description = "Start from a fresh saved state." };
-        var autoplay = new Option<int>("--autoplay") { Description = "Let the game play this many runs by itself, then quit.", HelpName = "RUNS" };
+        var autoplay = new Option<int>("--autoplay") { Description = "Let the game play this many runs by itself, then quit.", HelpName = "RUNS", CustomParser = r => ParseWhole(r, 0) };
         var dev = new Option<bool>("--dev") { Description = "Developer tools." };
+        var noAds = new Option<bool>("--no-ads") { Description = "Show no ads, whatever the settings say." };
         var demo = new Option<bool>("--demo") { Description = "Show the platform's demo scene instead of the game." };
         var verbose = new Option<bool>("--verbose") { Description = "Also print the graphics library's info lines." };
         var noVsync = new Option<bool>("--no-vsync") { Description = "Lift the frame-rate cap: no vertical sync, draw as fast as possible." };
         var analyticsReport = new Option<bool>("--analytics-report") { Description = "Print a summary of the usage data recorded on this machine and exit." };
 
-        frames.Validators.Add(r => { if (r.GetValueOrDefault<int>() < 0) r.AddError("--frames must be 0 or more."); });
-        autoplay.Validators.Add(r => { if (r.GetValueOrDefault<int>() < 0) r.AddError("--autoplay must be 0 or more."); });
-
         var root = new RootCommand("Kartapult: fling a ragdoll off a ramp and smash everything in its way.")
         {
             headless, window, fullscreen, screenshot, frames, stats, dataDir, seed, level, reset, autoplay, dev, demo, verbose, noVsync,
-            analyticsReport,
+            analyticsReport, noAds,
         };
         root.Validators.Add(r =>
         {
             bool shot = r.GetResult(screenshot) != null;
             if (shot && r.GetValue(headless)) r.AddError("--screenshot needs the window; it cannot be used with --headless.");
-            if (shot && r.GetValue(frames) < 1) r.AddError("--screenshot needs --frames N with N of 1 or more.");
         });
         root.SetAction(parse =>
         {
+            // Checked here, not by a validator: a validator that reads an option whose value did not parse throws.
+            if (parse.GetResult(screenshot) != null && parse.GetValue(frames) < 1)
+            {
+                Console.Error.WriteLine("error: --screenshot needs --frames N with N of 1 or more.");
+                return c_usageError;
+            }
             if (parse.GetValue(analyticsReport))
             {
                 string data = parse.GetValue(dataDir)?.FullName ?? KartapultGame.DefaultDataDir();
@@ -82,6 +96,7 @@ public static class Program
                 Dev = parse.GetValue(dev),
                 DataDir = parse.GetValue(dataDir)?.FullName,
                 Seed = parse.GetValue(seed),
+                NoAds = parse.GetValue(noAds),
             };
             var run = new RunRequest(options, parse.GetValue(demo), parse.GetValue(window), parse.GetValue(fullscreen),
                 parse.GetValue(screenshot)?.FullName, parse.GetValue(frames), parse.GetValue(stats))
@@ -90,6 +105,13 @@ public static class Program
                 Verbose = parse.GetValue(verbose),
                 VSync = !parse.GetValue(noVsync),
             };
+            string refusal = "";
+            using var dataLock = run.Demo ? null : KartapultGame.LockDataDir(options, out refusal);
+            if (!run.Demo && dataLock == null)
+            {
+                Console.Error.WriteLine($"error: {refusal}");
+                return 1;
+            }
             using var logFile = LogFile.Open(options.DataDir ?? KartapultGame.DefaultDataDir());
             return Run(run, parse.GetValue(headless));
         });
@@ -101,6 +123,16 @@ public static class Program
         var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
         if (WindowSize.TryParse(text, out var size, out var error)) return size;
         result.AddError(error);
+        return default;
+    }
+
+    /// <summary>The option's value as a whole number of at least <paramref name="min"/>; anything else is an error naming the option.</summary>
+    static int ParseWhole(ArgumentResult result, int min)
+    {
+        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        string name = result.Parent is OptionResult option ? option.Option.Name : "the value";
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value) && value >= min) return value;
+        result.AddError($"{name} must be a whole number from {min} to {int.MaxValue}; got '{text}'.");
         return default;
     }
 

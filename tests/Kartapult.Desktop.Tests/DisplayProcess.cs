@@ -8,14 +8,17 @@ public static class DisplayProcess
     public sealed record Result(int ExitCode, string Output, string Error);
 
     /// <param name="needsDisplay">False runs the program directly (headless modes, command-line errors).</param>
-    public static Result Run(string dll, IEnumerable<string> args, bool needsDisplay = true, int timeoutMs = 120_000) =>
-        Start("dotnet", [Path.Combine(AppContext.BaseDirectory, dll), .. args], needsDisplay, timeoutMs, dll);
+    /// <param name="environment">Variables to set for the program; a null value removes one.</param>
+    public static Result Run(string dll, IEnumerable<string> args, bool needsDisplay = true, int timeoutMs = 120_000,
+        IReadOnlyDictionary<string, string?>? environment = null) =>
+        Start("dotnet", [Path.Combine(AppContext.BaseDirectory, dll), .. args], needsDisplay, timeoutMs, dll, environment);
 
     /// <summary>Runs a native program (a published build) on the display.</summary>
     public static Result RunExecutable(string path, IEnumerable<string> args, int timeoutMs = 120_000) =>
         Start(path, args.ToList(), true, timeoutMs, Path.GetFileName(path));
 
-    static Result Start(string program, List<string> args, bool needsDisplay, int timeoutMs, string dll)
+    static Result Start(string program, List<string> args, bool needsDisplay, int timeoutMs, string dll,
+        IReadOnlyDictionary<string, string?>? environment = null)
     {
         bool direct = !needsDisplay || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
         var info = new ProcessStartInfo(direct ? program : "xvfb-run")
@@ -28,6 +31,7 @@ public static class DisplayProcess
             info.ArgumentList.Add("-a");
             info.ArgumentList.Add(program);
         }
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>()) info.Environment[name] = value;
         foreach (var a in args) info.ArgumentList.Add(a);
         Process process;
         try { process = Process.Start(info)!; }

@@ -133,7 +133,7 @@ public sealed class KartapultGameTests : GameWorld
     {
         Store.SetString("upgrade_standart_standart", "1/x/3");
         BootGame();
-        Assert.False(Game.CanShowTutor());
+        Assert.True(Game.CanShowTutor());
         Assert.Contains(Errors, e => e.Contains("upgrade_standart_standart"));
     }
 

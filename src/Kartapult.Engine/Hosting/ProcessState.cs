@@ -25,6 +25,8 @@ public sealed class ProcessState
     }
 
     public IAudioBackend Audio { get; set; } = SilentAudioBackend.Instance;
+    /// <summary>The whole audio output is silenced (<see cref="AudioOutput.Muted"/>).</summary>
+    public bool AudioMuted { get; set; }
     public ITextMeasurer TextMeasurer { get; set; } = new SimpleTextMeasurer();
     public bool IsQuitRequested { get; set; }
     public int TargetFrameRate { get; set; } = 60;

@@ -14,22 +14,17 @@ public static class RemoteConfig
 {
     static readonly JsonDocumentOptions s_jsonOptions = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
 
-    static Dictionary<string, JsonElement> s_remote = new();
-    static Dictionary<string, JsonElement> s_override = new();
-    static readonly HashSet<string> s_reported = new();
-    static string? s_url;
-    static string? s_cacheFile;
-    static string? s_etag;
-    static World? s_waitingWorld;
-    static volatile RemoteConfigDownload? s_finished;
-    // A download started before the last Configure is dropped when it ends.
-    static int s_generation;
+    static RemoteConfigState S => ProcessState.Current.Part<RemoteConfigState>();
 
     /// <summary>wasUpdatedFromServer, settingsChanged, serverResponse (the HTTP status; 0 when no answer came).</summary>
-    public static event Action<bool, bool, int>? CompletedEvent;
+    public static event Action<bool, bool, int>? CompletedEvent
+    {
+        add => S.m_completed += value;
+        remove => S.m_completed -= value;
+    }
 
     /// <summary>True while a download is under way.</summary>
-    public static bool IsFetching => s_waitingWorld != null;
+    public static bool IsFetching => S.m_waitingWorld != null;
 
     /// <summary>
     /// Sets the service up: <paramref name="url"/> (none: offline, every read gets its default), the cache
@@ -38,29 +33,30 @@ public static class RemoteConfig
     /// </summary>
     public static void Configure(string? url, string? cacheFile, string? overrideFile)
     {
-        if (s_waitingWorld != null) s_waitingWorld.FrameEndEvent -= OnFrameEnd;
-        s_waitingWorld = null;
-        s_finished = null;
-        s_generation++;
-        s_url = null;
+        var s = S;
+        if (s.m_waitingWorld != null) s.m_waitingWorld.FrameEndEvent -= OnFrameEnd;
+        s.m_waitingWorld = null;
+        s.m_finished = null;
+        s.m_generation++;
+        s.m_url = null;
         if (!string.IsNullOrWhiteSpace(url))
         {
             if (Uri.TryCreate(url, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps))
-                s_url = url;
+                s.m_url = url;
             else
                 Log.Error($"remote settings: the address \"{url}\" is not an http or https address; staying offline");
         }
-        s_cacheFile = cacheFile;
-        s_etag = null;
-        s_reported.Clear();
-        s_remote = ReadFile(cacheFile, "cached remote settings") ?? new();
-        if (s_remote.Count > 0 && cacheFile != null && File.Exists(EtagFile(cacheFile)))
+        s.m_cacheFile = cacheFile;
+        s.m_etag = null;
+        s.m_reported.Clear();
+        s.m_remote = ReadFile(cacheFile, "cached remote settings") ?? new();
+        if (s.m_remote.Count > 0 && cacheFile != null && File.Exists(EtagFile(cacheFile)))
         {
             // Without its tag the cached document is simply downloaded again.
-            try { s_etag = File.ReadAllText(EtagFile(cacheFile)).Trim(); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { s_etag = null; }
+            try { s.m_etag = File.ReadAllText(EtagFile(cacheFile)).Trim(); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { s.m_etag = null; }
         }
-        s_override = ReadFile(overrideFile, "remote settings override") ?? new();
+        s.m_override = ReadFile(overrideFile, "remote settings override") ?? new();
     }
 
     /// <summary>
@@ -69,37 +65,39 @@ public static class RemoteConfig
     /// </summary>
     public static void Fetch(World world)
     {
-        if (s_url == null || s_waitingWorld != null) return;
-        s_waitingWorld = world;
+        var s = S;
+        if (s.m_url == null || s.m_waitingWorld != null) return;
+        s.m_waitingWorld = world;
         world.FrameEndEvent += OnFrameEnd;
-        string url = s_url;
-        string? etag = s_remote.Count > 0 ? s_etag : null;
-        string? cacheFile = s_cacheFile;
-        int generation = s_generation;
+        string url = s.m_url;
+        string? etag = s.m_remote.Count > 0 ? s.m_etag : null;
+        string? cacheFile = s.m_cacheFile;
+        int generation = s.m_generation;
         Task.Run(async () =>
         {
             var done = await RemoteConfigDownload.Run(url, etag, cacheFile);
-            if (generation == Volatile.Read(ref s_generation)) s_finished = done;
+            if (generation == Volatile.Read(ref s.m_generation)) s.m_finished = done;
         });
     }
 
     static void OnFrameEnd()
     {
-        var done = s_finished;
+        var s = S;
+        var done = s.m_finished;
         if (done == null) return;
-        s_finished = null;
-        s_waitingWorld!.FrameEndEvent -= OnFrameEnd;
-        s_waitingWorld = null;
+        s.m_finished = null;
+        s.m_waitingWorld!.FrameEndEvent -= OnFrameEnd;
+        s.m_waitingWorld = null;
         if (done.Problem != null) Log.Error("remote settings: " + done.Problem);
         bool changed = false;
         if (done.Values != null)
         {
-            changed = !SameValues(s_remote, done.Values);
-            s_remote = done.Values;
-            s_etag = done.Etag;
-            s_reported.Clear();
+            changed = !SameValues(s.m_remote, done.Values);
+            s.m_remote = done.Values;
+            s.m_etag = done.Etag;
+            s.m_reported.Clear();
         }
-        CompletedEvent?.Invoke(done.Values != null, changed, done.Status);
+        s.m_completed?.Invoke(done.Values != null, changed, done.Status);
     }
 
     public static bool HasKey(string key) => Find(key, out _);
@@ -132,11 +130,15 @@ public static class RemoteConfig
         return Wrong(key, value, "a text", defaultValue);
     }
 
-    static bool Find(string key, out JsonElement value) => s_override.TryGetValue(key, out value) || s_remote.TryGetValue(key, out value);
+    static bool Find(string key, out JsonElement value)
+    {
+        var s = S;
+        return s.m_override.TryGetValue(key, out value) || s.m_remote.TryGetValue(key, out value);
+    }
 
     static T Wrong<T>(string key, JsonElement value, string expected, T defaultValue)
     {
-        if (s_reported.Add(key))
+        if (S.m_reported.Add(key))
             Log.Error($"remote setting \"{key}\": expected {expected}, found {Shorten(value.GetRawText())}; using the default {defaultValue}");
         return defaultValue;
     }

@@ -4,7 +4,7 @@ namespace Kartapult.Game;
 
 /// <summary>
 /// The coin kinds for level files: "coin", a pickup, and "coin_spawner", a reward fountain that answers the
-/// developer keys (D throws gold, F coins).
+/// developer keys (D throws gold, F coins) when the developer tools are on.
 /// </summary>
 public static class CoinObjectKinds
 {

@@ -27,8 +27,8 @@ public static class CourseObjectKinds
 
     static Action<SceneObject> PrepareTurbine(LevelObjectData data)
     {
-        float power = NotNegative(data, "power", 10f);
-        float massPowerFactor = NotNegative(data, "massPowerFactor", 18f);
+        float power = data.Settings.Float("power", 0f, 1000f, 10f);
+        float massPowerFactor = data.Settings.Float("massPowerFactor", 0f, 1000f, 18f);
         return Placer(data, CourseTemplates.Turbine(power, massPowerFactor));
     }
 
@@ -38,23 +38,17 @@ public static class CourseObjectKinds
     static Action<SceneObject> PrepareProp(LevelObjectData data, PropKind prop)
     {
         var s = data.Settings;
-        float? mass = Optional(s, "mass");
-        float? drag = Optional(s, "drag");
-        if (mass <= 0f) throw s.Fail("mass", $"must be positive, got {mass}");
-        if (drag < 0f) throw s.Fail("drag", $"must not be negative, got {drag}");
+        float? mass = Mass(s);
+        float? drag = Drag(s);
         var pieces = new List<(string name, float? mass, float? drag)>();
-        var entries = s.Array("pieces", required: false);
+        var entries = s.Array("pieces", required: false, LevelLimits.c_maxPieces);
         for (int i = 0; i < entries.Count; i++)
         {
             var entry = new LevelJsonObject(entries[i], s.File, s.FieldPath($"pieces[{i}]"));
             string name = entry.String("name");
             if (Array.IndexOf(prop.Pieces, name) < 0)
                 throw entry.Fail("name", $"a {prop.Template.Name} has no piece \"{name}\" to set loose; its pieces are {string.Join(", ", prop.Pieces)}");
-            float? m = Optional(entry, "mass");
-            if (m <= 0f) throw entry.Fail("mass", $"must be positive, got {m}");
-            float? d = Optional(entry, "drag");
-            if (d < 0f) throw entry.Fail("drag", $"must not be negative, got {d}");
-            pieces.Add((name, m, d));
+            pieces.Add((name, Mass(entry), Drag(entry)));
         }
         if (mass == null && drag == null && pieces.Count == 0) return Placer(data, prop.Template);
         return level =>
@@ -83,24 +77,17 @@ public static class CourseObjectKinds
         }
     }
 
+    static float? Mass(LevelJsonObject o) => Optional(o, "mass", 0.001f, LevelLimits.c_maxMass);
+
+    static float? Drag(LevelJsonObject o) => Optional(o, "drag", 0f, LevelLimits.c_maxDrag);
+
     /// <summary>The number, or null when the field is absent (a file can never hold NaN).</summary>
-    static float? Optional(LevelJsonObject o, string field)
+    static float? Optional(LevelJsonObject o, string field, float min, float max)
     {
-        float v = o.Float(field, float.NaN);
+        float v = o.Float(field, min, max, float.NaN);
         return float.IsNaN(v) ? null : v;
     }
 
-    static float Positive(LevelObjectData data, string field, float fallback)
-    {
-        float v = data.Settings.Float(field, fallback);
-        if (!(v > 0f)) throw data.Settings.Fail(field, $"must be positive, got {v}");
-        return v;
-    }
-
-    static float NotNegative(LevelObjectData data, string field, float fallback)
-    {
-        float v = data.Settings.Float(field, fallback);
-        if (v < 0f) throw data.Settings.Fail(field, $"must not be negative, got {v}");
-        return v;
-    }
+    static float Positive(LevelObjectData data, string field, float fallback) =>
+        data.Settings.Float(field, LevelLimits.c_minSize, LevelLimits.c_maxSize, fallback);
 }

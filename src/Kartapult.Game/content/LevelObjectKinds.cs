@@ -26,9 +26,9 @@ public static class LevelObjectKinds
     /// <summary>A fixed lit box: scenery and obstacles. Settings: "size" [x, y, z] metres, "color".</summary>
     static Action<SceneObject> PrepareBlock(LevelObjectData data)
     {
-        Vector3 size = data.Settings.Vec3("size", Vector3.One);
-        if (size.X <= 0f || size.Y <= 0f || size.Z <= 0f)
-            throw data.Settings.Fail("size", $"must be positive on every axis, got {size}");
+        Vector3 size = data.Settings.Vec3("size", LevelLimits.c_maxSize, Vector3.One);
+        if (size.X < LevelLimits.c_minSize || size.Y < LevelLimits.c_minSize || size.Z < LevelLimits.c_minSize)
+            throw data.Settings.Fail("size", FormattableString.Invariant($"must be at least {LevelLimits.c_minSize} on every axis, got {size}"));
         var material = new Material("Block", data.Settings.Color("color", new Color(0.6f, 0.6f, 0.65f)));
         return level =>
         {

@@ -42,7 +42,7 @@ public static class ShopLayout
         shop.m_btnSkins =
         [
             Page(card, "BodySkins", SkinType.body, s_bodyPrices, 170f, new Vector3(0f, 0.95f, -0.1f), new Vector3(0f, 30f, 0f), out var bodies),
-            Page(card, "CartSkins", SkinType.transport, s_cartPrices, 150f, new Vector3(0f, 0.55f, -0.2f), new Vector3(0f, 35f, 0f), out var carts),
+            Page(card, "CartSkins", SkinType.transport, s_cartPrices, 125f, new Vector3(0f, 0.5f, -0.2f), new Vector3(0f, 35f, 0f), out var carts),
         ];
         shop.m_groups = [bodies, carts];
 
@@ -106,13 +106,12 @@ public static class ShopLayout
         var obj = button.SceneObject;
         skin = obj.AddComponent<MenuSkinShopBtn>();
         skin.m_frame = frame;
-        Icon("Check", frame, "check", new Vector2(c_cardW / 2f - 30f, -c_cardH / 2f + 110f), 56f, UiPalette.Gold);
 
         skin.m_lockedBack = Box("LockedBack", obj, Centre, Vector2.Zero, size, UiPalette.Neutral, 40f).SceneObject;
         skin.m_unlockedBack = Box("UnlockedBack", obj, Centre, Vector2.Zero, size, UiPalette.Upgrade, 40f).SceneObject;
         skin.m_buyedBack = Box("OwnedBack", obj, Centre, Vector2.Zero, size, UiPalette.CardInner, 40f).SceneObject;
         Box("Stage", obj, Centre, new Vector2(0f, 10f), new Vector2(c_cardW - 40f, 190f), UiPalette.Ink.WithAlpha(0.35f), 32f);
-        skin.m_txtName = Label("Name", obj, "", Top, new Vector2(0f, -32f), new Vector2(c_cardW - 20f, 50f), UiPalette.c_small - 4f);
+        skin.m_txtName = Label("Name", obj, "", Top, new Vector2(0f, -32f), new Vector2(c_cardW - 16f, 50f), UiPalette.c_small - 8f);
         skin.m_lockIcon = Icon("Lock", obj, "lock", new Vector2(c_cardW / 2f - 40f, c_cardH / 2f - 90f), 56f, UiPalette.TextMuted).SceneObject;
 
         var price = Box("Price", obj, Bottom, new Vector2(0f, 46f), new Vector2(c_cardW - 50f, 70f), UiPalette.Pill, 35f).SceneObject;

@@ -18,6 +18,8 @@ public sealed record CameraViews(
     internal static CameraViews Unset { get; } = new(default, default, default, default, default, default);
 
     internal static CameraViews Read(LevelJsonObject o) =>
-        new(o.Vec3("offsetStart"), o.Vec3("rotationStart"), o.Vec3("offsetFly"), o.Vec3("rotationFly"),
-            o.Vec3("offsetHead"), o.Vec3("rotationHead"));
+        new(Offset(o, "offsetStart"), o.Vec3("rotationStart", LevelLimits.c_maxAngle), Offset(o, "offsetFly"), o.Vec3("rotationFly", LevelLimits.c_maxAngle),
+            Offset(o, "offsetHead"), o.Vec3("rotationHead", LevelLimits.c_maxAngle));
+
+    static Vector3 Offset(LevelJsonObject o, string name) => o.Vec3(name, LevelLimits.c_maxSize);
 }

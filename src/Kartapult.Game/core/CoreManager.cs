@@ -102,7 +102,7 @@ public sealed class CoreManager : Singleton<CoreManager>
 
     public void LoadNextLevel()
     {
-        SaveData.Level += 1;
+        SaveData.Level = SaturatingMath.Add(SaveData.Level, 1);
         LoadLevel();
     }
 
@@ -148,14 +148,12 @@ public sealed class CoreManager : Singleton<CoreManager>
             Log.Error($"loop offset {loopOffset} is outside the {levelsAmount} levels; repeating from the first level");
             loopOffset = 0;
         }
-        int index = level + loopOffset - levelsAmount - 1;
-        s_levelLoop = 2;
-        while (index >= levelsAmount)
-        {
-            index += loopOffset - levelsAmount;
-            s_levelLoop += 1;
-        }
-        return index;
+        // Each further pass lowers the index by the passes' length; counted at once, since a saved level may be huge.
+        long index = (long)level + loopOffset - levelsAmount - 1;
+        int pass = levelsAmount - loopOffset;
+        long passes = index >= levelsAmount ? (index - levelsAmount) / pass + 1 : 0;
+        s_levelLoop = (int)Math.Min(int.MaxValue, 2 + passes);
+        return (int)(index - passes * pass);
     }
 
     public int GetLevelsAmount() =>

@@ -122,8 +122,8 @@ public sealed class GameManager : Singleton<GameManager>
     public void Play()
     {
         PlayEvent?.Invoke();
-        SaveData.LevelCount += 1;
-        SaveData.LevelAttempt += 1;
+        SaveData.LevelCount = SaturatingMath.Add(SaveData.LevelCount, 1);
+        SaveData.LevelAttempt = SaturatingMath.Add(SaveData.LevelAttempt, 1);
         AnalyticsEvents.LevelStart();
     }
 
@@ -135,12 +135,12 @@ public sealed class GameManager : Singleton<GameManager>
         m_isLevelCompleted = true;
         WinEvent?.Invoke(coins);
         SoundController.Instance?.Congrats();
-        SaveData.GlobalStage += GetLevelPartsAmount();
+        SaveData.GlobalStage = SaturatingMath.Add(SaveData.GlobalStage, GetLevelPartsAmount());
         Vibro.Win();
         AnalyticsEvents.LevelComplete(false);
         AnalyticsEvents.LevelFinish("win");
         if (LevelController.Instance?.IsLevelFinish() == true)
-            SaveData.Level += 1;
+            SaveData.Level = SaturatingMath.Add(SaveData.Level, 1);
     }
 
     public void SetGameOver(string reason)
@@ -183,7 +183,7 @@ public sealed class GameManager : Singleton<GameManager>
         AnalyticsEvents.LevelComplete(true);
         AnalyticsEvents.LevelSkip();
         AnalyticsEvents.LevelFinish("skip");
-        SaveData.Level += 1;
+        SaveData.Level = SaturatingMath.Add(SaveData.Level, 1);
         NextLevel(false);
     }
 
@@ -202,7 +202,7 @@ public sealed class GameManager : Singleton<GameManager>
     {
         StageCompleteEvent?.Invoke();
         SoundController.Instance?.NextPart();
-        SaveData.GlobalStage += GetLevelPartsAmount();
+        SaveData.GlobalStage = SaturatingMath.Add(SaveData.GlobalStage, GetLevelPartsAmount());
         Vibro.Light();
     }
 
@@ -302,17 +302,5 @@ public sealed class GameManager : Singleton<GameManager>
         || UpgradeEconomics.GetLevelSimple(UpgradeParam.Efficiency) > 0;
 
     /// <summary>The steering tutorial shows on level 1, before any upgrade, on the first two flights.</summary>
-    public bool CanShowTutor()
-    {
-        try
-        {
-            return SaveData.ShowTutorials <= 1 && !IsHasUpgrade() && SaveData.Level == 1;
-        }
-        catch (SavedArrayFormatException e)
-        {
-            // Without readable upgrade levels the tutorial, which freezes the game, is better left out.
-            Log.Error($"steering tutorial skipped: {e.Message}");
-            return false;
-        }
-    }
+    public bool CanShowTutor() => SaveData.ShowTutorials <= 1 && !IsHasUpgrade() && SaveData.Level == 1;
 }

@@ -51,11 +51,32 @@ internal sealed class GameProcess
     internal TimeSpan m_checkTimeout = TimeSpan.FromSeconds(5);
     internal TimeSpan m_minCheckInterval = TimeSpan.FromSeconds(1);
 
+    // KartapultGame: what was wrong with the level files at the last boot, not yet told to the player
+    internal IReadOnlyList<string> m_levelProblems = [];
+
     // MenuDailyBonus: the panel has been shown
     internal bool m_wasDailyBonusShown;
 
     // RemoteData
     internal RemoteData? m_remoteData;
+
+    // Ads: the provider, the last placement and reward action, the banner cover, the start event
+    internal AdsType m_adsType = AdsType.NoAds;
+    internal string m_adsPlacement = "";
+    internal bool m_isBannerShown;
+    internal Action<bool>? m_rewardAction;
+    internal Action<bool>? m_startAds;
+
+    // AdsMediation: the SDK, the pending result, the banner state and callback, the close event
+    internal IAdMediationSdk? m_adSdk;
+    internal Action<AdResult>? m_adsResult;
+    internal Action<bool>? m_bannerAction;
+    internal bool m_bannerIsCreated;
+    internal bool m_showAdsDebug = true;
+    internal Action? m_adsClose;
+
+    // CoreToolsConfig: the services' keys from the settings
+    internal ServiceKeys m_serviceKeys = new();
 
     // Bank and Skin
     internal Action<int, int, CurrencyType>? m_addMoney;

@@ -21,7 +21,13 @@ public sealed class GameSettings
     public Uri? AnalyticsCollectorUrl { get; private set; }
 
     /// <summary>Address of the remote settings document; none: every remote value is its default.</summary>
-    public string? RemoteSettingsUrl { get; private set; }
+    public Uri? RemoteSettingsUrl { get; private set; }
+
+    /// <summary>The ad provider, test mode, banner and the offline ad network's behaviour.</summary>
+    public AdSettings Ads { get; private set; } = new();
+
+    /// <summary>The services' keys.</summary>
+    public ServiceKeys Keys { get; private set; } = new();
 
     /// <summary>Reads <paramref name="files"/> in order, later ones overriding earlier ones; absent files are skipped.</summary>
     public static GameSettings Load(params string[] files)
@@ -70,13 +76,12 @@ public sealed class GameSettings
                 ConnectivityCheckUrl = check;
             if (ReadAddress(file, root, "analyticsCollectorUrl", out var collector))
                 AnalyticsCollectorUrl = collector;
-            if (root.TryGetProperty("remoteSettingsUrl", out var remote))
-            {
-                if (remote.ValueKind is JsonValueKind.String or JsonValueKind.Null)
-                    RemoteSettingsUrl = remote.GetString();
-                else
-                    Log.Error($"settings file {file}: remoteSettingsUrl: must be a text, found {remote.GetRawText()}; keeping the address read before");
-            }
+            if (ReadAddress(file, root, "remoteSettingsUrl", out var remote))
+                RemoteSettingsUrl = remote;
+            if (root.TryGetProperty("ads", out var ads))
+                Ads = Ads.Read(ads, file);
+            if (root.TryGetProperty("serviceKeys", out var keys))
+                Keys = Keys.Read(keys, file);
         }
     }
 

@@ -76,10 +76,10 @@ public sealed class LevelLibrary
                 throw manifest.Fail("loopOffset", $"must be a whole number of at least 0, got {loopOffset}");
             LoopOffset = (int)loopOffset;
             var files = new List<string>();
-            var entries = manifest.Array("levels", required: true);
+            var entries = manifest.Array("levels", required: true, LevelLimits.c_maxLevels);
             for (int i = 0; i < entries.Count; i++)
             {
-                if (entries[i].ValueKind != JsonValueKind.String || entries[i].GetString() is not { Length: > 0 } name)
+                if (entries[i].ValueKind != JsonValueKind.String || !IsFileName(entries[i], out string name))
                     throw manifest.Fail($"levels[{i}]", "must be the name of a level file");
                 // Names are plain file names inside the level directory, never paths out of it.
                 if (name != Path.GetFileName(name))
@@ -101,6 +101,19 @@ public sealed class LevelLibrary
             Report($"level file {c_manifestName}: cannot be read: {e.Message}");
         }
         return new List<string>();
+    }
+
+    static bool IsFileName(JsonElement element, out string name)
+    {
+        try
+        {
+            name = element.GetString() ?? "";
+        }
+        catch (InvalidOperationException)
+        {
+            name = "";   // not valid Unicode
+        }
+        return name.Length is > 0 and <= LevelLimits.c_maxTextLength;
     }
 
     void Report(string problem)
@@ -127,14 +140,14 @@ public sealed class LevelLibrary
             string name = root.String("name");
             if (name.Trim().Length == 0)
                 throw root.Fail("name", "must not be empty");
-            var trackPoints = root.Array("track", required: true);
-            var track = new System.Numerics.Vector3[trackPoints.Count];
-            for (int i = 0; i < track.Length; i++)
-                track[i] = root.ToVec3(trackPoints[i], $"track[{i}]");
-            float finishDist = root.Float("finishDistance");
-            if (finishDist < 0f)
-                throw root.Fail("finishDistance", $"must not be negative, got {finishDist}");
-            float finishHeight = root.Float("finishHeight", 0f);
+            var track = ReadTrack(root);
+            float finishDist = root.Float("finishDistance", 0f, LevelLimits.c_maxCoordinate);
+            float finishHeight = root.Float("finishHeight", -LevelLimits.c_maxCoordinate, LevelLimits.c_maxCoordinate, 0f);
+            // The flight must come down on the ground, and soon enough for a run to end.
+            float lowest = track.Min(p => p.Y), highest = track.Max(p => p.Y);
+            if (finishHeight > highest || finishHeight < lowest - LevelLimits.c_maxFinishDrop)
+                throw root.Fail("finishHeight", FormattableString.Invariant(
+                    $"the ground must lie below the track's highest point ({highest} m) and at most {LevelLimits.c_maxFinishDrop} m below its lowest ({lowest} m), got {finishHeight}"));
             var player = PlayerTuning.Read(root.Object("player", required: true)!.Value);
             var camera = CameraViews.Read(root.Object("camera", required: true)!.Value);
             var look = LevelLook.Read(root.Object("look", required: false), root.Object("ground", required: false));
@@ -143,10 +156,42 @@ public sealed class LevelLibrary
         }
     }
 
+    /// <summary>
+    /// The track's control points: enough of them to fit a curve, each further along +z than the one before (the
+    /// course lies ahead in +z), long enough for the cart to reach the release point on the ramp and short enough to sample.
+    /// </summary>
+    static System.Numerics.Vector3[] ReadTrack(LevelJsonObject root)
+    {
+        var points = root.Array("track", required: true, LevelLimits.c_maxTrackPoints);
+        if (points.Count < LevelLimits.c_minTrackPoints)
+            throw root.Fail("track", $"needs {LevelLimits.c_minTrackPoints} to {LevelLimits.c_maxTrackPoints} points, found {points.Count}");
+        var track = new System.Numerics.Vector3[points.Count];
+        float length = 0f;
+        for (int i = 0; i < track.Length; i++)
+        {
+            track[i] = root.ToVec3(points[i], $"track[{i}]");
+            if (i == 0) continue;
+            if (!(track[i].Z > track[i - 1].Z))
+                throw root.Fail($"track[{i}]", FormattableString.Invariant($"must lie further along +z than the point before it (z {track[i - 1].Z}), got z {track[i].Z}"));
+            length += System.Numerics.Vector3.Distance(track[i - 1], track[i]);
+        }
+        if (length > LevelLimits.c_maxTrackLength)
+            throw root.Fail("track", FormattableString.Invariant($"must be at most {LevelLimits.c_maxTrackLength} m long, got {length:0.#} m"));
+        // Three points gain guide points before and after, so all three lie on the ramp; otherwise the ends only guide it.
+        int first = track.Length == 3 ? 0 : 1, last = track.Length == 3 ? 2 : track.Length - 2;
+        float ramp = 0f;
+        for (int i = first; i < last; i++)
+            ramp += System.Numerics.Vector3.Distance(track[i], track[i + 1]);
+        if (ramp < PlayerController.m_wayMaxDist)
+            throw root.Fail("track", FormattableString.Invariant(
+                $"the ramp between its second and second-last points must be at least {PlayerController.m_wayMaxDist} m long, where the cart lets go; got {ramp:0.#} m"));
+        return track;
+    }
+
     static List<LevelObjectData> ReadObjects(LevelJsonObject root, string listName)
     {
         var result = new List<LevelObjectData>();
-        var entries = root.Array(listName, required: false);
+        var entries = root.Array(listName, required: false, LevelLimits.c_maxObjects);
         for (int i = 0; i < entries.Count; i++)
         {
             var entry = new LevelJsonObject(entries[i], root.File, $"{listName}[{i}]");
@@ -154,8 +199,11 @@ public sealed class LevelLibrary
             if (!LevelObjectKinds.TryGet(kindName, out var kind))
                 throw entry.Fail("kind", $"unknown kind \"{kindName}\"; known kinds: {string.Join(", ", LevelObjectKinds.Names)}");
             var settings = entry.Object("settings", required: false) ?? new LevelJsonObject(s_noSettings, root.File, entry.FieldPath("settings"));
-            var data = new LevelObjectData(kindName, entry.Vec3("position"), entry.Vec3("rotation", System.Numerics.Vector3.Zero),
-                entry.Vec3("scale", System.Numerics.Vector3.One), settings, entry.Path);
+            var scale = entry.Vec3("scale", LevelLimits.c_maxSize, System.Numerics.Vector3.One);
+            if (MathF.Min(MathF.Abs(scale.X), MathF.Min(MathF.Abs(scale.Y), MathF.Abs(scale.Z))) < LevelLimits.c_minSize)
+                throw entry.Fail("scale", FormattableString.Invariant($"must be at least {LevelLimits.c_minSize} on every axis, got {scale}"));
+            var data = new LevelObjectData(kindName, entry.Vec3("position"), entry.Vec3("rotation", LevelLimits.c_maxAngle, System.Numerics.Vector3.Zero),
+                scale, settings, entry.Path);
             data.Place = kind.Prepare(data);
             result.Add(data);
         }

@@ -12,12 +12,9 @@ public sealed record LevelLook(Color Sky, Color Ground, Color Ramp, Color Rails,
     internal static LevelLook Read(LevelJsonObject? look, LevelJsonObject? ground)
     {
         var d = Default;
-        float width = ground?.Float("width", d.GroundWidth) ?? d.GroundWidth;
-        float length = ground?.Float("length", d.GroundLength) ?? d.GroundLength;
-        if (!(width > 0f))
-            throw ground!.Value.Fail("width", $"must be positive, got {width}");
-        if (length < 0f)
-            throw ground!.Value.Fail("length", $"must not be negative, got {length}");
+        // Narrower than the steering corridor, the body misses the ground and falls for ever.
+        float width = ground?.Float("width", LevelLimits.c_minGroundWidth, LevelLimits.c_maxCoordinate, d.GroundWidth) ?? d.GroundWidth;
+        float length = ground?.Float("length", 0f, LevelLimits.c_maxCoordinate, d.GroundLength) ?? d.GroundLength;
         if (look is not { } l)
             return d with { GroundWidth = width, GroundLength = length };
         return new LevelLook(l.Color("sky", d.Sky), l.Color("ground", d.Ground), l.Color("ramp", d.Ramp),

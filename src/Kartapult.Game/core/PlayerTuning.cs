@@ -1,8 +1,8 @@
 namespace Kartapult.Game;
 
 /// <summary>
-/// The player controller's tuning of one level and the rig's joint break thresholds (before the mass factor);
-/// every value read from a level file is positive. Each member reads the level file's field of the same name
+/// The player controller's tuning of one level and the rig's joint break thresholds (before the mass factor),
+/// each within the range a run can be played with. Each member reads the level file's field of the same name
 /// in camel case ("masBaseFactor" is spelled so).
 /// </summary>
 public sealed record PlayerTuning(
@@ -23,14 +23,11 @@ public sealed record PlayerTuning(
 
     internal static PlayerTuning Read(LevelJsonObject o)
     {
-        return new PlayerTuning(Positive(o, "powerBase"), Positive(o, "powerPerUpgrade"), Positive(o, "masBaseFactor"),
-            Positive(o, "massPerUpgradeFactor"), Positive(o, "profitBaseFactor"), Positive(o, "profitPerUpgradeFactor"),
-            Positive(o, "brakeArm"), Positive(o, "brakeElbow"), Positive(o, "brakeHip"), Positive(o, "brakeKnee"), Positive(o, "brakeHead"));
+        // A slower cart never reaches the release point in a run's time, a faster one outruns the physics.
+        return new PlayerTuning(o.Float("powerBase", 1f, 100f), o.Float("powerPerUpgrade", 0.001f, 20f), o.Float("masBaseFactor", 0.01f, 100f),
+            o.Float("massPerUpgradeFactor", 0.0001f, 10f), o.Float("profitBaseFactor", 0.001f, 1000f), o.Float("profitPerUpgradeFactor", 0.001f, 1000f),
+            Brake(o, "brakeArm"), Brake(o, "brakeElbow"), Brake(o, "brakeHip"), Brake(o, "brakeKnee"), Brake(o, "brakeHead"));
     }
 
-    static float Positive(LevelJsonObject o, string name)
-    {
-        float value = o.Float(name);
-        return value > 0f ? value : throw o.Fail(name, $"must be positive, got {value}");
-    }
+    static float Brake(LevelJsonObject o, string name) => o.Float(name, 1f, 10_000_000f);
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Kartapult.Engine;
 
@@ -5,7 +6,8 @@ namespace Kartapult.Game;
 
 /// <summary>
 /// Typed facade over the preferences store. Every setter flushes before it returns. Array reads
-/// throw <see cref="SavedArrayFormatException"/> when the stored text does not parse.
+/// throw <see cref="SavedArrayFormatException"/> when the stored text does not parse; the checked reads
+/// replace a value that is unreadable or out of its range by the default, logging the key once.
 /// </summary>
 public static class SaveDataCore
 {
@@ -21,7 +23,30 @@ public static class SaveDataCore
         Store.Flush();
     }
 
+    /// <summary>An int that must lie in [<paramref name="min"/>, <paramref name="max"/>]; one outside is replaced by <paramref name="defaultValue"/>.</summary>
+    public static int GetInt(string name, int defaultValue, int min, int max)
+    {
+        int value = Store.GetInt(name, defaultValue);
+        if (value >= min && value <= max)
+            return value;
+        Replace(name, value.ToString(CultureInfo.InvariantCulture), $"outside {min} to {max}", defaultValue.ToString(CultureInfo.InvariantCulture));
+        SetInt(name, defaultValue);
+        return defaultValue;
+    }
+
     public static float GetFloat(string name, float defaultValue) => Store.GetFloat(name, defaultValue);
+
+    /// <summary>A finite float in [<paramref name="min"/>, <paramref name="max"/>]; NaN, an infinity or a value outside is replaced by <paramref name="defaultValue"/>.</summary>
+    public static float GetFloat(string name, float defaultValue, float min, float max)
+    {
+        float value = Store.GetFloat(name, defaultValue);
+        if (value >= min && value <= max)
+            return value;
+        Replace(name, value.ToString(CultureInfo.InvariantCulture), $"outside {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}",
+            defaultValue.ToString(CultureInfo.InvariantCulture));
+        SetFloat(name, defaultValue);
+        return defaultValue;
+    }
 
     public static void SetFloat(string name, float value)
     {
@@ -44,6 +69,39 @@ public static class SaveDataCore
     public static void SetBool(string name, bool value) => SetInt(name, value ? 1 : 0);
 
     public static int[] GetIntArray(string name) => Read(name, OperationsParse.ParseStringToIntArray);
+
+    /// <summary>
+    /// An int array whose elements must lie in [<paramref name="min"/>, <paramref name="max"/>]. Text that does not
+    /// parse is replaced by the empty array (the default of an absent key); elements outside are clamped.
+    /// </summary>
+    public static int[] GetIntArray(string name, int min, int max)
+    {
+        int[] array;
+        try
+        {
+            array = GetIntArray(name);
+        }
+        catch (SavedArrayFormatException e)
+        {
+            Log.Error($"{e.Message}; using the empty array");
+            Store.DeleteKey(name);
+            Store.Flush();
+            return [];
+        }
+        bool clamped = false;
+        for (int i = 0; i < array.Length; i++)
+        {
+            int value = Math.Clamp(array[i], min, max);
+            clamped |= value != array[i];
+            array[i] = value;
+        }
+        if (clamped)
+        {
+            Replace(name, Store.GetString(name, ""), $"has elements outside {min} to {max}", "them clamped");
+            SetIntArray(name, array);
+        }
+        return array;
+    }
 
     public static void SetIntArray(string name, int[] value) => SetString(name, OperationsParse.ParseIntArrayToString(value));
 
@@ -81,6 +139,9 @@ public static class SaveDataCore
     }
 
     public static void SetVec3(string name, Vector3 value) => SetFloatArray(name, new[] { value.X, value.Y, value.Z });
+
+    static void Replace(string name, string value, string problem, string replacement) =>
+        Log.Error($"saved value \"{name}\" holds {value}, {problem}; using {replacement}");
 
     static T[] Read<T>(string name, Func<string, T[]> parse)
     {

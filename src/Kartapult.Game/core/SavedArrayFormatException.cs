@@ -1,8 +1,8 @@
 namespace Kartapult.Game;
 
 /// <summary>
-/// A saved array whose text does not parse. The read fails rather than invent a value; code that
-/// boots the game or starts a run catches it, reports <see cref="Exception.Message"/> and goes on.
+/// A saved array whose text does not parse. The plain read fails rather than invent a value; the checked
+/// read of <see cref="SaveDataCore"/> catches it, logs <see cref="Exception.Message"/> and uses the default.
 /// </summary>
 public sealed class SavedArrayFormatException : FormatException
 {

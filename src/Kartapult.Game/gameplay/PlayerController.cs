@@ -25,6 +25,8 @@ public sealed class PlayerController : SingleInstance<PlayerController>
     const float c_flyCamTime = 2f;
     const float c_headCamTime = 1.5f;
     const float c_finishDelay = 2.5f;
+    /// <summary>Game seconds after the release by which every run has ended; one still going is ended as a finished flight.</summary>
+    public const float c_maxFlightTime = 60f;
 
     internal PlayerTuning m_tuning = PlayerTuning.Unset;
     internal RagdollController? m_ragdollController;
@@ -43,6 +45,7 @@ public sealed class PlayerController : SingleInstance<PlayerController>
     Vector3 m_startPos;
     Vector3 m_startFlyPos;
     bool m_startWin;
+    float m_releaseTime;
     TouchInput? m_touchInput;
     bool m_subscribed;
 
@@ -129,8 +132,7 @@ public sealed class PlayerController : SingleInstance<PlayerController>
         }
         float timer = 0f;
         var v = Vector3.Zero;
-        m_power = m_tuning.PowerBase + m_tuning.PowerPerUpgrade * (UpgradeEconomics.GetLevelSimple(UpgradeParam.Power)
-            - UpgradeEconomics.GetUpgradeLevel(UpgradeType.offset, UpgradeClass.standart, UpgradeParam.Power));
+        m_power = m_tuning.PowerBase + m_tuning.PowerPerUpgrade * UpgradeLevel(UpgradeParam.Power);
         var way = Way;
         while (m_wayDist < m_wayMaxDist)
         {
@@ -163,16 +165,20 @@ public sealed class PlayerController : SingleInstance<PlayerController>
 
     public void SetUpgrades()
     {
-        m_massFactor = m_tuning.MasBaseFactor + m_tuning.MassPerUpgradeFactor * (UpgradeEconomics.GetLevelSimple(UpgradeParam.Mass)
-            - UpgradeEconomics.GetUpgradeLevel(UpgradeType.offset, UpgradeClass.standart, UpgradeParam.Mass));
+        m_massFactor = m_tuning.MasBaseFactor + m_tuning.MassPerUpgradeFactor * UpgradeLevel(UpgradeParam.Mass);
         m_ragdollController?.RbMass(m_massFactor);
         m_ragdollController?.RbJointBrake(m_massFactor);
         m_profitFactor = m_tuning.ProfitBaseFactor + m_tuning.ProfitPerUpgradeFactor * UpgradeEconomics.GetLevelSimple(UpgradeParam.Efficiency);
     }
 
+    /// <summary>The bought level less the saved offset, never below 0: a larger offset would drive the cart backwards.</summary>
+    static int UpgradeLevel(UpgradeParam param) =>
+        Math.Max(0, UpgradeEconomics.GetLevelSimple(param) - UpgradeEconomics.GetUpgradeLevel(UpgradeType.offset, UpgradeClass.standart, param));
+
     IEnumerator Flying()
     {
         m_playerState = PlayerState.Flying;
+        m_releaseTime = Time.GameTime;
         if (Way is { } way) m_startFlyPos = way.GetPosByDist(m_wayMaxDist);
         CameraController.Instance?.SwitchToFlyCam(c_flyCamTime);
         if (GameManager.Instance is { } game && game.CanShowTutor())
@@ -182,7 +188,7 @@ public sealed class PlayerController : SingleInstance<PlayerController>
             while ((m_touchInput?.Input.Length() ?? 1f) < 1f) yield return null;
             Time.TimeScale = 1f;
             CanvasController.Instance?.ShowTutorial(false);
-            SaveData.ShowTutorials += 1;
+            SaveData.ShowTutorials = SaturatingMath.Add(SaveData.ShowTutorials, 1);
         }
         while (m_playerState == PlayerState.Flying) yield return null;
     }
@@ -196,6 +202,12 @@ public sealed class PlayerController : SingleInstance<PlayerController>
         else if (m_playerState == PlayerState.Grounded && head != null && head.Velocity.Length() <= c_restHeadSpeed && !m_startWin) Finish();
         if (m_playerState is PlayerState.Flying or PlayerState.Grounded && head != null)
             m_flyDist = head.Transform.Position.Z - m_startFlyPos.Z;
+        if (m_playerState is PlayerState.Flying or PlayerState.Grounded && !m_startWin && Time.GameTime - m_releaseTime >= c_maxFlightTime)
+        {
+            // A body that never comes to rest (a fall past the ground's edge, a cart far too fast) must not hold the game.
+            Log.Info(FormattableString.Invariant($"the run has not ended {c_maxFlightTime} s after the release; ending it as a finished flight of {m_flyDist:0.0} m"));
+            Finish();
+        }
     }
 
     void Steer()

@@ -7,7 +7,7 @@ namespace Kartapult.Game;
 /// <summary>
 /// A reward fountain: throws a burst of coin or gold objects out of its position towards the camera, one
 /// after another over half a second, and 1.5 s later hands them to the bank display, which flies them to
-/// the counter and credits the amount. D and F throw test bursts of gold and coins.
+/// the counter and credits the amount. With the developer tools on, D and F throw test bursts of gold and coins.
 /// </summary>
 public sealed class CoinSpawner : Behaviour
 {
@@ -21,6 +21,8 @@ public sealed class CoinSpawner : Behaviour
 
     protected override void Update()
     {
+        // Free money on a key press is a developer tool only.
+        if (!CoreManager.IsShowDevMenu) return;
         var input = World.Input;
         if (input.GetKeyDown(Key.D)) SpawnDiamonTest();
         if (input.GetKeyDown(Key.F)) SpawnCoinsTest();

@@ -33,10 +33,10 @@ public static class Bank
         remove => GameProcess.Current.m_moneyChange -= value;
     }
 
-    public static int Coins => SaveDataCore.GetInt(c_coinsKey, 0);
-    public static int Gold => SaveDataCore.GetInt(c_goldKey, 0);
-    public static int CoinsTotal => SaveDataCore.GetInt(c_coinsTotalKey, 0);
-    public static int GoldTotal => SaveDataCore.GetInt(c_goldTotalKey, 0);
+    public static int Coins => Read(c_coinsKey);
+    public static int Gold => Read(c_goldKey);
+    public static int CoinsTotal => Read(c_coinsTotalKey);
+    public static int GoldTotal => Read(c_goldTotalKey);
 
     public static int Energy
     {
@@ -55,9 +55,9 @@ public static class Bank
         if (BalanceKey(currencyType) is string key)
         {
             string totalKey = currencyType == CurrencyType.gold ? c_goldTotalKey : c_coinsTotalKey;
-            int balance = SaveDataCore.GetInt(key, 0) + amount;
+            int balance = SaturatingMath.Add(Read(key), amount);
             SaveDataCore.SetInt(key, balance);
-            SaveDataCore.SetInt(totalKey, SaveDataCore.GetInt(totalKey, 0) + amount);
+            SaveDataCore.SetInt(totalKey, SaturatingMath.Add(Read(totalKey), amount));
             GameProcess.Current.m_addMoney?.Invoke(amount, balance, currencyType);
         }
         GameProcess.Current.m_moneyChange?.Invoke();
@@ -71,7 +71,7 @@ public static class Bank
     {
         if (BalanceKey(currencyType) is string key)
         {
-            int balance = SaveDataCore.GetInt(key, 0) - amount;
+            int balance = SaturatingMath.Add(Read(key), -amount);
             SaveDataCore.SetInt(key, balance);
             GameProcess.Current.m_spentMoney?.Invoke(amount, balance, currencyType);
         }
@@ -82,7 +82,7 @@ public static class Bank
     public static bool IsHaveGold(int amount) => IsHasMoney(amount, CurrencyType.gold);
 
     public static bool IsHasMoney(int amount, CurrencyType currencyType) =>
-        BalanceKey(currencyType) is string key && SaveDataCore.GetInt(key, 0) >= amount;
+        BalanceKey(currencyType) is string key && Read(key) >= amount;
 
     /// <summary>Who listens to <see cref="MoneyChangeEvent"/>, for tests that check a screen subscribes once.</summary>
     internal static Delegate[] MoneyChangeListeners => GameProcess.Current.m_moneyChange?.GetInvocationList() ?? [];
@@ -94,6 +94,8 @@ public static class Bank
         process.m_spentMoney = null;
         process.m_moneyChange = null;
     }
+
+    static int Read(string key) => SaveDataCore.GetInt(key, 0);
 
     static string? BalanceKey(CurrencyType currencyType) => currencyType switch
     {

@@ -36,7 +36,7 @@ public static class Interaction
 
     public static int GameSessionNum
     {
-        get => SaveDataCore.GetInt(c_gameSessionKey, 0);
+        get => SaveDataCore.GetInt(c_gameSessionKey, 0, 0, int.MaxValue);
         set => SaveDataCore.SetInt(c_gameSessionKey, value);
     }
 
@@ -59,7 +59,7 @@ public static class Interaction
 
         DaysFromStart = Days();
 
-        GameSessionNum += 1;
+        GameSessionNum = SaturatingMath.Add(GameSessionNum, 1);
         GameSession = GameSessionNum;
     }
 

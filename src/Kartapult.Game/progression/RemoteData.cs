@@ -32,11 +32,4 @@ public sealed class RemoteData
         if (serverResponse == 200 && wasUpdatedFromServer) isRemoteSettingsUpdated = true;
         Log.Info("REMOTE : " + GetString("config", "false"));
     }
-
-    /// <summary>Detaches the shared instance from the service, so that a fresh process state starts a fresh one.</summary>
-    internal static void Detach()
-    {
-        if (GameProcess.Current.m_remoteData is { } remote) RemoteConfig.CompletedEvent -= remote.RemoteSettingsCompleted;
-        GameProcess.Current.m_remoteData = null;
-    }
 }

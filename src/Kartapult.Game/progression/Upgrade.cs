@@ -5,11 +5,21 @@ public static class Upgrade
 {
     public static string GetID(UpgradeType upgradeUnit, UpgradeClass upgradeClass) => $"upgrade_{upgradeUnit}_{upgradeClass}";
 
-    public static int GetUpgradeLevel(UpgradeType upgradeUnit, UpgradeClass upgradeClass, UpgradeParam upgradeParam) =>
-        SaveDataCore.GetIntArrayIndex(GetID(upgradeUnit, upgradeClass), GetParamIndex(upgradeParam), 0);
+    /// <summary>A stored list that does not parse reads as no upgrades; levels outside 0 to the highest level are clamped.</summary>
+    public static int GetUpgradeLevel(UpgradeType upgradeUnit, UpgradeClass upgradeClass, UpgradeParam upgradeParam)
+    {
+        int[] levels = ReadLevels(GetID(upgradeUnit, upgradeClass));
+        int index = GetParamIndex(upgradeParam);
+        return index < levels.Length ? levels[index] : 0;
+    }
 
-    public static void SetUpgradeLevel(UpgradeType upgradeUnit, UpgradeClass upgradeClass, UpgradeParam upgradeParam, int level) =>
-        SaveDataCore.SetIntArrayIndex(GetID(upgradeUnit, upgradeClass), GetParamIndex(upgradeParam), level);
+    public static void SetUpgradeLevel(UpgradeType upgradeUnit, UpgradeClass upgradeClass, UpgradeParam upgradeParam, int level)
+    {
+        string id = GetID(upgradeUnit, upgradeClass);
+        int[] levels = ReadLevels(id);
+        OperationsParse.ChangeValueToIntArray(ref levels, GetParamIndex(upgradeParam), level);
+        SaveDataCore.SetIntArray(id, levels);
+    }
 
     /// <summary>Raises the level by one unless it is already at <paramref name="maxLevel"/> or above.</summary>
     public static bool IncreaseUpgradeLevel(UpgradeType upgradeUnit, UpgradeClass upgradeClass, UpgradeParam upgradeParam, int maxLevel)
@@ -33,6 +43,8 @@ public static class Upgrade
     public static int GetParamCount() => Enum.GetValues<UpgradeParam>().Length;
     public static int GetClassCount() => Enum.GetValues<UpgradeClass>().Length;
     public static int GetTypeCount() => Enum.GetValues<UpgradeType>().Length;
+
+    static int[] ReadLevels(string id) => SaveDataCore.GetIntArray(id, 0, UpgradeEconomics.MaxLevel);
 
     static string UnitKey(UpgradeType upgradeUnit) => $"unit_{upgradeUnit}";
 }

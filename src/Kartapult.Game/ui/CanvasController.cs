@@ -139,14 +139,11 @@ public sealed class CanvasController : Singleton<CanvasController>
         ReportLevelProblems();
     }
 
-    bool m_levelProblemsReported;
-
     /// <summary>Level files that did not load are named to the player once, over the first level.</summary>
     void ReportLevelProblems()
     {
-        var problems = KartapultGame.LevelProblems;
-        if (m_levelProblemsReported || problems.Count == 0) return;
-        m_levelProblemsReported = true;
+        var problems = KartapultGame.TakeLevelProblems();
+        if (problems.Count == 0) return;
         string more = problems.Count > 1 ? $"\n(and {problems.Count - 1} more, see the log)" : "";
         ShowMessageOK(problems[0] + more, null);
     }

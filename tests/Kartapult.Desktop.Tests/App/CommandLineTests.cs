@@ -27,16 +27,45 @@ public class CommandLineTests
         Assert.Contains(text, error);
     }
 
-    [Theory]
-    [InlineData("--window abc", "--window expects WxH, for example 540x960")]
-    [InlineData("--screenshot a.png --frames 5 --headless", "--screenshot needs the window")]
-    [InlineData("--screenshot a.png", "--screenshot needs --frames N")]
-    [InlineData("--frames -3", "--frames must be 0 or more")]
-    [InlineData("--level x", "--level")]
-    public void Bad_command_line_exits_with_an_error_naming_the_problem(string args, string message)
+    public static TheoryData<string[], string> BadCommandLines => new()
     {
-        var run = DisplayProcess.Run("Kartapult.dll", args.Split(' '), needsDisplay: false, timeoutMs: 30_000);
-        Assert.NotEqual(0, run.ExitCode);
+        { ["--window", "abc"], "--window expects WxH, for example 540x960" },
+        { ["--screenshot", "a.png", "--frames", "5", "--headless"], "--screenshot needs the window" },
+        { ["--screenshot", "a.png"], "--screenshot needs --frames N" },
+        { ["--screenshot", "a.png", "--frames", "abc"], "--frames must be a whole number from 0 to 2147483647; got 'abc'" },
+        { ["--frames", "-3"], "--frames must be a whole number from 0" },
+        { ["--frames", "1.5"], "got '1.5'" },
+        { ["--frames", "2147483648"], "got '2147483648'" },
+        { ["--frames", ""], "--frames must be a whole number from 0 to 2147483647; got ''" },
+        { ["--autoplay", "abc"], "--autoplay must be a whole number from 0" },
+        { ["--autoplay", ""], "--autoplay must be a whole number from 0" },
+        { ["--seed", "abc"], "--seed must be a whole number from -2147483648 to 2147483647; got 'abc'" },
+        { ["--level", "x"], "--level must be a whole number from 1" },
+        { ["--level", "0"], "--level must be a whole number from 1" },
+        { ["--bogus"], "--bogus" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadCommandLines))]
+    public void Bad_command_line_exits_with_code_2_and_a_message_naming_the_problem(string[] args, string message)
+    {
+        var run = DisplayProcess.Run("Kartapult.dll", [.. args, "--data-dir", Path.GetTempPath()], needsDisplay: false, timeoutMs: 30_000);
+        Assert.Equal(2, run.ExitCode);
         Assert.Contains(message, run.Error);
+        Assert.DoesNotContain("   at ", run.Error);
+    }
+
+    [Theory]
+    [InlineData(null, "DISPLAY is not set")]
+    [InlineData(":97", "The display :97 cannot be opened")]
+    public void A_window_without_a_display_suggests_headless(string? display, string message)
+    {
+        string dataDir = Path.Combine(Path.GetTempPath(), "kartapult-nodisplay-" + Guid.NewGuid().ToString("N"));
+        var run = DisplayProcess.Run("Kartapult.dll", ["--frames", "3", "--data-dir", dataDir], needsDisplay: false, timeoutMs: 30_000,
+            environment: new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null });
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains(message, run.Error);
+        Assert.Contains("Use --headless to run without a window.", run.Error);
+        Directory.Delete(dataDir, true);
     }
 }

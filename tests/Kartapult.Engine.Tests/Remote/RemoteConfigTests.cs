@@ -2,6 +2,7 @@ using Kartapult.Engine.Hosting;
 
 namespace Kartapult.Engine.Tests.Remote;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class RemoteConfigTests : IDisposable
 {
     readonly string m_dir = Directory.CreateTempSubdirectory("kartapult-remote-").FullName;
@@ -12,6 +13,7 @@ public sealed class RemoteConfigTests : IDisposable
 
     public RemoteConfigTests()
     {
+        ProcessState.Reset();
         RemoteConfig.CompletedEvent += OnCompleted;
         Log.MessageEvent += OnLog;
         Log.ToConsole = false;
@@ -19,8 +21,7 @@ public sealed class RemoteConfigTests : IDisposable
 
     public void Dispose()
     {
-        RemoteConfig.CompletedEvent -= OnCompleted;
-        RemoteConfig.Configure(null, null, null);
+        ProcessState.Reset();
         Log.MessageEvent -= OnLog;
         Log.ToConsole = true;
         m_server.Dispose();
@@ -32,7 +33,8 @@ public sealed class RemoteConfigTests : IDisposable
 
     void OnLog(LogLevel level, string message)
     {
-        if (level == LogLevel.Error) m_errors.Add(message);
+        // Other tests' background work may log meanwhile; only this service's lines count.
+        if (level == LogLevel.Error && message.StartsWith("remote setting")) lock (m_errors) m_errors.Add(message);
     }
 
     string Cache => Path.Combine(m_dir, "remote_settings.json");

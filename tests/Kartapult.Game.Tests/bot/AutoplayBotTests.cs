@@ -51,6 +51,18 @@ public sealed class AutoplayBotTests
     }
 
     [Fact]
+    public void On_every_third_visit_to_the_menu_the_bot_watches_a_free_coins_ad_to_its_reward()
+    {
+        var ads = new HouseAdsSdk(new AdSettings { FillRate = 1f, FailureRate = 0f, LoadLatency = 1f }, AdInventory.Load(AdInventory.DefaultPath), new Random(1));
+        using var game = new MenuGame(adSdk: ads);
+        var (_, output, _) = Play(game, 4, [10f, 10f, 10f, 10f]);
+        Assert.Equal((1, 1), (Ads.RewardedCountStarted, Ads.RewardedCountCompleted));
+        Assert.Contains("ads: 1 rewarded watched to the reward, 0 interstitials seen", output);
+        Assert.Null(ads.Showing);
+        Application.ResetQuit();
+    }
+
+    [Fact]
     public void The_summary_names_the_runs_after_which_nothing_was_affordable()
     {
         using var game = new MenuGame();
@@ -68,8 +80,8 @@ public sealed class AutoplayBotTests
         var output = new StringWriter();
         Application.ResetQuit();
         var bot = AutoplayBot.Attach(1, output: output);
-        Assert.True(game.Host.RunUntil(() => bot.IsDone, 60 * 100));
-        Assert.Contains("run   1: level  1 did not end within 90 s", output.ToString());
+        Assert.True(game.Host.RunUntil(() => bot.IsDone, 60 * 130));
+        Assert.Contains("run   1: level  1 did not end within 120 s", output.ToString());
         Assert.Contains("summary: 1 runs", output.ToString());
         Assert.True(Application.IsQuitRequested);
         Application.ResetQuit();

@@ -59,9 +59,9 @@ public sealed class CourseKindTests : HostedWorld
     [Theory]
     [InlineData("""{ "kind": "piano", "position": [0,0,20], "rotation": [0,0,0] }""", "props[0].kind", "unknown kind \"piano\"")]
     [InlineData("""{ "kind": "crate", "position": [0,0,20], "rotation": [0,0,0] }, { "kind": "crate_stack", "position": [0,0,25], "rotation": [0,0,0], "settings": { "pieces": [ { "name": "crate_7" } ] } }""", "props[1].settings.pieces[0].name", "a crate_stack has no piece \"crate_7\" to set loose")]
-    [InlineData("""{ "kind": "barrel", "position": [0,0,20], "rotation": [0,0,0], "settings": { "mass": -5 } }""", "props[0].settings.mass", "must be positive, got -5")]
-    [InlineData("""{ "kind": "cones", "position": [0,0,20], "rotation": [0,0,0], "settings": { "pieces": [ { "name": "cone_2", "mass": -1 } ] } }""", "props[0].settings.pieces[0].mass", "must be positive")]
-    [InlineData("""{ "kind": "water", "position": [0,0,20], "rotation": [0,0,0], "settings": { "width": 0 } }""", "props[0].settings.width", "must be positive")]
+    [InlineData("""{ "kind": "barrel", "position": [0,0,20], "rotation": [0,0,0], "settings": { "mass": -5 } }""", "props[0].settings.mass", "must be from 0.001 to 100000, got -5")]
+    [InlineData("""{ "kind": "cones", "position": [0,0,20], "rotation": [0,0,0], "settings": { "pieces": [ { "name": "cone_2", "mass": -1 } ] } }""", "props[0].settings.pieces[0].mass", "must be from 0.001 to 100000, got -1")]
+    [InlineData("""{ "kind": "water", "position": [0,0,20], "rotation": [0,0,0], "settings": { "width": 0 } }""", "props[0].settings.width", "must be from 0.01 to 1000, got 0")]
     public void BadEntriesNameTheFileTheEntryAndTheProblem(string props, string field, string problem)
     {
         var e = Assert.Throws<LevelFormatException>(() => Read(props));

@@ -7,8 +7,8 @@ public sealed class RunContentTests : RunWorld
 {
     [Theory]
     [InlineData("brakeKnee", null, "level file bad.json: player.brakeKnee: is missing")]
-    [InlineData("brakeHead", -1, "level file bad.json: player.brakeHead: must be positive, got -1")]
-    [InlineData("brakeArm", 0, "level file bad.json: player.brakeArm: must be positive, got 0")]
+    [InlineData("brakeHead", -1, "level file bad.json: player.brakeHead: must be from 1 to 10000000, got -1")]
+    [InlineData("brakeArm", 0, "level file bad.json: player.brakeArm: must be from 1 to 10000000, got 0")]
     public void AMissingOrNonPositiveBreakThresholdNamesTheFileAndTheField(string field, int? value, string message)
     {
         string json = LevelFiles.Level(change: l =>

@@ -160,12 +160,12 @@ public sealed class GameManagerTests : GameWorld
     }
 
     [Fact]
-    public void DamagedUpgradeLevelsSkipTheTutorialWithAReport()
+    public void DamagedUpgradeLevelsReadAsNoneWithAReportThatKeepsTheirText()
     {
         Store.SetString("upgrade_standart_standart", "0/x/0");
-        Assert.False(Game.CanShowTutor());
+        Assert.True(Game.CanShowTutor());
         Assert.Contains(Errors, e => e.Contains("upgrade_standart_standart") && e.Contains("0/x/0"));
-        Assert.Equal("0/x/0", Store.GetString("upgrade_standart_standart"));
+        Assert.False(Store.HasKey("upgrade_standart_standart"));
     }
 
     [Fact]

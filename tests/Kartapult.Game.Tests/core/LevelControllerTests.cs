@@ -6,7 +6,7 @@ namespace Kartapult.Game.Tests.core;
 
 public sealed class LevelControllerTests : GameWorld
 {
-    readonly LevelFiles m_levels = new(0, ("test.json", LevelFiles.Level(finish: 80f, height: 2f)));
+    readonly LevelFiles m_levels = new(0, ("test.json", LevelFiles.Level(finish: 80f, height: -2f)));
 
     void Boot() => BootGame(new GameOptions { Store = Store, LevelsDir = m_levels.Path });
 
@@ -22,7 +22,7 @@ public sealed class LevelControllerTests : GameWorld
         var marker = Assert.Single(Markers());
         Assert.True(marker.IsFinish);
         // The release point, 25 m along the track, is at z = 100.
-        Near(new Vector3(0, 5, 180), marker.Position);
+        Near(new Vector3(0, 1, 180), marker.Position);
         Host.RunFrame();
         Assert.Equal("FINISH", FindAll<TextLabel>().Single().Text);
     }
@@ -33,7 +33,7 @@ public sealed class LevelControllerTests : GameWorld
         SaveData.MaxFlyDist = 57.5f;
         Boot();
         var best = Assert.Single(Markers(), m => !m.IsFinish);
-        Near(new Vector3(0, 5, 157.5f), best.Position);
+        Near(new Vector3(0, 1, 157.5f), best.Position);
         Host.RunFrame();
         Assert.Equal(new[] { SetMaxFlyDist.FormatDistance(57.5f), "FINISH" }, FindAll<TextLabel>().Select(t => t.Text));
     }
@@ -54,7 +54,7 @@ public sealed class LevelControllerTests : GameWorld
     {
         Boot();
         var level = LevelController.Instance!;
-        Assert.Equal((0, 80f, 2f), (level.CrashPoints, level.FinishDist, level.FinishHeight));
+        Assert.Equal((0, 80f, -2f), (level.CrashPoints, level.FinishDist, level.FinishHeight));
         level.AddPoints(12);
         level.AddPoints(3);
         level.AddCoin(1);

@@ -116,7 +116,7 @@ public sealed class CoinTests
     }
 
     [Fact]
-    public void No_objects_throw_nothing_and_the_developer_keys_throw_test_bursts()
+    public void No_objects_throw_nothing()
     {
         using var game = new MenuGame();
         var spawner = Spawner(game);
@@ -124,16 +124,23 @@ public sealed class CoinTests
         game.Host.AdvanceGameTime(3f);
         Assert.Equal(0, spawner.Transform.ChildCount);
         Assert.Equal(0, Bank.Coins);
+    }
 
+    [Theory]
+    [InlineData(true, 33, 25)]
+    [InlineData(false, 0, 0)]
+    public void The_developer_keys_throw_test_bursts_only_with_the_developer_tools_on(bool devTools, int coins, int gold)
+    {
+        using var game = new MenuGame(devMenu: devTools);
+        Spawner(game);
         game.Host.KeyDown(Key.F);
         game.Host.RunFrame();
         game.Host.KeyUp(Key.F);
         game.Host.AdvanceGameTime(3f);
-        Assert.Equal(33, Bank.Coins);
         game.Host.KeyDown(Key.D);
         game.Host.RunFrame();
         game.Host.KeyUp(Key.D);
         game.Host.AdvanceGameTime(3f);
-        Assert.Equal(25, Bank.Gold);
+        Assert.Equal((coins, gold), (Bank.Coins, Bank.Gold));
     }
 }

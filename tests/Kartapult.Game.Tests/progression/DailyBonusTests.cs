@@ -106,8 +106,9 @@ public sealed class DailyBonusTests
         File.WriteAllText(file, """{ "daily_bonus_1": 500 }""");
         try
         {
-            RemoteConfig.Configure(null, null, file);
             using var game = new MenuGame(dailyBonus: true);
+            RemoteConfig.Configure(null, null, file);
+            game.DailyBonus.UpdateData();
             Assert.Equal(500, game.DailyBonus.Days[0].button!.Prize);
             Assert.Equal(200, game.DailyBonus.Days[1].button!.Prize);
         }

@@ -12,7 +12,7 @@ public sealed class RemoteDataTests : IDisposable
 
     public RemoteDataTests()
     {
-        RemoteData.Detach();
+        ProcessState.Reset();
         Log.ToConsole = false;
         Log.MessageEvent += OnLog;
     }
@@ -21,8 +21,7 @@ public sealed class RemoteDataTests : IDisposable
     {
         Log.MessageEvent -= OnLog;
         Log.ToConsole = true;
-        RemoteData.Detach();
-        RemoteConfig.Configure(null, null, null);
+        ProcessState.Reset();
         m_server.Dispose();
     }
 

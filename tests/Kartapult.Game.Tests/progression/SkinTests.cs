@@ -42,6 +42,17 @@ public sealed class SkinTests : GameWorld
         Assert.Equal("1100", Store.GetString("skin_mask_transport"));
     }
 
+    [Theory]
+    [InlineData("", "0000")]
+    [InlineData("1x2Y", "1000")]
+    [InlineData("0 1 1", "0010")]
+    [InlineData("true", "0000")]
+    public void A_damaged_mask_owns_only_what_its_ones_say(string stored, string owned)
+    {
+        Store.SetString("skin_mask_transport", stored);
+        Assert.Equal(owned, string.Concat(Skin.GetShopMask(SkinType.transport).Select(o => o ? '1' : '0')));
+    }
+
     [Fact]
     public void ShieldHasNoCatalogue()
     {
