@@ -40,17 +40,22 @@ public static class GameWindowBench
             int runsBefore = bot.Runs;
             var bare = new List<double>(c_rounds * c_roundFrames);
             var game = new List<double>(c_rounds * c_roundFrames);
+            var rounds = new List<double>(c_rounds);
             for (int round = 0; round < c_rounds; round++)
             {
+                int b0 = bare.Count, g0 = game.Count;
                 RenderLoopBench.Bare(model, c_roundFrames, bare);
                 sink = game;
                 host.Run(c_roundFrames);
                 sink = null;
+                rounds.Add(RenderLoopBench.Percentile(game.GetRange(g0, game.Count - g0), 0.5) / RenderLoopBench.Percentile(bare.GetRange(b0, bare.Count - b0), 0.5));
             }
             double ratio = RenderLoopBench.Percentile(game, 0.5) / RenderLoopBench.Percentile(bare, 0.5);
             ratios.Add(ratio);
+            rounds.Sort();
             Console.WriteLine($"level {level} ({bot.Runs - runsBefore} runs finished while measured, {host.World.Render.MeshRenderers.Count} renderers): " +
-                $"game median {RenderLoopBench.Percentile(game, 0.5):F2} ms, bare {RenderLoopBench.Percentile(bare, 0.5):F2} ms, ratio {ratio:F2} (goal <= 1.2)");
+                $"game median {RenderLoopBench.Percentile(game, 0.5):F2} ms, bare {RenderLoopBench.Percentile(bare, 0.5):F2} ms, ratio {ratio:F2}; " +
+                $"per round min {rounds[0]:F2}, median {rounds[c_rounds / 2]:F2}, max {rounds[^1]:F2} (goal <= 1.2)");
         }
         Raylib.UnloadModel(model);
         ratios.Sort();
