@@ -38,6 +38,9 @@ internal sealed class GameProcess
     // WallClock
     internal DateTime? m_now;
 
+    // GameRandom: a fresh process repeats its randomness until boot seeds it from the command line or the clock
+    internal Random m_random = new(0);
+
     // Analytics: the services started once, the services of each kind, the event store, the connectivity check
     internal bool m_isAnalyticsInit;
     internal ISocialNetworkService? m_socialNetwork = new LocalSocialNetwork();
