@@ -18,12 +18,15 @@ internal static partial class FontLocator
 
     /// <summary>
     /// The file of the best sans-serif font that fontconfig says fully supports <paramref name="language"/>
-    /// (a code such as "ru", "zh", "ja", "ko"), or null when there is none or fontconfig is not there.
+    /// (a code such as "ru", "zh", "ja", "ko"), or null when there is none or fontconfig is not there. A face of a
+    /// font collection other than its first is named by the file's path, '#' and the face's number.
     /// </summary>
     public static string? Find(string language, bool bold)
     {
         // A match always answers with some font; its language set tells whether that font really covers the language.
-        string pattern = $"sans-serif:lang={language}{(bold ? ":weight=bold" : "")}";
+        // fontconfig matches plain "zh" to no Chinese font; simplified Chinese is what the game's texts are written in.
+        string query = language == "zh" ? "zh-cn" : language;
+        string pattern = $"sans-serif:lang={query}{(bold ? ":weight=bold" : "")}";
         lock (s_lock)
         {
             if (!TryConfig(out var config)) return null;
@@ -40,7 +43,8 @@ internal static partial class FontLocator
                 if (file == null || !File.Exists(file)) return null;
                 if (FcPatternGetLangSet(found, "lang", 0, out var langs) != c_resultMatch) return null;
                 int has = FcLangSetHasLang(langs, language);
-                return has == c_langEqual || has == c_langDifferentTerritory ? file : null;
+                if (has != c_langEqual && has != c_langDifferentTerritory) return null;
+                return FcPatternGetInteger(found, "index", 0, out int index) != c_resultMatch || index == 0 ? file : $"{file}#{index}";
             }
             finally
             {
@@ -89,6 +93,9 @@ internal static partial class FontLocator
 
     [LibraryImport(c_library, StringMarshalling = StringMarshalling.Utf8)]
     private static partial int FcPatternGetString(IntPtr pattern, string objectName, int index, out IntPtr value);
+
+    [LibraryImport(c_library, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int FcPatternGetInteger(IntPtr pattern, string objectName, int index, out int value);
 
     [LibraryImport(c_library, StringMarshalling = StringMarshalling.Utf8)]
     private static partial int FcPatternGetLangSet(IntPtr pattern, string objectName, int index, out IntPtr value);

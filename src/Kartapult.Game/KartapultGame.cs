@@ -28,6 +28,7 @@ public static class KartapultGame
         world.MakeCurrent();
         string dataDir = options.DataDir ?? DefaultDataDir();
         Preferences.Store = options.Store ?? new FilePreferencesStore(Path.Combine(dataDir, c_preferencesFileName));
+        NotificationsTemplate.UseDataFolder(options.Store == null ? dataDir : null);
         if (options.Reset)
         {
             CoreManager.EraseSavedState();

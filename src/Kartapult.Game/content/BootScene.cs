@@ -54,6 +54,7 @@ public static class BootScene
         manager.m_isZeroScene = isZeroScene;
         manager.m_loopOffset = loopOffset;
         manager.m_showDevMenu = showDevMenu;
+        manager.m_notificationsManagerTemplate = NotificationsTemplate.Template;
         manager.m_adsOKMode = ads.TestMode;
         manager.m_showBannerAds = ads.ShowBanner;
         manager.m_productAnalyticsTemplate = AnalyticsTemplates.ProductAnalytics;

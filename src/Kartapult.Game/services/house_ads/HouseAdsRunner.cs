@@ -18,7 +18,6 @@ public sealed class HouseAdsRunner : Behaviour
     const float c_bannerWidthDp = 320f, c_bannerHeightDp = 50f, c_baseDpi = 160f;
     const float c_progressWidth = 760f;
 
-    static readonly string[] s_countdown = Enumerable.Range(0, (int)HouseAdsSdk.c_rewardSeconds + 1).Select(s => "REWARD IN " + s).ToArray();
 
     internal HouseAdsSdk m_sdk = null!;
 
@@ -47,7 +46,7 @@ public sealed class HouseAdsRunner : Behaviour
         if (m_banner == null || m_bannerCanvas == null) return;
         // Larger screens get the 90 dp banner: the same design, drawn bigger.
         float dpScale = Ads.CalculateMaxBannerHeightPx() / c_bannerHeightDp;
-        float scale = dpScale * World.Current.Input.Dpi / c_baseDpi / m_bannerCanvas.ScaleFactor;
+        float scale = dpScale * World.Input.Dpi / c_baseDpi / m_bannerCanvas.ScaleFactor;
         m_banner.Transform.LocalScale = new Vector3(scale, scale, 1f);
     }
 
@@ -100,10 +99,12 @@ public sealed class HouseAdsRunner : Behaviour
     {
         if (m_countdown == null || m_progress == null) return;
         m_progress.SetWidth(c_progressWidth * Math.Clamp(1f - secondsLeft / HouseAdsSdk.c_rewardSeconds, 0f, 1f));
-        int second = Math.Clamp((int)MathF.Ceiling(secondsLeft), 0, s_countdown.Length - 1);
+        int second = Math.Clamp((int)MathF.Ceiling(secondsLeft), 0, (int)HouseAdsSdk.c_rewardSeconds);
         if (second == m_shownSecond) return;
         m_shownSecond = second;
-        m_countdown.Value = second > 0 ? s_countdown[second] : "REWARD EARNED!";
+        // Written once a second, in the player's language.
+        if (second > 0) TextLocalizer.Show(m_countdown, LocalizedTextKey.RewardIn, second.ToString());
+        else TextLocalizer.Show(m_countdown, "REWARD EARNED!");
         m_countdown.Color = second > 0 ? UiPalette.Text : UiPalette.Gold;
     }
 
