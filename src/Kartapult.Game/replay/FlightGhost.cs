@@ -18,9 +18,9 @@ public sealed class FlightGhost : SingleInstance<FlightGhost>
     static readonly Color s_figureColor = new(0.55f, 0.8f, 1f, 0.4f);
 
     FlightRecording? m_best;
-    SceneObject? m_trail;
-    SceneObject? m_figure;
-    readonly Transform[] m_pieces = new Transform[FlightRecording.c_bodyCount];
+    internal SceneObject? m_trail;
+    internal SceneObject? m_figure;
+    internal readonly Transform[] m_pieces = new Transform[FlightRecording.c_bodyCount];
 
     /// <summary>The best flight of this level before this run, or null.</summary>
     public FlightRecording? Best => m_best;

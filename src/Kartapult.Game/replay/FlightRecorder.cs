@@ -9,16 +9,20 @@ namespace Kartapult.Game;
 public sealed class FlightRecorder : SingleInstance<FlightRecorder>
 {
     PlayerController? m_player;
-    RigidBody[]? m_bodies;
+    Transform[]? m_bodies;
     FlightRecording m_recording = null!;
     float m_time;
+    float m_stepEnd;
     bool m_isRecording;
     bool m_isDone;
 
     /// <summary>The flight of this run, as far as it has gone.</summary>
     public FlightRecording Recording => m_recording;
-    /// <summary>Game seconds since the release, counted in physics steps.</summary>
-    public float FlightTime => m_time;
+    /// <summary>
+    /// Game seconds since the release of the bodies' poses now, counted in physics steps. A frame is recorded
+    /// at the start of its step, so the bodies are one step past the last frame.
+    /// </summary>
+    public float FlightTime => m_stepEnd;
     public bool IsRecording => m_isRecording;
     /// <summary>The run ended with its completion report and the recording is whole.</summary>
     public bool IsComplete => m_isDone && m_recording.Count > 0;
@@ -45,7 +49,7 @@ public sealed class FlightRecorder : SingleInstance<FlightRecorder>
         if (!m_isRecording)
         {
             if (m_player.m_ragdollController is not { } rig) return;
-            m_bodies = rig.GetAllRb();
+            m_bodies = Array.ConvertAll(rig.GetAllRb(), body => body.Transform);
             m_recording.Begin(CoreManager.Instance?.GetLevelName() ?? "", m_player.StartFlyPos.Z, LevelController.Instance?.FinishDist ?? 0f);
             m_time = 0f;
             m_isRecording = true;
@@ -53,6 +57,7 @@ public sealed class FlightRecorder : SingleInstance<FlightRecorder>
         else m_time += Time.Delta;
         if (m_player.IsFinishing && float.IsNaN(m_recording.RestTime)) m_recording.RestTime = m_time;
         m_recording.Record(m_time, m_bodies!);
+        m_stepEnd = m_time + Time.Delta;
     }
 
     /// <summary>The completion report is made in a frame; the flight ends there, not at the next step.</summary>

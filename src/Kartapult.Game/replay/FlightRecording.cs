@@ -57,7 +57,7 @@ public sealed class FlightRecording
     }
 
     /// <summary>Appends the pose of every body at <paramref name="time"/>; when the ring is full the oldest frame goes.</summary>
-    public void Record(float time, RigidBody[] bodies)
+    public void Record(float time, Transform[] bodies)
     {
         int slot;
         if (Count < c_capacity) slot = Count++;
@@ -70,7 +70,7 @@ public sealed class FlightRecording
         int at = slot * c_bodyCount;
         for (int b = 0; b < c_bodyCount; b++)
         {
-            var transform = bodies[b].Transform;
+            var transform = bodies[b];
             m_positions[at + b] = transform.Position;
             m_rotations[at + b] = transform.Rotation;
         }

@@ -60,8 +60,8 @@ public sealed class FlightReplay : SingleInstance<FlightReplay>
         bool savedPaused = Time.Paused;
         for (int b = 0; b < pieces.Length; b++)
         {
-            m_savedPositions[b] = pieces[b].Position;
-            m_savedRotations[b] = pieces[b].Rotation;
+            m_savedPositions[b] = pieces[b].LocalPosition;
+            m_savedRotations[b] = pieces[b].LocalRotation;
         }
         Time.Paused = true;
         if (camera != null) camera.NearClip = c_nearClip;
@@ -88,7 +88,11 @@ public sealed class FlightReplay : SingleInstance<FlightReplay>
             t = Math.Min(to, t + Time.RealDelta * speed);
         }
 
-        for (int b = 0; b < pieces.Length; b++) pieces[b].SetPositionAndRotation(m_savedPositions[b], m_savedRotations[b]);
+        for (int b = 0; b < pieces.Length; b++)
+        {
+            pieces[b].LocalPosition = m_savedPositions[b];
+            pieces[b].LocalRotation = m_savedRotations[b];
+        }
         if (cameraTransform != null) cameraTransform.SetPositionAndRotation(savedCameraPosition, savedCameraRotation);
         if (camera != null) camera.NearClip = savedNear;
         Time.Paused = savedPaused;
