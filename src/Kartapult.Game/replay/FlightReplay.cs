@@ -16,7 +16,7 @@ public sealed class FlightReplay : SingleInstance<FlightReplay>
     public const float c_instantSeconds = 3.5f;
     /// <summary>Playback speed of the instant replay.</summary>
     public const float c_slowMotion = 0.35f;
-    static readonly Vector3 s_sideOffset = new(6f, 1.6f, -1.5f);
+    static readonly Vector3 s_sideOffset = new(4.5f, 1.2f, -1.2f);
     const float c_followRate = 5f;
     const float c_clearance = 0.4f;
     const float c_nearClip = 0.2f;
