@@ -12,7 +12,9 @@ public static class FuzzRun
     public static void Run(int cases)
     {
         Time("level files loaded", cases, () => BadInputFuzz.LevelFilesLoad(cases));
-        Time("damaged level files played", cases / 10, () => BadInputFuzz.AcceptedLevelsEndARun(cases / 10));
+        int played = 0;
+        Time("damaged level files played where they load", cases / 10, () => played = BadInputFuzz.AcceptedLevelsEndARun(cases / 10));
+        Console.WriteLine($"  {played} of them loaded and each ended its bot run");
         Time("damaged saved states played", cases / 20, () => BadInputFuzz.SavedStatesPlay(cases / 20));
     }
 

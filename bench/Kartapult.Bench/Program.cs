@@ -6,7 +6,7 @@ public static class Program
 {
     /// <summary>
     /// "render [FILE.png]" runs the window render-loop comparison (under a display or xvfb-run) and can save its
-    /// last frame; "stability [runs]", "fuzz [cases]", "reliability [runs]", "course-window [level]", "menus-window" and "analytics-burst" run the other program modes; anything else goes
+    /// last frame; "stability [runs]", "fuzz [cases]", "reliability [runs]", "course-window [level]", "menus-window", "analytics-burst" and "ads-window" run the other program modes; anything else goes
     /// to BenchmarkDotNet.
     /// </summary>
     public static void Main(string[] args)
@@ -34,6 +34,11 @@ public static class Program
         if (args.Length > 0 && args[0] == "menus-window")
         {
             MenuWindowBench.Run();
+            return;
+        }
+        if (args.Length > 0 && args[0] == "ads-window")
+        {
+            AdsWindowBench.Run();
             return;
         }
         if (args.Length > 0 && args[0] == "analytics-burst")

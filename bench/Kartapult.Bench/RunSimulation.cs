@@ -71,6 +71,9 @@ public sealed class RunSimulation : IDisposable
     {
         // The screen fades in over the level first, and the fade takes presses while it lasts.
         var at = new Vector2(Host.Input.ScreenWidth * 0.5f, Host.Input.ScreenHeight * 0.6f);
+        // A fresh store is a new day, so the daily bonus opens over the menu; it is left unclaimed, as its close button does.
+        Host.RunUntil(() => CanvasController.Instance?.m_menuDailyBonus is { IsOpened: true }, 120);
+        if (CanvasController.Instance?.m_menuDailyBonus is { IsOpened: true } bonus) bonus.HideGetDailyBonus();
         Host.RunUntil(() => EventSystem.Current?.RaycastAt(at)?.GetComponent<TouchInput>() != null, 600);
         Host.PointerDown(Host.Input.ScreenWidth * 0.5f, Host.Input.ScreenHeight * 0.6f);
         Host.RunFrame();

@@ -46,6 +46,7 @@ public sealed class DesktopHost : Host
                 Raylib.SetWindowPosition(fit.X, fit.Y);
             }
             if (options.Fullscreen || (saved?.Fullscreen == true && !options.FixedSize)) ToggleFullscreen();
+            RaylibInput.ReadMonitorDpi();
             Fonts = new FontLibrary();
             Icons = new IconLibrary();
             Renderer = new SceneRenderer(Fonts, Icons);
@@ -110,6 +111,7 @@ public sealed class DesktopHost : Host
     {
         if (!IsFullscreen) m_windowed = CurrentPlacement();
         Raylib.ToggleBorderlessWindowed();
+        RaylibInput.ReadMonitorDpi();
     }
 
     WindowPlacement CurrentPlacement()

@@ -85,6 +85,13 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
         return g.Codepoint == codepoint && g.Index >= 0;
     }
 
+    /// <summary>Whether the font of <paramref name="language"/> is on the machine; Latin and Cyrillic languages share the default font.</summary>
+    public bool HasFont(string language)
+    {
+        string? code = Normalize(language);
+        return code == null || Face(code, false) != null;
+    }
+
     /// <summary>Line pitch of text <paramref name="fontSize"/> high.</summary>
     internal static float LineHeight(float fontSize, float spacing) => fontSize * 1.15f * spacing;
 
@@ -194,7 +201,24 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
     static FontFace? Load(string? path, string name, int[] baseSet)
     {
         if (path == null) return null;
-        try { return new FontFace($"{name} ({path})", File.ReadAllBytes(path), baseSet); }
+        int face = 0;
+        int hash = path.LastIndexOf('#');
+        if (hash > 0 && int.TryParse(path.AsSpan(hash + 1), out face)) path = path[..hash];
+        try
+        {
+            byte[] data = File.ReadAllBytes(path);
+            if (FontCollection.IsCollection(data))
+            {
+                var single = FontCollection.ExtractFace(data, face);
+                if (single == null)
+                {
+                    Log.Warning($"Fonts: {path} has no readable face {face}.");
+                    return null;
+                }
+                data = single;
+            }
+            return new FontFace($"{name} ({path})", data, baseSet);
+        }
         catch (IOException e) { Log.Warning($"Fonts: cannot read {path}: {e.Message}"); }
         catch (UnauthorizedAccessException e) { Log.Warning($"Fonts: cannot read {path}: {e.Message}"); }
         return null;

@@ -10,18 +10,22 @@ internal static class FontLocator
 
     /// <summary>
     /// The file of the best sans-serif font that fontconfig says fully supports <paramref name="language"/>
-    /// (a code such as "ru", "zh", "ja", "ko"), or null when there is none or fc-match cannot run.
+    /// (a code such as "ru", "zh", "ja", "ko"), or null when there is none or fc-match cannot run. A face of a
+    /// font collection other than its first is named by the file's path, '#' and the face's number.
     /// </summary>
     public static string? Find(string language, bool bold)
     {
         // fc-match always answers with some font; its lang list tells whether that font really covers the language.
-        string pattern = $"sans-serif:lang={language}{(bold ? ":weight=bold" : "")}";
-        var output = Run("fc-match", "-f", "%{file}\n%{lang}", pattern);
+        // fontconfig matches plain "zh" to no Chinese font; simplified Chinese is what the game's texts are written in.
+        string query = language == "zh" ? "zh-cn" : language;
+        string pattern = $"sans-serif:lang={query}{(bold ? ":weight=bold" : "")}";
+        var output = Run("fc-match", "-f", "%{file}\n%{index}\n%{lang}", pattern);
         if (output == null) return null;
-        var parts = output.Split('\n', 2);
-        if (parts.Length < 2 || !File.Exists(parts[0])) return null;
-        foreach (var lang in parts[1].Split('|'))
-            if (lang == language || lang.StartsWith(language + "-", StringComparison.Ordinal)) return parts[0];
+        var parts = output.Split('\n', 3);
+        if (parts.Length < 3 || !File.Exists(parts[0])) return null;
+        foreach (var lang in parts[2].Split('|'))
+            if (lang == language || lang.StartsWith(language + "-", StringComparison.Ordinal))
+                return parts[1] is "" or "0" ? parts[0] : parts[0] + "#" + parts[1];
         return null;
     }
 

@@ -123,6 +123,8 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         if (TryVoice(handle, out int slot)) Raylib.SetSoundPitch(m_voices[slot].Sound, pitch);
     }
 
+    public void SetMasterVolume(float volume) => Raylib.SetMasterVolume(volume);
+
     public void Dispose()
     {
         for (int i = 0; i < m_voiceCount; i++)

@@ -30,12 +30,27 @@ internal static class RaylibInput
         return map;
     }
 
+    const float c_fallbackDpi = 96f;
+    static float s_dpi = c_fallbackDpi;
+
+    /// <summary>
+    /// The dots per inch of the window's monitor, from its pixel height and physical height; when the monitor does
+    /// not tell its size (or tells one no screen has), 96 dpi scaled by the desktop's content scale.
+    /// </summary>
+    public static void ReadMonitorDpi()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int pixels = Raylib.GetMonitorHeight(monitor), millimetres = Raylib.GetMonitorPhysicalHeight(monitor);
+        float dpi = millimetres > 0 ? pixels * 25.4f / millimetres : 0f;
+        s_dpi = dpi is >= 50f and <= 1000f ? dpi : c_fallbackDpi * Raylib.GetWindowScaleDPI().X;
+    }
+
     public static void Feed(InputState input)
     {
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         input.ScreenWidth = width;
         input.ScreenHeight = height;
-        input.Dpi = 96f * Raylib.GetWindowScaleDPI().X;
+        input.Dpi = s_dpi;
         input.HasFocus = Raylib.IsWindowFocused();
         input.PointerSampleInterval = InputState.c_mouseSampleInterval;
 

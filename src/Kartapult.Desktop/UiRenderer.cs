@@ -34,7 +34,11 @@ public sealed class UiRenderer : IDisposable
         Fonts = fonts ?? new FontLibrary();
         Icons = icons ?? new IconLibrary();
         Text.Measurer = Fonts;
+        m_isInstalled = Fonts.HasFont;
+        FontCatalog.IsInstalled = m_isInstalled;
     }
+
+    readonly Func<string, bool> m_isInstalled;
 
     public FontLibrary Fonts { get; }
     public IconLibrary Icons { get; }
@@ -136,6 +140,7 @@ public sealed class UiRenderer : IDisposable
     public void Dispose()
     {
         if (Text.Measurer == Fonts) Text.Measurer = new SimpleTextMeasurer();
+        if (FontCatalog.IsInstalled == m_isInstalled) FontCatalog.IsInstalled = _ => true;
         if (m_ownsIcons) Icons.Dispose();
         if (m_ownsFonts) Fonts.Dispose();
     }

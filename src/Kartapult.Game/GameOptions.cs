@@ -23,6 +23,10 @@ public sealed record GameOptions
     public LevelType? LevelType { get; init; }
     /// <summary>Directory of the level files; null: the shipped "levels" directory.</summary>
     public string? LevelsDir { get; init; }
+    /// <summary>No ads at all, whatever the settings say.</summary>
+    public bool NoAds { get; init; }
+    /// <summary>Overrides the ad settings of the settings files.</summary>
+    public AdSettings? Ads { get; init; }
     /// <summary>The store of the saved state; null: the file store in the data directory.</summary>
     public IPreferencesStore? Store { get; init; }
 }

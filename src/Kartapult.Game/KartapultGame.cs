@@ -28,6 +28,7 @@ public static class KartapultGame
         world.MakeCurrent();
         string dataDir = options.DataDir ?? DefaultDataDir();
         Preferences.Store = options.Store ?? new FilePreferencesStore(Path.Combine(dataDir, c_preferencesFileName));
+        NotificationsTemplate.UseDataFolder(options.Store == null ? dataDir : null);
         if (options.Reset)
         {
             CoreManager.EraseSavedState();
@@ -62,8 +63,9 @@ public static class KartapultGame
             return;
         }
         var levelType = options.LevelType ?? settings.LevelType;
+        var ads = StartAds(settings, options);
         Log.Info($"Kartapult: {library.Levels.Count} levels, {levelType}" + (options.Store == null ? $", saved state in {dataDir}" : ""));
-        world.Scenes.SetBuildList(BootScene.CreateBuildList(library.Levels, library.LoopOffset, levelType, options.Dev));
+        world.Scenes.SetBuildList(BootScene.CreateBuildList(library.Levels, library.LoopOffset, levelType, options.Dev, ads));
         world.Scenes.LoadScene(0);
     }
 
@@ -73,6 +75,19 @@ public static class KartapultGame
     /// </summary>
     public static DataFolderLock? LockDataDir(GameOptions options, out string refusal) =>
         DataFolderLock.TryAcquire(options.DataDir ?? DefaultDataDir(), out refusal);
+
+    /// <summary>Chooses the ad provider and puts the house ad network behind the mediation adapter.</summary>
+    static AdSettings StartAds(GameSettings settings, GameOptions options)
+    {
+        var ads = options.Ads ?? settings.Ads;
+        if (options.NoAds) ads = ads with { Provider = AdsType.NoAds };
+        CoreToolsConfig.SetKeys(settings.Keys);
+        Ads.adsType = ads.Provider;
+        AdsMediation.UseSdk(ads.Provider == AdsType.Mediation
+            ? new HouseAdsSdk(ads, AdInventory.Load(AdInventory.DefaultPath), options.Seed is int seed ? new Random(seed) : new Random())
+            : null);
+        return ads;
+    }
 
     /// <summary>The event store of the analytics services at <paramref name="path"/>; none records no usage data.</summary>
     static void OpenAnalyticsStore(string? path, GameSettings settings)

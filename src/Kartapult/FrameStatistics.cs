@@ -7,15 +7,19 @@ namespace Kartapult;
 public sealed class FrameStatistics
 {
     const int c_capacity = 1 << 17;
+    /// <summary>Frames of start-up (level building, first uploads) that the slowest-frame figure leaves out.</summary>
+    const int c_warmUpFrames = 60;
 
     readonly double[] m_frames = new double[c_capacity];
     readonly double[] m_steps = new double[c_capacity];
     long m_count;
+    double m_slowest;
 
     public long Count => m_count;
 
     public void Record(double frameMilliseconds, double physicsStepMilliseconds)
     {
+        if (m_count >= c_warmUpFrames) m_slowest = Math.Max(m_slowest, frameMilliseconds);
         int i = (int)(m_count++ % c_capacity);
         m_frames[i] = frameMilliseconds;
         m_steps[i] = physicsStepMilliseconds;
@@ -31,7 +35,7 @@ public sealed class FrameStatistics
         var peak = Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0);
         return string.Create(CultureInfo.InvariantCulture,
             $"frames: {m_count}\n" +
-            $"frame time ms: median {Percentile(frames, 0.5):F2}, p95 {Percentile(frames, 0.95):F2}\n" +
+            $"frame time ms: median {Percentile(frames, 0.5):F2}, p95 {Percentile(frames, 0.95):F2}, max {m_slowest:F2} after the first {c_warmUpFrames} frames\n" +
             $"physics step ms: median {Percentile(steps, 0.5):F3}, p95 {Percentile(steps, 0.95):F3}\n" +
             $"peak memory: {peak:F1} MiB working set, {GC.GetTotalAllocatedBytes() / (1024.0 * 1024.0):F1} MiB allocated in total");
     }

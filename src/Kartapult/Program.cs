@@ -59,7 +59,9 @@ public static class Program
         var reset = new Option<bool>("--reset") { Description = "Start from a fresh saved state." };
         var autoplay = new Option<int>("--autoplay") { Description = "Let the game play this many runs by itself, then quit.", HelpName = "RUNS", CustomParser = r => ParseWhole(r, 0) };
         var dev = new Option<bool>("--dev") { Description = "Developer tools." };
+        var noAds = new Option<bool>("--no-ads") { Description = "Show no ads, whatever the settings say." };
         var demo = new Option<bool>("--demo") { Description = "Show the platform's demo scene instead of the game." };
+        var languageShots = new Option<DirectoryInfo?>("--language-shots") { Description = "Save screenshots of the main menu and the settings in every language into DIR, then exit.", HelpName = "DIR" };
         var verbose = new Option<bool>("--verbose") { Description = "Also print the graphics library's info lines." };
         var noVsync = new Option<bool>("--no-vsync") { Description = "Lift the frame-rate cap: no vertical sync, draw as fast as possible." };
         var replay = new Option<FileInfo?>("--replay") { Description = "Play a recorded flight (a .flight file of the data folder) back in the window.", HelpName = "FILE" };
@@ -68,12 +70,13 @@ public static class Program
         var root = new RootCommand("Kartapult: fling a ragdoll off a ramp and smash everything in its way.")
         {
             headless, window, fullscreen, screenshot, frames, stats, dataDir, seed, level, reset, autoplay, dev, demo, verbose, noVsync,
-            analyticsReport, replay,
+            analyticsReport, noAds, languageShots, replay,
         };
         root.Validators.Add(r =>
         {
             bool shot = r.GetResult(screenshot) != null;
             if (shot && r.GetValue(headless)) r.AddError("--screenshot needs the window; it cannot be used with --headless.");
+            if (r.GetResult(languageShots) != null && r.GetValue(headless)) r.AddError("--language-shots needs the window; it cannot be used with --headless.");
             if (r.GetResult(replay) != null && r.GetValue(headless)) r.AddError("--replay needs the window; it cannot be used with --headless.");
         });
         root.SetAction(parse =>
@@ -108,6 +111,7 @@ public static class Program
                 Dev = parse.GetValue(dev),
                 DataDir = parse.GetValue(dataDir)?.FullName,
                 Seed = parse.GetValue(seed),
+                NoAds = parse.GetValue(noAds),
             };
             // A replay plays over its level in a saved state of its own, leaving the player's as it was.
             if (flight != null) options = options with { Replay = flight, Level = replayLevel, Store = new MemoryPreferencesStore(), Reset = false };
@@ -117,6 +121,7 @@ public static class Program
                 WindowAsked = parse.GetResult(window) is { Implicit: false } || parse.GetValue(fullscreen),
                 Verbose = parse.GetValue(verbose),
                 VSync = !parse.GetValue(noVsync),
+                LanguageShots = parse.GetValue(languageShots)?.FullName,
             };
             string refusal = "";
             using var dataLock = run.Demo ? null : KartapultGame.LockDataDir(options, out refusal);
@@ -173,6 +178,8 @@ public static class Program
         public bool WindowAsked { get; init; }
         public bool Verbose { get; init; }
         public bool VSync { get; init; } = true;
+        /// <summary>The folder the screenshots of every language go to, or null for a normal run.</summary>
+        public string? LanguageShots { get; init; }
     }
 
     /// <summary>F12 screenshots go to the user's pictures folder (XDG_PICTURES_DIR on Linux).</summary>
@@ -196,6 +203,7 @@ public static class Program
         {
             if (statistics != null) host.FrameTimedEvent += ms => statistics.Record(ms, host.World.Physics.LastStepMilliseconds);
             BuildScene(host.World, run.Options, run.Demo);
+            if (host is DesktopHost tourWindow && run.LanguageShots != null) LanguageTour.Attach(run.LanguageShots, tourWindow.RequestScreenshot);
             if (headless && run.Frames == 0) Log.Info("Running headless until the game quits (Ctrl+C stops).");
             if (host is DesktopHost window && run.Screenshot != null)
             {
@@ -214,13 +222,13 @@ public static class Program
         Width = run.Window.Width,
         Height = run.Window.Height,
         Fullscreen = run.Fullscreen,
-        FixedFrameTime = run.Screenshot != null ? 1f / 60f : null,
-        Uncapped = run.Screenshot != null,
+        FixedFrameTime = run.Screenshot != null || run.LanguageShots != null ? 1f / 60f : null,
+        Uncapped = run.Screenshot != null || run.LanguageShots != null,
         ScreenshotDirectory = ScreenshotDirectory(),
         VSync = run.VSync,
         Verbose = run.Verbose,
         PlacementPath = Path.Combine(run.Options.DataDir ?? KartapultGame.DefaultDataDir(), "window.json"),
-        FixedSize = run.WindowAsked || run.Screenshot != null,
+        FixedSize = run.WindowAsked || run.Screenshot != null || run.LanguageShots != null,
         IconPath = Path.Combine(AppContext.BaseDirectory, "Assets", "kartapult.png"),
     });
 }

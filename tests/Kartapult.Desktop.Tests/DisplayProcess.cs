@@ -26,6 +26,8 @@ public static class DisplayProcess
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
+        // The app's quit reminder must not reach the desktop of whoever runs the tests.
+        info.Environment.Remove("DBUS_SESSION_BUS_ADDRESS");
         if (!direct)
         {
             info.ArgumentList.Add("-a");

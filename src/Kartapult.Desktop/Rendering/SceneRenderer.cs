@@ -108,7 +108,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(0, 0, width, height);
         var camera = Camera.Main;
-        if (camera == null)
+        if (camera == null || RenderSettings.SceneHidden)
         {
             var bg = RenderSettings.SkyHorizonColor;
             Rlgl.ClearColor(ToByte(bg.R), ToByte(bg.G), ToByte(bg.B), 255);

@@ -11,4 +11,6 @@ public interface IAudioBackend
     void Stop(int handle);
     void SetVolume(int handle, float volume);
     void SetPitch(int handle, float pitch);
+    /// <summary>Scales every voice, playing and to come: 0 silences the whole output.</summary>
+    void SetMasterVolume(float volume) { }
 }

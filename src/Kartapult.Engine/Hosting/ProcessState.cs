@@ -25,7 +25,10 @@ public sealed class ProcessState
     }
 
     public IAudioBackend Audio { get; set; } = SilentAudioBackend.Instance;
+    /// <summary>The whole audio output is silenced (<see cref="AudioOutput.Muted"/>).</summary>
+    public bool AudioMuted { get; set; }
     public ITextMeasurer TextMeasurer { get; set; } = new SimpleTextMeasurer();
+    public Func<string, bool> FontInstalled { get; set; } = _ => true;
     public bool IsQuitRequested { get; set; }
     public int TargetFrameRate { get; set; } = 60;
     internal Action? QuitEvent { get; set; }

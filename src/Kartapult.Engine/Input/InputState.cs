@@ -36,6 +36,8 @@ public sealed class InputState
     public bool MultiTouchEnabled { get; set; }
     /// <summary>While set, the pointer belongs to a script (the autoplay bot) and hosts stop feeding the real one.</summary>
     public bool IsPointerScripted { get; set; }
+    /// <summary>While set (a full-screen overlay holds the screen), every key reads as up from the next frame on.</summary>
+    public bool KeysBlocked { get; set; }
 
     /// <summary>
     /// Seconds between the pointer moves a held pointer reports (0: every frame). A mouse reports many small
@@ -70,7 +72,8 @@ public sealed class InputState
     internal void BeginFrame(float realDelta)
     {
         Array.Copy(m_keys, m_previousKeys, s_keyCount);
-        Array.Copy(m_rawKeys, m_keys, s_keyCount);
+        if (KeysBlocked) Array.Clear(m_keys);
+        else Array.Copy(m_rawKeys, m_keys, s_keyCount);
 
         bool wasHeld = PointerHeld;
         // A press and release between two frames still counts as a press this frame and a release the next.

@@ -16,4 +16,6 @@ public static class RenderSettings
     public static float ShadowDistance { get; set; } = 45f;
     /// <summary>0: shadows invisible, 1: shadowed surfaces get only ambient light.</summary>
     public static float ShadowStrength { get; set; } = 0.75f;
+    /// <summary>Set while something opaque covers the whole window (a full-screen ad): the 3D scene is not drawn.</summary>
+    public static bool SceneHidden { get; set; }
 }

@@ -9,7 +9,9 @@ namespace Kartapult.Game;
 /// Plays the game by itself through the pointer, as a player would: between runs it spends all its coins,
 /// each time on the cheapest upgrade it can pay (ties: Power, Mass, Efficiency), taps to start, drags the
 /// steering tutorial away when it shows, optionally steers back to the course's centre line, and presses the
-/// level-complete button. It prints one line per run and a summary, then asks the app to quit.
+/// level-complete button. Every third time in the menu it takes the free-coins ad when one is ready and watches
+/// it to the reward; interstitials it looks at briefly and closes. It prints one line per run and a summary,
+/// then asks the app to quit.
 /// </summary>
 public sealed class AutoplayBot : Behaviour
 {
@@ -23,6 +25,8 @@ public sealed class AutoplayBot : Behaviour
     const float c_steerDeadZone = 1.5f;
     const int c_maxMissedClicks = 3;
     const int c_boughtLevelGoal = 20;
+    const int c_offerEvery = 3;
+    const float c_lookAtAd = 1.5f;
 
     readonly PointerStep[] m_steps = new PointerStep[4];
     readonly Vector2[] m_stepAt = new Vector2[4];
@@ -39,6 +43,11 @@ public sealed class AutoplayBot : Behaviour
     int m_power, m_mass, m_efficiency;
     int m_clickCoins = -1, m_missedClicks;
     bool m_lookedForPurchase;
+    int m_menuVisits;
+    bool m_offerTaken;
+    HouseAdUnit? m_adSeen;
+    float m_adSeenAt;
+    int m_rewardedWatched, m_interstitialsSeen;
     long m_wallStart;
     readonly List<BotRun> m_results = new();
 
@@ -68,6 +77,11 @@ public sealed class AutoplayBot : Behaviour
         if (m_stepIndex < m_stepCount)
         {
             DoPointerStep();
+            return;
+        }
+        if (AdsMediation.Sdk is HouseAdsSdk { Showing: { } ad } ads)
+        {
+            WatchAd(ads, ad);
             return;
         }
         var cc = CanvasController.HasInstance ? CanvasController.Instance : null;
@@ -103,7 +117,14 @@ public sealed class AutoplayBot : Behaviour
         if (!m_lookedForPurchase)
         {
             m_lookedForPurchase = true;
+            m_offerTaken = ++m_menuVisits % c_offerEvery != 0;
             if (m_results.Count > 0) m_results[^1] = m_results[^1] with { CouldBuyAfter = cheapest != null };
+        }
+        if (!m_offerTaken && Ads.HasRewardedVideo() && cc.m_menuUpgrade?.m_txtFreeCoins?.SceneObject.Parent is { } offer)
+        {
+            m_offerTaken = true;
+            Click(ScreenPoint(offer));
+            return;
         }
         if (cheapest != null && m_missedClicks < c_maxMissedClicks)
         {
@@ -199,6 +220,23 @@ public sealed class AutoplayBot : Behaviour
         m_phase = Phase.Leaving;
     }
 
+    /// <summary>Closes an interstitial after a look at it, a rewarded ad once it has paid.</summary>
+    void WatchAd(HouseAdsSdk ads, HouseAdUnit ad)
+    {
+        if (ad != m_adSeen)
+        {
+            m_adSeen = ad;
+            m_adSeenAt = Time.RealTime;
+        }
+        bool rewarded = ad.Format == AdFormat.rewarded;
+        if (rewarded ? !ads.IsRewardEarned : Time.RealTime - m_adSeenAt < c_lookAtAd) return;
+        if (ads.Runner?.CloseButton is not { } close) return;
+        if (rewarded) m_rewardedWatched++;
+        else m_interstitialsSeen++;
+        m_adSeen = null;
+        Click(ScreenPoint(close.SceneObject));
+    }
+
     void Finish()
     {
         m_output.WriteLine(Summary());
@@ -207,7 +245,8 @@ public sealed class AutoplayBot : Behaviour
         Application.Quit();
     }
 
-    string Summary() => BotSummary.Describe(m_results, m_run - m_results.Count, c_boughtLevelGoal, Stopwatch.GetElapsedTime(m_wallStart).TotalSeconds);
+    string Summary() => BotSummary.Describe(m_results, m_run - m_results.Count, c_boughtLevelGoal, Stopwatch.GetElapsedTime(m_wallStart).TotalSeconds)
+        + string.Create(CultureInfo.InvariantCulture, $"\n  ads: {m_rewardedWatched} rewarded watched to the reward, {m_interstitialsSeen} interstitials seen");
 
     static MenuUpgradeBtn? CheapestAffordable(MenuUpgrade? menu)
     {

@@ -15,19 +15,20 @@ public static class BootScene
     /// <summary>The touch radius for a 1920-pixel-high screen (scaled to the window like any radius).</summary>
     const float c_touchRadius = 40f;
 
-    public static SceneRecipe[] CreateBuildList(IReadOnlyList<LevelData> levels, int loopOffset, LevelType levelType, bool showDevMenu)
+    public static SceneRecipe[] CreateBuildList(IReadOnlyList<LevelData> levels, int loopOffset, LevelType levelType, bool showDevMenu, AdSettings? ads = null)
     {
+        ads ??= new AdSettings();
         var templates = levels.Select(LevelTemplates.Create).ToArray();
         if (levelType == LevelType.useTemplates)
-            return [new SceneRecipe(c_bootSceneName, () => BuildGame(LevelType.useTemplates, false, templates, loopOffset, showDevMenu))];
+            return [new SceneRecipe(c_bootSceneName, () => BuildGame(LevelType.useTemplates, false, templates, loopOffset, showDevMenu, ads))];
         var scenes = new SceneRecipe[templates.Length + 1];
-        scenes[0] = new SceneRecipe(c_bootSceneName, () => BuildCore(LevelType.useScenes, true, templates, loopOffset, showDevMenu));
+        scenes[0] = new SceneRecipe(c_bootSceneName, () => BuildCore(LevelType.useScenes, true, templates, loopOffset, showDevMenu, ads));
         for (int i = 0; i < templates.Length; i++)
         {
             var template = templates[i];
             scenes[i + 1] = new SceneRecipe(template.Name, () =>
             {
-                BuildGame(LevelType.useScenes, false, templates, loopOffset, showDevMenu);
+                BuildGame(LevelType.useScenes, false, templates, loopOffset, showDevMenu, ads);
                 SceneObject.Instantiate(template);
             });
         }
@@ -35,9 +36,9 @@ public static class BootScene
     }
 
     /// <summary>The boot component with the asset container, the level state and the touch screen.</summary>
-    static void BuildGame(LevelType levelType, bool isZeroScene, Template[] levels, int loopOffset, bool showDevMenu)
+    static void BuildGame(LevelType levelType, bool isZeroScene, Template[] levels, int loopOffset, bool showDevMenu, AdSettings ads)
     {
-        BuildCore(levelType, isZeroScene, levels, loopOffset, showDevMenu);
+        BuildCore(levelType, isZeroScene, levels, loopOffset, showDevMenu, ads);
         new SceneObject("GameManager").AddComponent<GameManager>();
         new SceneObject("EventSystem").AddComponent<EventSystem>();
         SceneObject.Instantiate(SoundBank.Template);
@@ -45,7 +46,7 @@ public static class BootScene
         SceneObject.Instantiate(UiLayout.Template);
     }
 
-    static void BuildCore(LevelType levelType, bool isZeroScene, Template[] levels, int loopOffset, bool showDevMenu)
+    static void BuildCore(LevelType levelType, bool isZeroScene, Template[] levels, int loopOffset, bool showDevMenu, AdSettings ads)
     {
         var core = new SceneObject("CoreManager");
         var manager = core.AddComponent<CoreManager>();
@@ -53,6 +54,9 @@ public static class BootScene
         manager.m_isZeroScene = isZeroScene;
         manager.m_loopOffset = loopOffset;
         manager.m_showDevMenu = showDevMenu;
+        manager.m_notificationsManagerTemplate = NotificationsTemplate.Template;
+        manager.m_adsOKMode = ads.TestMode;
+        manager.m_showBannerAds = ads.ShowBanner;
         manager.m_productAnalyticsTemplate = AnalyticsTemplates.ProductAnalytics;
         manager.m_progressionAnalyticsTemplate = AnalyticsTemplates.GameAnalytics;
         var assets = core.AddComponent<AssetContainer>();

@@ -55,7 +55,7 @@ public static class CourseTemplates
         Solid(root, "post_right", PrimitiveType.Box, new Vector3(width * 0.5f + 0.2f, height * 0.5f, 0f), new Vector3(0.4f, height, 0.4f), Post);
         Part(root, "banner", PrimitiveType.Box, new Vector3(0f, height + 0.5f, 0f), new Vector3(width + 0.8f, 1f, 0.2f), Banner);
         var label = Node(root, "label", new Vector3(0f, height + 0.5f, -0.15f)).AddComponent<TextLabel>();
-        label.Text = "GOAL";
+        TextLocalizerFunctions.Show(label, "GOAL");
         label.Size = 0.8f;
         var volume = Node(root, "volume", Vector3.Zero);
         Trigger(volume, new Vector3(0f, height * 0.5f, 0f), new Vector3(width, height, 1.5f));

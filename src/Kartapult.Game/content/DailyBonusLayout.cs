@@ -59,7 +59,7 @@ public static class DailyBonusLayout
         day.m_frame = frame;
         day.m_dailyBack = Box("Back", obj, Centre, Vector2.Zero, size, UiPalette.Upgrade, 38f).SceneObject;
         day.m_dailyRewardBack = Box("CollectedBack", obj, Centre, Vector2.Zero, size, UiPalette.Neutral, 38f).SceneObject;
-        day.m_txtDay = Label("Day", obj, "DAY " + (index + 1), Top, new Vector2(0f, -40f), new Vector2(size.X - 20f, 60f), UiPalette.c_small);
+        day.m_txtDay = Label("Day", obj, "", Top, new Vector2(0f, -40f), new Vector2(size.X - 20f, 60f), UiPalette.c_small);
 
         bool wide = size.X > c_cardW;
         float iconX = wide ? -120f : 0f, iconY = wide ? -15f : 0f;

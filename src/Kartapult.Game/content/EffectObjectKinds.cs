@@ -15,8 +15,8 @@ namespace Kartapult.Game;
 public static class EffectObjectKinds
 {
     static readonly Dictionary<string, Template> s_balls = new() { ["ball"] = MotionTemplates.Ball };
-    // Low in the right of a portrait view, small enough to leave the course in sight.
-    static readonly Vector3 s_cameraMount = new(0.5f, -0.75f, 2.4f);
+    // Low in the right of a portrait view, past the follow camera's 3 m near plane.
+    static readonly Vector3 s_cameraMount = new(0.5f, -0.95f, 3.6f);
 
     static readonly string[] s_paint = ["#ff3b6b", "#ffd23b", "#3bc7ff", "#7dff5a"];
 
@@ -33,16 +33,16 @@ public static class EffectObjectKinds
         string ballName = s.String("ball");
         if (!s_balls.TryGetValue(ballName, out var ball))
             throw s.Fail("ball", $"names no ball template; known are {string.Join(", ", s_balls.Keys)}, got \"{ballName}\"");
-        var force = Bounded(s, "force", new Vector3(0f, 0f, 7f), 200f);
+        var force = s.Vec3("force", 200f, new Vector3(0f, 0f, 7f));
         if (force == Vector3.Zero) throw s.Fail("force", "must not be zero");
-        float mass = Range(s, "mass", 3f, 0.1f, 100f);
-        float interval = Range(s, "interval", 0.3f, 0.05f, 10f);
-        var spawnOffset = Bounded(s, "spawnOffset", new Vector3(0f, 0.5f, 0f), 10f);
+        float mass = s.Float("mass", 0.1f, 100f, 3f);
+        float interval = s.Float("interval", 0.05f, 10f, 0.3f);
+        var spawnOffset = s.Vec3("spawnOffset", 10f, new Vector3(0f, 0.5f, 0f));
         bool onCamera = Choice(s, "mount", "ground", "camera") == 1;
         return level =>
         {
             var root = data.CreateObject(level);
-            MotionTemplates.Cannon(root, onCamera ? 0.6f : 1f);
+            MotionTemplates.Cannon(root, onCamera ? 0.8f : 1f);
             var shoot = root.AddComponent<Shoot>();
             shoot.ball = ball;
             shoot.force = force;
@@ -72,8 +72,8 @@ public static class EffectObjectKinds
         }
         int droplets = Count(s, "droplets", 40, 1, 200);
         int ring = Count(s, "ring", 100, 1, 1000);
-        float sizeMin = Range(s, "sizeMin", 0.5f, 0.05f, 10f);
-        float sizeMax = Range(s, "sizeMax", 1.5f, 0.05f, 10f);
+        float sizeMin = s.Float("sizeMin", 0.05f, 10f, 0.5f);
+        float sizeMax = s.Float("sizeMax", 0.05f, 10f, 1.5f);
         if (sizeMax < sizeMin) throw s.Fail("sizeMax", $"must not be below sizeMin {sizeMin}, got {sizeMax}");
         var keys = new GradientKey[colors.Length];
         for (int i = 0; i < colors.Length; i++) keys[i] = new GradientKey(colors.Length == 1 ? 0f : (float)i / (colors.Length - 1), colors[i]);

@@ -4,20 +4,13 @@ using Kartapult.Engine;
 
 namespace Kartapult.Game;
 
-/// <summary>Range-checked reads of a level entry's settings; every refusal names the file, the field and the allowed range.</summary>
+/// <summary>Reads of a level entry's settings beyond plain ranged numbers; every refusal names the file, the field and what is allowed.</summary>
 static class KindSettings
 {
-    public static float Range(LevelJsonObject s, string field, float fallback, float min, float max)
-    {
-        float v = s.Float(field, fallback);
-        if (v < min || v > max) throw s.Fail(field, $"must be from {F(min)} to {F(max)}, got {F(v)}");
-        return v;
-    }
-
     public static int Count(LevelJsonObject s, string field, int fallback, int min, int max)
     {
-        float v = s.Float(field, fallback);
-        if (v != MathF.Floor(v) || v < min || v > max) throw s.Fail(field, $"must be a whole number from {min} to {max}, got {F(v)}");
+        float v = s.Float(field, min, max, fallback);
+        if (v != MathF.Floor(v)) throw s.Fail(field, $"must be a whole number from {min} to {max}, got {F(v)}");
         return (int)v;
     }
 
@@ -27,15 +20,6 @@ static class KindSettings
         var v = s.Vec3(field, fallback);
         if (!(v.X > 0f && v.Y > 0f && v.Z > 0f) || v.X > max || v.Y > max || v.Z > max)
             throw s.Fail(field, $"must be above 0 and at most {F(max)} on every axis, got {v}");
-        return v;
-    }
-
-    /// <summary>Every component within ±<paramref name="max"/>.</summary>
-    public static Vector3 Bounded(LevelJsonObject s, string field, Vector3 fallback, float max)
-    {
-        var v = s.Vec3(field, fallback);
-        if (MathF.Abs(v.X) > max || MathF.Abs(v.Y) > max || MathF.Abs(v.Z) > max)
-            throw s.Fail(field, $"must be within ±{F(max)} on every axis, got {v}");
         return v;
     }
 

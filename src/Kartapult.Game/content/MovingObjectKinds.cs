@@ -30,7 +30,7 @@ public static class MovingObjectKinds
         var s = data.Settings;
         var points = Points(s, "points", 2, c_maxReach);
         var loop = Enum(s, "loop", Loop.PingPong);
-        float moveTime = Range(s, "moveTime", 5f, 0.05f, 120f);
+        float moveTime = s.Float("moveTime", 0.05f, 120f, 5f);
         int startPoint = Count(s, "startPoint", 0, 0, int.MaxValue);
         if (startPoint > points.Length - 2)
             throw s.Fail("startPoint", $"must leave a following point: {points.Length} points allow 0 to {points.Length - 2}, got {startPoint}");
@@ -63,7 +63,7 @@ public static class MovingObjectKinds
     {
         var s = data.Settings;
         var axis = Enum(s, "axis", directionRotation.fwdY);
-        float force = Range(s, "force", 10f, 0f, 1000f);
+        float force = s.Float("force", 0f, 1000f, 10f);
         var size = Size(s, "size", new Vector3(8f, 0.6f, 0.8f), 50f);
         var color = s.Color("color", new Color(0.9f, 0.3f, 0.25f));
         var latch = PrepareLatch(s);
@@ -83,8 +83,8 @@ public static class MovingObjectKinds
     static Action<SceneObject> PrepareSpinner(LevelObjectData data)
     {
         var s = data.Settings;
-        float speed = Range(s, "speed", 70f, -3600f, 3600f);
-        float height = Range(s, "height", 5f, 0.5f, 30f);
+        float speed = s.Float("speed", -3600f, 3600f, 70f);
+        float height = s.Float("height", 0.5f, 30f, 5f);
         var color = s.Color("color", new Color(0.95f, 0.35f, 0.55f));
         return level => MotionTemplates.Pinwheel(data.CreateObject(level), height, color).RotationSpeed = speed;
     }
@@ -96,10 +96,10 @@ public static class MovingObjectKinds
         Vector3[]? ownTrack = null;
         if (!s.IsText("track")) ownTrack = Points(s, "track", 3, c_maxReach);
         else if (s.String("track") != "ramp") throw s.Fail("track", $"must be \"ramp\" or a list of points, got \"{s.String("track")}\"");
-        float followDist = Range(s, "followDist", 10f, 0f, 100f);
-        float followSpeed = Range(s, "followSpeed", 5f, 0f, 100f);
-        float speedMax = Range(s, "speedMax", 5f, 0f, 200f);
-        var offset = Bounded(s, "offset", new Vector3(0f, 3f, 0f), 50f);
+        float followDist = s.Float("followDist", 0f, 100f, 10f);
+        float followSpeed = s.Float("followSpeed", 0f, 100f, 5f);
+        float speedMax = s.Float("speedMax", 0f, 200f, 5f);
+        var offset = s.Vec3("offset", 50f, new Vector3(0f, 3f, 0f));
         bool gondola = Choice(s, "model", "drone", "gondola") == 1;
         return level =>
         {
@@ -137,7 +137,7 @@ public static class MovingObjectKinds
     static Func<SceneObject, ST_TriggerCheck>? PrepareLatch(LevelJsonObject s)
     {
         if (s.Object("latch", required: false) is not LevelJsonObject latch) return null;
-        var position = Bounded(latch, "position", Vector3.Zero, c_maxReach);
+        var position = latch.Vec3("position", c_maxReach, Vector3.Zero);
         var size = Size(latch, "size", new Vector3(20f, 12f, 1f), 200f);
         return level =>
         {

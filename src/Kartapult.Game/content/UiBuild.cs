@@ -55,6 +55,7 @@ public static class UiBuild
         return image;
     }
 
+    /// <summary>A text label; a caption with letters shows its text of the current language (see <see cref="TextLocalizer"/>).</summary>
     public static Text Label(string name, SceneObject parent, string value, Vector2 anchor, Vector2 position, Vector2 size,
         float fontSize, bool bold = true, TextAnchor alignment = TextAnchor.MiddleCenter, Color? color = null)
     {
@@ -68,6 +69,11 @@ public static class UiBuild
         text.Effect = TextEffect.Outline;
         text.EffectColor = UiPalette.Ink.WithAlpha(0.85f);
         text.EffectDistance = new Vector2(fontSize >= UiPalette.c_large ? 5f : 3f, 0f);
+        // A caption is looked up in the text table by its English text and takes the language's font; numbers keep the default font.
+        var localizer = text.SceneObject.AddComponent<TextLocalizer>();
+        localizer.StringId = value.Any(char.IsLetter);
+        localizer.StringKey = localizer.StringId ? value : "";
+        localizer.m_fontMode = localizer.StringId ? FontMode.Global : FontMode.Custom;
         return text;
     }
 

@@ -78,7 +78,7 @@ public static class UiLayout
         Icon("Icon", bonus.SceneObject, "gift", new Vector2(0f, 12f), 100f);
         Label("Text", bonus.SceneObject, "BONUS", Bottom, new Vector2(0f, 26f), new Vector2(160f, 44f), UiPalette.c_small - 6f);
 
-        menu.m_txtLevelStart = Label("Level", panel, "LEVEL 1", Top, new Vector2(0f, -330f), new Vector2(900f, 160f), UiPalette.c_title);
+        menu.m_txtLevelStart = Label("Level", panel, "", Top, new Vector2(0f, -330f), new Vector2(900f, 160f), UiPalette.c_title);
 
         var hint = Rect("TapHint", panel, Centre, new Vector2(0f, -60f), new Vector2(700f, 260f)).SceneObject;
         Icon("Hand", hint, "hand", new Vector2(0f, 50f), 150f);
@@ -94,7 +94,7 @@ public static class UiLayout
         var menu = panel.AddComponent<MenuInGame>();
 
         Label("DistCaption", panel, "DISTANCE", Top, new Vector2(0f, -120f), new Vector2(600f, 60f), UiPalette.c_small, color: UiPalette.TextMuted);
-        menu.m_txtDist = Label("Dist", panel, "0.0 m", Top, new Vector2(0f, -215f), new Vector2(800f, 150f), UiPalette.c_title);
+        menu.m_txtDist = Label("Dist", panel, "", Top, new Vector2(0f, -215f), new Vector2(800f, 150f), UiPalette.c_title);
 
         var restart = Button("BtnRestart", panel, TopLeft, new Vector2(UiPalette.c_margin + 65f, -UiPalette.c_topBar - 30f), new Vector2(130f), UiPalette.Pill, menu.OnClickRestart, 65f);
         Icon("Icon", restart.SceneObject, "restart", Vector2.Zero, 84f);
@@ -168,7 +168,7 @@ public static class UiLayout
         var icon = Icon("Icon", obj, sprite, new Vector2(0f, 40f), 110f);
         // The arrow points up for power.
         if (param == UpgradeParam.Power) icon.SceneObject.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
-        upgrade.m_txtLevel = Label("Level", obj, "lv 1", Centre, new Vector2(0f, -65f), new Vector2(size.X, 56f), UiPalette.c_small, color: UiPalette.TextMuted);
+        upgrade.m_txtLevel = Label("Level", obj, "", Centre, new Vector2(0f, -65f), new Vector2(size.X, 56f), UiPalette.c_small, color: UiPalette.TextMuted);
 
         var price = Box("Price", obj, Bottom, new Vector2(0f, 64f), new Vector2(size.X - 40f, 96f), UiPalette.Go, 40f).SceneObject;
         upgrade.m_coinIcon = Icon("Coin", price, "coin", new Vector2(-70f, 0f), 64f).SceneObject;
@@ -191,7 +191,7 @@ public static class UiLayout
         Blocker(panel);
 
         var card = Box("Card", panel, Centre, new Vector2(0f, -90f), new Vector2(920f, 1480f), UiPalette.Card, 64f).SceneObject;
-        menu.m_txtLevelFinish = Label("LevelFinish", card, "LEVEL 1", Top, new Vector2(0f, -130f), new Vector2(860f, 200f), UiPalette.c_heading, color: UiPalette.Gold);
+        menu.m_txtLevelFinish = Label("LevelFinish", card, "", Top, new Vector2(0f, -130f), new Vector2(860f, 200f), UiPalette.c_heading, color: UiPalette.Gold);
         menu.m_finishCaptionDrop = 95f;   // to the middle of the caption's and the distance line's places
         menu.m_txtFlyDist = Label("FlyDist", card, "", Top, new Vector2(0f, -320f), new Vector2(860f, 170f), 150f);
         menu.m_txtNewFlyRecord = Label("NewRecord", card, "NEW RECORD!", Top, new Vector2(0f, -430f), new Vector2(700f, 70f), UiPalette.c_body, color: UiPalette.Gold);
@@ -367,15 +367,16 @@ public static class UiLayout
         var panel = Fill("MenuSettings", root).SceneObject;
         var menu = panel.AddComponent<MenuSettings>();
         Backdrop(panel);
-        var card = Box("Card", panel, Centre, Vector2.Zero, new Vector2(880f, 1200f), UiPalette.Card, 64f).SceneObject;
+        var card = Box("Card", panel, Centre, Vector2.Zero, new Vector2(880f, 1360f), UiPalette.Card, 64f).SceneObject;
         Label("Title", card, "SETTINGS", Top, new Vector2(0f, -100f), new Vector2(700f, 120f), UiPalette.c_heading);
         var close = Button("BtnClose", card, TopRight, new Vector2(-70f, -70f), new Vector2(110f), UiPalette.Danger, menu.Hide, 55f);
         Icon("Icon", close.SceneObject, "close", Vector2.Zero, 64f);
 
-        menu.m_imgCheckSound = SwitchRow(card, "SOUND", "sound_on", 300f, menu.SoundOnSwitch);
-        menu.m_imgCheckVibro = SwitchRow(card, "VIBRATION", "vibration_on", 130f, menu.VibroOnSwitch);
-        menu.m_imgCheckGhost = SwitchRow(card, "BEST FLIGHT GHOST", "star", -40f, menu.GhostSwitch, UiPalette.c_body);
-        menu.m_imgCheckShareData = SwitchRow(card, "SHARE USAGE DATA", "chart", -210f, menu.ShareDataSwitch, UiPalette.c_body);
+        menu.m_imgCheckSound = SwitchRow(card, "SOUND", "sound_on", 370f, menu.SoundOnSwitch);
+        menu.m_imgCheckVibro = SwitchRow(card, "VIBRATION", "vibration_on", 205f, menu.VibroOnSwitch);
+        menu.m_imgCheckGhost = SwitchRow(card, "BEST FLIGHT GHOST", "star", 40f, menu.GhostSwitch, UiPalette.c_body);
+        menu.m_imgCheckShareData = SwitchRow(card, "SHARE USAGE DATA", "chart", -125f, menu.ShareDataSwitch, UiPalette.c_body);
+        LanguageRow(card, -290f);
 
         var reset = Button("BtnReset", card, Bottom, new Vector2(0f, 130f), new Vector2(620f, 130f), UiPalette.Danger,
             () =>
@@ -399,6 +400,19 @@ public static class UiLayout
         Label(caption, card, caption, Centre, new Vector2(-60f, y), new Vector2(420f, 130f), fontSize, alignment: TextAnchor.MiddleLeft);
         var box = Button(caption + "Switch", card, Centre, new Vector2(290f, y), new Vector2(130f), UiPalette.Switch, onClick, 30f);
         return Icon("Check", box.SceneObject, "check", Vector2.Zero, 100f, UiPalette.Go).SceneObject;
+    }
+
+    /// <summary>The language of the interface, in its own words, between two arrows that step through the languages.</summary>
+    static void LanguageRow(SceneObject card, float y)
+    {
+        var row = Rect("Language", card, Centre, new Vector2(0f, y), new Vector2(760f, 130f)).SceneObject;
+        var stepper = row.AddComponent<LanguageRoundSwitch>();
+        var prev = Button("BtnPrev", row, Left, new Vector2(65f, 0f), new Vector2(130f), UiPalette.Upgrade, stepper.PrevLanguage, 65f);
+        Icon("Icon", prev.SceneObject, "arrow", Vector2.Zero, 80f).SceneObject.Transform.LocalEulerAngles = new Vector3(0f, 0f, 180f);
+        var next = Button("BtnNext", row, Right, new Vector2(-65f, 0f), new Vector2(130f), UiPalette.Upgrade, stepper.NextLanguage, 65f);
+        Icon("Icon", next.SceneObject, "arrow", Vector2.Zero, 80f);
+        var name = Label("Name", row, "", Centre, Vector2.Zero, new Vector2(460f, 110f), UiPalette.c_large);
+        TextLocalizer.Show(name, LocalizedTextKey.LanguageName);
     }
 
     static MenuMessagePopup BuildMessage(SceneObject root)

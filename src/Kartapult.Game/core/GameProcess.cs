@@ -38,6 +38,9 @@ internal sealed class GameProcess
     // WallClock
     internal DateTime? m_now;
 
+    // GameRandom: a fresh process repeats its randomness until boot seeds it from the command line or the clock
+    internal Random m_random = new(0);
+
     // Analytics: the services started once, the services of each kind, the event store, the connectivity check
     internal bool m_isAnalyticsInit;
     internal ISocialNetworkService? m_socialNetwork = new LocalSocialNetwork();
@@ -65,6 +68,34 @@ internal sealed class GameProcess
 
     // RemoteData
     internal RemoteData? m_remoteData;
+
+    // LocalizationData: the text table, read on first use; LanguageRoundSwitch: the language the switches stand on
+    internal LocalizationData? m_localization;
+    internal bool m_isLocalizationLoaded;
+    internal int m_lang;
+    // TextLocalizer: every label looks at its key again
+    internal Action? m_textLocalizerClick;
+
+    // NotificationsTemplate: the notification package's file, or null for none
+    internal string? m_notificationsStore;
+
+    // Ads: the provider, the last placement and reward action, the banner cover, the start event
+    internal AdsType m_adsType = AdsType.NoAds;
+    internal string m_adsPlacement = "";
+    internal bool m_isBannerShown;
+    internal Action<bool>? m_rewardAction;
+    internal Action<bool>? m_startAds;
+
+    // AdsMediation: the SDK, the pending result, the banner state and callback, the close event
+    internal IAdMediationSdk? m_adSdk;
+    internal Action<AdResult>? m_adsResult;
+    internal Action<bool>? m_bannerAction;
+    internal bool m_bannerIsCreated;
+    internal bool m_showAdsDebug = true;
+    internal Action? m_adsClose;
+
+    // CoreToolsConfig: the services' keys from the settings
+    internal ServiceKeys m_serviceKeys = new();
 
     // Bank and Skin
     internal Action<int, int, CurrencyType>? m_addMoney;

@@ -23,6 +23,12 @@ public sealed class GameSettings
     /// <summary>Address of the remote settings document; none: every remote value is its default.</summary>
     public Uri? RemoteSettingsUrl { get; private set; }
 
+    /// <summary>The ad provider, test mode, banner and the offline ad network's behaviour.</summary>
+    public AdSettings Ads { get; private set; } = new();
+
+    /// <summary>The services' keys.</summary>
+    public ServiceKeys Keys { get; private set; } = new();
+
     /// <summary>Reads <paramref name="files"/> in order, later ones overriding earlier ones; absent files are skipped.</summary>
     public static GameSettings Load(params string[] files)
     {
@@ -72,6 +78,10 @@ public sealed class GameSettings
                 AnalyticsCollectorUrl = collector;
             if (ReadAddress(file, root, "remoteSettingsUrl", out var remote))
                 RemoteSettingsUrl = remote;
+            if (root.TryGetProperty("ads", out var ads))
+                Ads = Ads.Read(ads, file);
+            if (root.TryGetProperty("serviceKeys", out var keys))
+                Keys = Keys.Read(keys, file);
         }
     }
 

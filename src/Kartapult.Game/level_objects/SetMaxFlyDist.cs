@@ -11,9 +11,18 @@ public sealed class SetMaxFlyDist : Behaviour
 
     protected override void Start()
     {
-        if (m_textMesh != null) m_textMesh.Text = m_isFinish ? "FINISH" : FormatDistance(SaveData.MaxFlyDist);
+        if (m_textMesh == null) return;
+        if (m_isFinish) TextLocalizerFunctions.Show(m_textMesh, "FINISH");
+        else
+        {
+            m_textMesh.Text = FormatDistance(SaveData.MaxFlyDist);
+            m_textMesh.Font = TextLocalizerFunctions.GetFont(nameof(LocalizedTextKey.Distance));
+        }
     }
 
-    /// <summary>At most two decimals, no trailing zeros and no leading zero (0.25 reads ".25 m"), in the player's number format.</summary>
-    public static string FormatDistance(float metres) => metres.ToString("##.##", CultureInfo.CurrentCulture) + " m";
+    /// <summary>The best distance as the marker shows it in the current language.</summary>
+    public static string FormatDistance(float metres) =>
+        TextLocalizerFunctions.GetText(nameof(LocalizedTextKey.Distance)).Replace("{0}", FormatNumber(metres));
+    /// <summary>At most two decimals, no trailing zeros and no leading zero (0.25 reads ".25"), in the player's number format.</summary>
+    static string FormatNumber(float metres) => metres.ToString("##.##", CultureInfo.CurrentCulture);
 }

@@ -43,7 +43,7 @@ public sealed class MenuDailyBonusBtn : Behaviour
     public void UpdateButton()
     {
         if (m_txtPrice != null) m_txtPrice.Value = m_prize.ToString();
-        if (m_txtDay != null) m_txtDay.Value = "DAY " + (m_itemNum + 1);
+        TextLocalizer.Show(m_txtDay, LocalizedTextKey.DayNumber, (m_itemNum + 1).ToString());
         m_dailyBack?.SetActive(m_isOpened);
         m_dailyRewardBack?.SetActive(!m_isOpened);
         m_clearIcon?.SetActive(!m_isOpened);

@@ -59,8 +59,8 @@ public sealed class MenuComplete : CanvasFunctions
         }
         if (m_isLevelFinish)
         {
-            SetText(m_txtLevelFinish, "LEVEL " + level + " \n FINISHED");
-            SetText(m_txtNext, "NEXT");
+            TextLocalizer.Show(m_txtLevelFinish, LocalizedTextKey.LevelFinished, level.ToString());
+            TextLocalizer.Show(m_txtNext, "NEXT");
             SaveData.MaxFlyDist = 0f;
             UpgradeEconomics.SetUpgradeLevel(UpgradeType.standart, UpgradeClass.standart, UpgradeParam.Power, 0);
             UpgradeEconomics.SetUpgradeLevel(UpgradeType.standart, UpgradeClass.standart, UpgradeParam.Mass, 0);
@@ -68,9 +68,9 @@ public sealed class MenuComplete : CanvasFunctions
         }
         else
         {
-            SetText(m_txtLevelFinish, "LEVEL " + level);
-            SetText(m_txtFlyDist, dist + "m");
-            SetText(m_txtNext, "CONTINUE");
+            TextLocalizer.Show(m_txtLevelFinish, LocalizedTextKey.LevelNumber, level.ToString());
+            TextLocalizer.Show(m_txtFlyDist, LocalizedTextKey.FlyDistance, dist.ToString());
+            TextLocalizer.Show(m_txtNext, "CONTINUE");
         }
 
         float profit = player?.ProfitFactor ?? 0f;

@@ -28,6 +28,7 @@ public sealed class MenuInGame : CanvasFunctions
     {
         m_btnSkip?.SetActive(GameManager.Instance?.IsCanLevelSkip() ?? false);
         m_txtStageComlete?.SetActive(false);
+        m_shownTenths = int.MinValue;
         m_level = SaveData.Level;
         m_progressBar?.Show(true, false, 0);
         ShowDistance();
@@ -52,14 +53,21 @@ public sealed class MenuInGame : CanvasFunctions
         m_txtDist.Value = DistanceText(tenths);
     }
 
-    // The shown distance changes almost every frame in flight; each text is made once and reused on later runs.
+    // The shown distance changes almost every frame in flight; each text is made once per language and reused on later runs.
     static readonly Dictionary<int, string> s_distanceTexts = new();
+    static string? s_distancePattern;
 
     static string DistanceText(int tenths)
     {
+        string pattern = TextLocalizerFunctions.GetText(nameof(LocalizedTextKey.Distance));
+        if (!ReferenceEquals(pattern, s_distancePattern))
+        {
+            s_distanceTexts.Clear();
+            s_distancePattern = pattern;
+        }
         if (!s_distanceTexts.TryGetValue(tenths, out var text))
         {
-            text = string.Create(CultureInfo.InvariantCulture, $"{tenths / 10.0:0.0} m");
+            text = pattern.Replace("{0}", (tenths / 10.0).ToString("0.0", CultureInfo.InvariantCulture));
             s_distanceTexts.Add(tenths, text);
         }
         return text;

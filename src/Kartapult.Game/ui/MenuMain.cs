@@ -32,7 +32,7 @@ public sealed class MenuMain : CanvasFunctions
 
     public void UpdateData()
     {
-        if (m_txtLevelStart != null) m_txtLevelStart.Value = "LEVEL " + SaveData.Level;
+        TextLocalizer.Show(m_txtLevelStart, LocalizedTextKey.LevelNumber, SaveData.Level.ToString());
         if (m_txtCoinsAmount != null) m_txtCoinsAmount.Value = Bank.Coins.ToString();
         if (m_txtDiamondAmount != null) m_txtDiamondAmount.Value = Bank.Gold.ToString();
     }

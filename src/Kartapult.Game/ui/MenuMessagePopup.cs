@@ -30,7 +30,7 @@ public sealed class MenuMessagePopup : CanvasFunctions
     public void ShowOk(string textInfo, Action? OkAction)
     {
         SetDefaultText();
-        SetText(m_txtInfo, textInfo);
+        TextLocalizer.Show(m_txtInfo, textInfo);
         m_btnYes?.SetActive(false);
         m_btnNo?.SetActive(false);
         m_btnOk?.SetActive(true);
@@ -41,7 +41,7 @@ public sealed class MenuMessagePopup : CanvasFunctions
     public void ShowYesNo(string textInfo, Action? YesAction, Action? NoAction)
     {
         SetDefaultText();
-        SetText(m_txtInfo, textInfo);
+        TextLocalizer.Show(m_txtInfo, textInfo);
         m_btnYes?.SetActive(true);
         m_btnNo?.SetActive(true);
         m_btnOk?.SetActive(false);
@@ -52,10 +52,10 @@ public sealed class MenuMessagePopup : CanvasFunctions
 
     public void SetDefaultText()
     {
-        SetText(m_txtHeader, m_headerText);
-        SetText(m_txtYesBtn, m_yesText);
-        SetText(m_txtNoBtn, m_noText);
-        SetText(m_txtOkBtn, m_okText);
+        TextLocalizer.Show(m_txtHeader, m_headerText);
+        TextLocalizer.Show(m_txtYesBtn, m_yesText);
+        TextLocalizer.Show(m_txtNoBtn, m_noText);
+        TextLocalizer.Show(m_txtOkBtn, m_okText);
         SetYesDestructive(false);
     }
 
@@ -65,10 +65,10 @@ public sealed class MenuMessagePopup : CanvasFunctions
         if (m_imgYesBtn != null) m_imgYesBtn.Color = isDestructive ? m_destructiveColor : m_yesColor;
     }
 
-    public void SetHeaderText(string text) => SetText(m_txtHeader, text);
-    public void SetYesText(string text) => SetText(m_txtYesBtn, text);
-    public void SetNoText(string text) => SetText(m_txtNoBtn, text);
-    public void SetOkText(string text) => SetText(m_txtOkBtn, text);
+    public void SetHeaderText(string text) => TextLocalizer.Show(m_txtHeader, text);
+    public void SetYesText(string text) => TextLocalizer.Show(m_txtYesBtn, text);
+    public void SetNoText(string text) => TextLocalizer.Show(m_txtNoBtn, text);
+    public void SetOkText(string text) => TextLocalizer.Show(m_txtOkBtn, text);
 
     /// <summary>Esc answers No, or OK when that is the only button.</summary>
     public override bool OnBack()
@@ -94,10 +94,5 @@ public sealed class MenuMessagePopup : CanvasFunctions
     {
         Hide();
         m_NoAction?.Invoke();
-    }
-
-    static void SetText(Text? text, string value)
-    {
-        if (text != null) text.Value = value;
     }
 }

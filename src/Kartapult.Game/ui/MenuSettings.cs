@@ -12,6 +12,21 @@ public sealed class MenuSettings : CanvasFunctions
 
     public override void OnMenuShow(int param) => UpdateData();
 
+    protected override void Awake()
+    {
+        base.Awake();
+        if (LocalizationData.Entity is { } data) data.OnUpdateLocalizer += OnLanguageChange;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (LocalizationData.Entity is { } data) data.OnUpdateLocalizer -= OnLanguageChange;
+        base.OnDestroy();
+    }
+
+    /// <summary>The language switch stands on this panel: the whole interface is redrawn in the new language at once.</summary>
+    static void OnLanguageChange() => TextLocalizer.RaiseClickEvent();
+
     public void UpdateData()
     {
         m_imgCheckSound?.SetActive(SoundController.IsSoundsOn());

@@ -105,7 +105,7 @@ public sealed class MenuSkinShopBtn : Behaviour
     public void UpdateButton()
     {
         if (m_txtPrice != null) m_txtPrice.Value = m_price.ToString();
-        if (m_txtName != null) m_txtName.Value = m_itemName;
+        TextLocalizer.Show(m_txtName, m_itemName);
         bool canPay = IsHasMoney();
         m_buyedBack?.SetActive(m_isOpened);
         m_lockIcon?.SetActive(!m_isOpened);

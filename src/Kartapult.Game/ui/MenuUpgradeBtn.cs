@@ -46,9 +46,9 @@ public sealed class MenuUpgradeBtn : Behaviour
         if (UpgradeEconomics.IsMaxLevel(m_upgradeParam))
         {
             m_buttonState = ButtonState.disabled;
-            if (m_txtLevel != null) m_txtLevel.Value = "MAX";
+            TextLocalizer.Show(m_txtLevel, "MAX");
         }
-        else if (m_txtLevel != null) m_txtLevel.Value = "lv " + (m_level + 1);
+        else TextLocalizer.Show(m_txtLevel, LocalizedTextKey.UpgradeLevel, (m_level + 1).ToString());
         m_byAdsRoot?.SetActive(m_buttonState == ButtonState.rewardedOnly);
         m_priceRoot?.SetActive(m_buttonState != ButtonState.rewardedOnly);
         if (m_canvasGroup != null) m_canvasGroup.Alpha = m_buttonState == ButtonState.disabled ? 0.5f : 1f;

@@ -51,6 +51,18 @@ public sealed class AutoplayBotTests
     }
 
     [Fact]
+    public void On_every_third_visit_to_the_menu_the_bot_watches_a_free_coins_ad_to_its_reward()
+    {
+        var ads = new HouseAdsSdk(new AdSettings { FillRate = 1f, FailureRate = 0f, LoadLatency = 1f }, AdInventory.Load(AdInventory.DefaultPath), new Random(1));
+        using var game = new MenuGame(adSdk: ads);
+        var (_, output, _) = Play(game, 4, [10f, 10f, 10f, 10f]);
+        Assert.Equal((1, 1), (Ads.RewardedCountStarted, Ads.RewardedCountCompleted));
+        Assert.Contains("ads: 1 rewarded watched to the reward, 0 interstitials seen", output);
+        Assert.Null(ads.Showing);
+        Application.ResetQuit();
+    }
+
+    [Fact]
     public void The_summary_names_the_runs_after_which_nothing_was_affordable()
     {
         using var game = new MenuGame();

@@ -53,7 +53,7 @@ public sealed class LevelObjectKindTests : HostedWorld
     [InlineData("shooter", """ "force": [0,0,10] """, "ball", "is missing")]
     [InlineData("shooter", """ "ball": "melon" """, "ball", "names no ball template")]
     [InlineData("shooter", """ "ball": "ball", "interval": 0 """, "interval", "must be from 0.05 to 10")]
-    [InlineData("paint_bucket", """ "ring": 0 """, "ring", "must be a whole number from 1 to 1000, got 0")]
+    [InlineData("paint_bucket", """ "ring": 0 """, "ring", "must be from 1 to 1000, got 0")]
     [InlineData("paint_bucket", """ "droplets": 2.5 """, "droplets", "must be a whole number")]
     [InlineData("paint_bucket", """ "colors": ["red"] """, "colors[0]", "must be a colour")]
     [InlineData("spectator", """ "weapon": "sword" """, "weapon", "must be one of hand, oneHandMelle")]

@@ -36,7 +36,7 @@ public static class BadInputFuzz
 
     static readonly string[] s_texts = ["1/x/3", "a/b/c", "oops", "", "//", "-5/100000/7", "2147483648", "NaN", "1e30/1e30/1e30", "\ud800", "2026-13-45 99:99:99"];
 
-    /// <summary>One shipped level file with one to four random edits (replace a value, remove a field, repeat a list entry many times).</summary>
+    /// <summary>One shipped level file with one to four random edits (scale a number, replace a value, remove a field, repeat a list entry).</summary>
     public static readonly Gen<string> LevelFile =
         Gen.Select(Gen.Int[0, s_levelFiles.Length - 1], Gen.Int[0, int.MaxValue].Array[1, 4], (file, edits) =>
         {
@@ -58,9 +58,16 @@ public static class BadInputFuzz
         var leaves = new List<JsonNode>();
         Collect(root, leaves);
         var target = leaves[edit % leaves.Count];
-        int action = edit / leaves.Count % 3;
+        int action = edit / leaves.Count % 4;
         var parent = target.Parent;
-        if (action == 0 || parent == null)
+        if (action == 3 && target is JsonValue value && value.TryGetValue(out double number))
+        {
+            // A plausible edit: the level stays valid more often, so more of them are played.
+            var scaled = JsonValue.Create(number * (edit % 8 + 1) / 4.0);
+            if (parent is JsonObject o) o[target.GetPropertyName()] = scaled;
+            else if (parent is JsonArray a) a[target.GetElementIndex()] = scaled;
+        }
+        else if (action == 0 || action == 3 || parent == null)
         {
             var replacement = s_replacements[edit / 3 % s_replacements.Length]?.DeepClone();
             if (parent is JsonObject o) o[target.GetPropertyName()] = replacement;
@@ -90,8 +97,8 @@ public static class BadInputFuzz
     }
 
     /// <summary>Reading a damaged level file either gives a level or a <see cref="LevelFormatException"/>.</summary>
-    public static void LevelFilesLoad(long iterations) =>
-        LevelFile.Sample(json =>
+    public static void LevelFilesLoad(long iterations, string? seed = null) =>
+        Check(LevelFile, json =>
         {
             try
             {
@@ -100,11 +107,13 @@ public static class BadInputFuzz
             catch (LevelFormatException)
             {
             }
-        }, iter: iterations, threads: 1);
+        }, iterations, seed);
 
-    /// <summary>A damaged level file that loads plays a bot run to its end.</summary>
-    public static void AcceptedLevelsEndARun(long iterations) =>
-        LevelFile.Sample(json =>
+    /// <summary>A damaged level file that loads plays a bot run to its end; returns how many loaded and were played.</summary>
+    public static int AcceptedLevelsEndARun(long iterations, string? seed = null)
+    {
+        int played = 0;
+        Check(LevelFile, json =>
         {
             try
             {
@@ -114,6 +123,7 @@ public static class BadInputFuzz
             {
                 return;
             }
+            played++;
             string directory = Path.Combine(Path.GetTempPath(), "kartapult-fuzz-" + Guid.NewGuid().ToString("N"));
             Directory.CreateDirectory(directory);
             try
@@ -126,11 +136,13 @@ public static class BadInputFuzz
             {
                 Directory.Delete(directory, true);
             }
-        }, iter: iterations, threads: 1);
+        }, iterations, seed);
+        return played;
+    }
 
     /// <summary>A damaged saved state opens, and the game boots on it and plays one bot run to its end.</summary>
-    public static void SavedStatesPlay(long iterations) =>
-        SavedState.Sample(values =>
+    public static void SavedStatesPlay(long iterations, string? seed = null) =>
+        Check(SavedState, values =>
         {
             var store = new MemoryPreferencesStore();
             foreach (var (key, kind, i, f, text) in values)
@@ -140,12 +152,38 @@ public static class BadInputFuzz
                 else store.SetString(key, text);
             }
             PlayOneRun(new GameOptions { Store = store, Seed = 1 });
-        }, iter: iterations, threads: 1, print: values => string.Join(", ", values.Select(v => v.Kind switch
+        }, iterations, seed, values => string.Join(", ", values.Select(v => v.Kind switch
         {
             0 => $"{v.Key}={v.Int}",
             1 => string.Create(CultureInfo.InvariantCulture, $"{v.Key}={v.Float}f"),
             _ => $"{v.Key}=\"{v.Text}\"",
         })));
+
+    /// <summary>
+    /// Random cases with shrinking; with a seed, the same cases every run instead (the shapes a case makes shift the
+    /// physics ids of every later test, so a test run must repeat exactly), and a failure names the case.
+    /// </summary>
+    static void Check<T>(Gen<T> gen, Action<T> assert, long iterations, string? seed, Func<T, string>? print = null)
+    {
+        if (seed == null)
+        {
+            gen.Sample(assert, iter: iterations, threads: 1, print: print);
+            return;
+        }
+        var pcg = PCG.Parse(seed);
+        for (long i = 0; i < iterations; i++)
+        {
+            var value = gen.Generate(pcg, null, out _);
+            try
+            {
+                assert(value);
+            }
+            catch (Exception e)
+            {
+                throw new InvalidOperationException($"case {i} of seed {seed} failed: {print?.Invoke(value) ?? value?.ToString()}", e);
+            }
+        }
+    }
 
     /// <summary>Boots a game and lets the bot play one run; fails on a swallowed exception, a run that does not end, or a body at NaN.</summary>
     static void PlayOneRun(GameOptions options)

@@ -19,10 +19,15 @@ public sealed class MenuGame : IDisposable
     readonly Action<LogLevel, string> m_onLog;
 
     public MenuGame(int levels = 3, bool devMenu = false, bool adsTestMode = false, int width = 1080, int height = 1920,
-        RecordingStore? store = null, bool dailyBonus = false, DateTime? now = null)
+        RecordingStore? store = null, bool dailyBonus = false, DateTime? now = null, IAdMediationSdk? adSdk = null)
     {
         Store = store ?? new RecordingStore();
         ProcessState.Reset();
+        if (adSdk != null)
+        {
+            Ads.adsType = AdsType.Mediation;
+            AdsMediation.UseSdk(adSdk);
+        }
         Preferences.Store = Store;
         if (now != null) WallClock.Set(now);
         // The daily bonus opens by itself on a first start; tests of other screens start past it.
@@ -143,6 +148,10 @@ public sealed class MenuGame : IDisposable
 
     public void Dispose()
     {
+        // Objects left alive would outlive the test as single instances (the connectivity listener of ad reports).
+        Host.World.MakeCurrent();
+        foreach (var root in Host.World.Roots.ToList()) SceneObject.Destroy(root);
+        Host.RunFrame();
         Engine.Log.MessageEvent -= m_onLog;
         Engine.Log.ToConsole = true;
         ProcessState.Reset();

@@ -1,0 +1,282 @@
+using Kartapult.Engine;
+
+namespace Kartapult.Game;
+
+/// <summary>
+/// The adapter between <see cref="Ads"/> and the ad-mediation SDK: initialises the SDK, keeps one interstitial and
+/// one rewarded ad loading or loaded, shows them, makes the banner, and turns the SDK's callbacks into at most
+/// one <see cref="AdResult"/> per shown ad, a close notification and a yes/no banner state.
+/// </summary>
+public static class AdsMediation
+{
+    const float c_interstitialRetryDelay = 3f;
+    const float c_rewardedRetryDelay = 5f;
+
+    static readonly Action s_loadInterstitial = LoadInterstitial;
+    static readonly Action s_loadRewarded = LoadRewarded;
+
+    static IAdMediationSdk? s_sdk { get => GameProcess.Current.m_adSdk; set => GameProcess.Current.m_adSdk = value; }
+    static Action<AdResult>? m_adsResult { get => GameProcess.Current.m_adsResult; set => GameProcess.Current.m_adsResult = value; }
+    static Action<bool>? m_bannerAction { get => GameProcess.Current.m_bannerAction; set => GameProcess.Current.m_bannerAction = value; }
+    static bool m_bannerIsCreated { get => GameProcess.Current.m_bannerIsCreated; set => GameProcess.Current.m_bannerIsCreated = value; }
+    static bool m_showDebug { get => GameProcess.Current.m_showAdsDebug; set => GameProcess.Current.m_showAdsDebug = value; }
+
+    static readonly string m_interstitialAdUnitId = CoreToolsConfig.m_interstitialAdUnitId;
+    static readonly string m_rewardedAdUnitId = CoreToolsConfig.m_rewardedAdUnitId;
+    static readonly string m_bannerAdUnitId = CoreToolsConfig.m_bannerAdUnitId;
+    static string m_skdKey => CoreToolsConfig.MediationSdkKey;
+
+    /// <summary>Raised when an interstitial or rewarded ad closes or fails to display.</summary>
+    public static event Action? AdsCloseEvent
+    {
+        add => GameProcess.Current.m_adsClose += value;
+        remove => GameProcess.Current.m_adsClose -= value;
+    }
+
+    /// <summary>The SDK behind the adapter; none means no ad is ever ready.</summary>
+    public static IAdMediationSdk? Sdk => s_sdk;
+
+    /// <summary>Puts <paramref name="sdk"/> behind the adapter and forgets every pending callback of the previous one.</summary>
+    public static void UseSdk(IAdMediationSdk? sdk)
+    {
+        if (s_sdk != null) Unsubscribe(s_sdk);
+        s_sdk = sdk;
+        m_adsResult = null;
+        m_bannerAction = null;
+        m_bannerIsCreated = false;
+        GameProcess.Current.m_adsClose = null;
+    }
+
+    /// <summary>Callback logging, on by default.</summary>
+    public static bool ShowDebug { get => m_showDebug; set => m_showDebug = value; }
+
+    public static void Init()
+    {
+        var sdk = s_sdk;
+        if (sdk == null || sdk.IsInitialized()) return;
+        // A second call before the SDK reports itself ready must not subscribe every handler twice.
+        sdk.SdkInitializedEvent -= OnSdkInitializedEvent;
+        sdk.SdkInitializedEvent += OnSdkInitializedEvent;
+        sdk.SetSdkKey(m_skdKey);
+        sdk.InitializeSdk();
+        InitializeInterstitialAds(sdk);
+        InitializeRewardedAds(sdk);
+        InitializeBannerAds(sdk);
+    }
+
+    public static bool IsAdsInit() => s_sdk?.IsInitialized() ?? false;
+
+    public static bool HasInterstitial() => s_sdk?.IsInterstitialReady(m_interstitialAdUnitId) ?? false;
+
+    public static bool HasRewardedVideo() => s_sdk?.IsRewardedAdReady(m_rewardedAdUnitId) ?? false;
+
+    public static void ShowInterstitial(Action<AdResult>? result)
+    {
+        m_adsResult = result;
+        s_sdk?.ShowInterstitial(m_interstitialAdUnitId);
+    }
+
+    public static bool ShowRewardedVideo(Action<AdResult>? result)
+    {
+        m_adsResult = result;
+        if (!HasRewardedVideo()) return false;
+        s_sdk!.ShowRewardedAd(m_rewardedAdUnitId);
+        return true;
+    }
+
+    /// <summary>Creates and shows the banner on the first call; <paramref name="cb"/> hears false at once and true once it has loaded.</summary>
+    public static bool ShowBanner(Action<bool>? cb)
+    {
+        m_bannerAction = cb;
+        if (m_bannerIsCreated) return true;
+        cb?.Invoke(false);
+        m_bannerIsCreated = true;
+        s_sdk?.CreateBanner(m_bannerAdUnitId);
+        s_sdk?.ShowBanner(m_bannerAdUnitId);
+        return true;
+    }
+
+    public static void HideBanner()
+    {
+        m_bannerIsCreated = false;
+        m_bannerAction?.Invoke(false);
+        s_sdk?.HideBanner(m_bannerAdUnitId);
+        s_sdk?.DestroyBanner(m_bannerAdUnitId);
+    }
+
+    public static bool HasBanner() => m_bannerIsCreated;
+
+    static void InitializeInterstitialAds(IAdMediationSdk sdk)
+    {
+        sdk.InterstitialLoadedEvent -= OnInterstitialLoadedEvent;
+        sdk.InterstitialLoadedEvent += OnInterstitialLoadedEvent;
+        sdk.InterstitialLoadFailedEvent -= OnInterstitialFailedEvent;
+        sdk.InterstitialLoadFailedEvent += OnInterstitialFailedEvent;
+        sdk.InterstitialDisplayFailedEvent -= InterstitialFailedToDisplayEvent;
+        sdk.InterstitialDisplayFailedEvent += InterstitialFailedToDisplayEvent;
+        sdk.InterstitialHiddenEvent -= OnInterstitialDismissedEvent;
+        sdk.InterstitialHiddenEvent += OnInterstitialDismissedEvent;
+        sdk.InterstitialDisplayedEvent -= OnInterstitialDisplayedEvent;
+        sdk.InterstitialDisplayedEvent += OnInterstitialDisplayedEvent;
+        sdk.InterstitialClickedEvent -= OnInterstitialClickEvent;
+        sdk.InterstitialClickedEvent += OnInterstitialClickEvent;
+    }
+
+    static void InitializeRewardedAds(IAdMediationSdk sdk)
+    {
+        sdk.RewardedAdLoadedEvent -= OnRewardedAdLoadedEvent;
+        sdk.RewardedAdLoadedEvent += OnRewardedAdLoadedEvent;
+        sdk.RewardedAdLoadFailedEvent -= OnRewardedAdFailedEvent;
+        sdk.RewardedAdLoadFailedEvent += OnRewardedAdFailedEvent;
+        sdk.RewardedAdDisplayFailedEvent -= OnRewardedAdFailedToDisplayEvent;
+        sdk.RewardedAdDisplayFailedEvent += OnRewardedAdFailedToDisplayEvent;
+        sdk.RewardedAdDisplayedEvent -= OnRewardedAdDisplayedEvent;
+        sdk.RewardedAdDisplayedEvent += OnRewardedAdDisplayedEvent;
+        sdk.RewardedAdClickedEvent -= OnRewardedAdClickedEvent;
+        sdk.RewardedAdClickedEvent += OnRewardedAdClickedEvent;
+        sdk.RewardedAdHiddenEvent -= OnRewardedAdDismissedEvent;
+        sdk.RewardedAdHiddenEvent += OnRewardedAdDismissedEvent;
+        sdk.RewardedAdReceivedRewardEvent -= OnRewardedAdReceivedRewardEvent;
+        sdk.RewardedAdReceivedRewardEvent += OnRewardedAdReceivedRewardEvent;
+    }
+
+    static void InitializeBannerAds(IAdMediationSdk sdk)
+    {
+        sdk.BannerAdLoadedEvent -= OnBannerAdLoadedEvent;
+        sdk.BannerAdLoadedEvent += OnBannerAdLoadedEvent;
+        sdk.BannerAdLoadFailedEvent -= OnBannerAdLoadFailedEvent;
+        sdk.BannerAdLoadFailedEvent += OnBannerAdLoadFailedEvent;
+    }
+
+    static void Unsubscribe(IAdMediationSdk sdk)
+    {
+        sdk.SdkInitializedEvent -= OnSdkInitializedEvent;
+        sdk.InterstitialLoadedEvent -= OnInterstitialLoadedEvent;
+        sdk.InterstitialLoadFailedEvent -= OnInterstitialFailedEvent;
+        sdk.InterstitialDisplayFailedEvent -= InterstitialFailedToDisplayEvent;
+        sdk.InterstitialHiddenEvent -= OnInterstitialDismissedEvent;
+        sdk.InterstitialDisplayedEvent -= OnInterstitialDisplayedEvent;
+        sdk.InterstitialClickedEvent -= OnInterstitialClickEvent;
+        sdk.RewardedAdLoadedEvent -= OnRewardedAdLoadedEvent;
+        sdk.RewardedAdLoadFailedEvent -= OnRewardedAdFailedEvent;
+        sdk.RewardedAdDisplayFailedEvent -= OnRewardedAdFailedToDisplayEvent;
+        sdk.RewardedAdDisplayedEvent -= OnRewardedAdDisplayedEvent;
+        sdk.RewardedAdClickedEvent -= OnRewardedAdClickedEvent;
+        sdk.RewardedAdHiddenEvent -= OnRewardedAdDismissedEvent;
+        sdk.RewardedAdReceivedRewardEvent -= OnRewardedAdReceivedRewardEvent;
+        sdk.BannerAdLoadedEvent -= OnBannerAdLoadedEvent;
+        sdk.BannerAdLoadFailedEvent -= OnBannerAdLoadFailedEvent;
+    }
+
+    static void LoadInterstitial() => s_sdk?.LoadInterstitial(m_interstitialAdUnitId);
+
+    static void LoadRewarded() => s_sdk?.LoadRewardedAd(m_rewardedAdUnitId);
+
+    static void Debug(string line)
+    {
+        if (m_showDebug) Log.Info(line);
+    }
+
+    static void Result(AdResult result)
+    {
+        var callback = m_adsResult;
+        m_adsResult = null;
+        callback?.Invoke(result);
+    }
+
+    static void Close() => GameProcess.Current.m_adsClose?.Invoke();
+
+    static void OnSdkInitializedEvent(AdSdkConfiguration configuration)
+    {
+        Debug("Ad mediation SDK initialised: " + configuration);
+        s_sdk?.SetHasUserConsent(true);
+        LoadRewarded();
+        LoadInterstitial();
+    }
+
+    static void OnInterstitialLoadedEvent(string unit) => Debug("Interstitial Loaded " + unit);
+
+    static void OnInterstitialFailedEvent(string unit, int code)
+    {
+        Debug("Interstitial Failed " + unit + " Error: " + code);
+        OperationsRuntime.RunWithDelay(s_loadInterstitial, c_interstitialRetryDelay);
+    }
+
+    static void InterstitialFailedToDisplayEvent(string unit, int code)
+    {
+        Debug("Interstitial Failed Display " + unit + " Error: " + code);
+        Result(AdResult.failed);
+        Close();
+        LoadInterstitial();
+    }
+
+    static void OnInterstitialDisplayedEvent(string unit)
+    {
+        Debug("Interstitial Displayed " + unit);
+        LoadRewarded();
+    }
+
+    static void OnInterstitialClickEvent(string unit)
+    {
+        Debug("Interstitial Click " + unit);
+        Result(AdResult.clicked);
+    }
+
+    static void OnInterstitialDismissedEvent(string unit)
+    {
+        Debug("Interstitial Dismissed " + unit);
+        Result(AdResult.completed);
+        Close();
+        LoadInterstitial();
+    }
+
+    static void OnRewardedAdLoadedEvent(string unit) => Debug("Rewarded Loaded " + unit);
+
+    static void OnRewardedAdFailedEvent(string unit, int code)
+    {
+        Debug("Rewarded Failed " + unit + " Error: " + code);
+        OperationsRuntime.RunWithDelay(s_loadRewarded, c_rewardedRetryDelay);
+    }
+
+    static void OnRewardedAdFailedToDisplayEvent(string unit, int code)
+    {
+        Debug("Rewarded Failed Display " + unit + " Error: " + code);
+        Result(AdResult.failed);
+        Close();
+        LoadRewarded();
+    }
+
+    static void OnRewardedAdDisplayedEvent(string unit) => Debug("Rewarded Shown " + unit);
+
+    static void OnRewardedAdClickedEvent(string unit)
+    {
+        Debug("Rewarded Clicked " + unit);
+        Result(AdResult.clicked);
+    }
+
+    static void OnRewardedAdDismissedEvent(string unit)
+    {
+        Debug("Rewarded Dismissed " + unit);
+        Result(AdResult.skip);
+        Close();
+        LoadRewarded();
+    }
+
+    static void OnRewardedAdReceivedRewardEvent(string unit, AdReward reward)
+    {
+        Debug("Rewarded " + unit + " Reward " + reward);
+        Result(AdResult.completed);
+    }
+
+    static void OnBannerAdLoadedEvent(string unit)
+    {
+        Debug("Banner Loaded " + unit);
+        m_bannerAction?.Invoke(true);
+    }
+
+    static void OnBannerAdLoadFailedEvent(string unit, int code)
+    {
+        Debug("Banner Failed " + unit + " Error: " + code);
+        m_bannerAction?.Invoke(false);
+    }
+}
