@@ -38,6 +38,9 @@ internal sealed class GameProcess
     // WallClock
     internal DateTime? m_now;
 
+    // GameRandom: a fresh process repeats its randomness until boot seeds it from the command line or the clock
+    internal Random m_random = new(0);
+
     // Analytics: the services started once, the services of each kind, the event store, the connectivity check
     internal bool m_isAnalyticsInit;
     internal ISocialNetworkService? m_socialNetwork = new LocalSocialNetwork();
@@ -53,6 +56,12 @@ internal sealed class GameProcess
 
     // KartapultGame: what was wrong with the level files at the last boot, not yet told to the player
     internal IReadOnlyList<string> m_levelProblems = [];
+
+    // BestFlights: the folder of the best flights, none without a data folder
+    internal string? m_flightsFolder;
+
+    // FlightRecorder: the ring of the flight under way, made once
+    internal FlightRecording? m_flightRing;
 
     // MenuDailyBonus: the panel has been shown
     internal bool m_wasDailyBonusShown;

@@ -46,7 +46,7 @@ public sealed class HouseAdsRunner : Behaviour
         if (m_banner == null || m_bannerCanvas == null) return;
         // Larger screens get the 90 dp banner: the same design, drawn bigger.
         float dpScale = Ads.CalculateMaxBannerHeightPx() / c_bannerHeightDp;
-        float scale = dpScale * World.Current.Input.Dpi / c_baseDpi / m_bannerCanvas.ScaleFactor;
+        float scale = dpScale * World.Input.Dpi / c_baseDpi / m_bannerCanvas.ScaleFactor;
         m_banner.Transform.LocalScale = new Vector3(scale, scale, 1f);
     }
 
