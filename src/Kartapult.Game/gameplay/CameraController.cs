@@ -65,6 +65,8 @@ public sealed class CameraController : SingleInstance<CameraController>
     {
         foreach (var faded in m_faded) faded.SetHit(false);
         m_faded.Clear();
+        // The orthographic views of the shop and the daily bonus frame models of their own, not the character.
+        if (m_camera is { Orthographic: true }) return;
         var centre = m_target!.Position;
         var right = Transform.Right * c_sightSpread;
         var up = Transform.Up * c_sightSpread;
