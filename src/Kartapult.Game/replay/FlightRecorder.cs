@@ -35,7 +35,23 @@ public sealed class FlightRecorder : SingleInstance<FlightRecorder>
         m_recording.Begin("", 0f, 0f);
     }
 
-    protected override void Start() => m_player = GetComponent<PlayerController>();
+    GameManager? m_game;
+
+    protected override void Start()
+    {
+        m_player = GetComponent<PlayerController>();
+        m_game = GameManager.Instance;
+        if (m_game != null) m_game.WinEvent += OnWin;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (m_game != null) m_game.WinEvent -= OnWin;
+        base.OnDestroy();
+    }
+
+    /// <summary>The completion report ends the flight at once, before the screens it opens look at it.</summary>
+    void OnWin(int coins) => End(true);
 
     protected override void FixedUpdate()
     {
@@ -60,14 +76,9 @@ public sealed class FlightRecorder : SingleInstance<FlightRecorder>
         m_stepEnd = m_time + Time.Delta;
     }
 
-    /// <summary>The completion report is made in a frame; the flight ends there, not at the next step.</summary>
-    protected override void Update()
-    {
-        if (!m_isDone && m_isRecording && GameManager.Instance is { } game && game.IsLevelCompleted()) End(true);
-    }
-
     void End(bool completed)
     {
+        if (m_isDone) return;
         m_isDone = true;
         if (!m_isRecording || !completed) return;
         m_isRecording = false;
