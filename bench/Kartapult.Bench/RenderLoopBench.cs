@@ -11,7 +11,9 @@ namespace Kartapult.Bench;
 /// <summary>
 /// Frame times in one 540×960 window without MSAA: first a bare raylib loop (300 unlit cubes drawn with DrawModel,
 /// 20 rounded rectangles with text), then the demo scene filled to 300 lit, shadowed objects with its UI panel,
-/// through the real host. The two alternate in rounds, so that other load on the machine weighs on both alike.
+/// through the real host, and the same with shadows off. The three alternate in rounds, so that other load on the
+/// machine weighs on all alike. The screen is read back once before any timing: under Xvfb a program that never
+/// reads back runs much slower, which would flatter whichever side is compared with it.
 /// Also the bytes the scene and UI renderers allocate per frame (target: 0).
 /// Run with: xvfb-run -a dotnet run -c Release --project bench/Kartapult.Bench -- render [last-frame.png]
 /// </summary>
@@ -28,14 +30,24 @@ public static class RenderLoopBench
 
         var bare = new List<double>(c_rounds * c_roundFrames);
         var ours = new List<double>(c_rounds * c_roundFrames);
+        var unshadowed = new List<double>(c_rounds * c_roundFrames);
+        ReadBack();
         Bare(model, c_warmup, null);
         host.Run(c_warmup);
-        host.FrameTimedEvent += ms => ours.Add(ms);
+        var into = ours;
+        host.FrameTimedEvent += ms => into.Add(ms);
+        float strength = RenderSettings.ShadowStrength;
         for (int round = 0; round < c_rounds; round++)
         {
             Bare(model, c_roundFrames, bare);
+            into = ours;
             host.Run(c_roundFrames);
+            RenderSettings.ShadowStrength = 0f;
+            into = unshadowed;
+            host.Run(c_roundFrames);
+            RenderSettings.ShadowStrength = strength;
         }
+        into = new List<double>();
         Raylib.UnloadModel(model);
         if (screenshot != null)
         {
@@ -46,7 +58,9 @@ public static class RenderLoopBench
         long allocated = RendererAllocation(host, 300);
         Report("bare raylib", bare);
         Report($"ours ({objects} objects, {host.Renderer.LastShadowCasters} casting shadows)", ours);
-        Console.WriteLine($"ours / bare median: {Percentile(ours, 0.5) / Percentile(bare, 0.5):F2} (target <= 2)");
+        Report("ours without shadows", unshadowed);
+        Console.WriteLine($"ours / bare median: {Percentile(ours, 0.5) / Percentile(bare, 0.5):F2} (goal <= 1.2)");
+        Console.WriteLine($"shadow share of our frame: {1.0 - Percentile(unshadowed, 0.5) / Percentile(ours, 0.5):P0} (goal <= 15 %)");
         Console.WriteLine($"scene + UI renderer allocation: {allocated / 300.0:F1} bytes per frame (target 0)");
     }
 
@@ -70,6 +84,15 @@ public static class RenderLoopBench
             Raylib.EndDrawing();
             times?.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
         }
+    }
+
+    /// <summary>Reads the screen back once; see the class notes for why.</summary>
+    internal static void ReadBack()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(RlColor.Black);
+        Raylib.EndDrawing();
+        Raylib.UnloadImage(Raylib.LoadImageFromScreen());
     }
 
     /// <summary>Bytes allocated on this thread inside the scene and UI renderers over <paramref name="frames"/> frames.</summary>

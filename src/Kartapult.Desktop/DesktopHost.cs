@@ -24,6 +24,7 @@ public sealed class DesktopHost : Host
         m_options = options;
         if (DisplayProbe.Problem() is string noDisplay) throw new InvalidOperationException(noDisplay);
         RaylibLog.Attach(options.Verbose);
+        World.Physics.PickThreading = true;
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync && !options.Uncapped) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
@@ -48,7 +49,7 @@ public sealed class DesktopHost : Host
             if (options.Fullscreen || (saved?.Fullscreen == true && !options.FixedSize)) ToggleFullscreen();
             RaylibInput.ReadMonitorDpi();
             Fonts = new FontLibrary();
-            Icons = new IconLibrary();
+            Icons = new IconLibrary(options.CacheDirectory);
             Renderer = new SceneRenderer(Fonts, Icons);
             Ui = new UiRenderer(Fonts, Icons);
             m_audio = RaylibAudioBackend.Open();

@@ -21,6 +21,8 @@ public sealed record DesktopOptions
     public string? PlacementPath { get; init; }
     /// <summary>The size (and full-screen state) was asked for: the saved placement is neither used nor overwritten.</summary>
     public bool FixedSize { get; init; }
+    /// <summary>Folder for what start-up makes once and keeps (the painted icon atlas); null keeps nothing.</summary>
+    public string? CacheDirectory { get; init; }
     /// <summary>PNG shown as the window's icon.</summary>
     public string? IconPath { get; init; }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kartapult.Engine;
 using Raylib_cs;
+using Image = Raylib_cs.Image;
 using RlColor = Raylib_cs.Color;
 
 namespace Kartapult.Desktop;
@@ -10,6 +11,8 @@ namespace Kartapult.Desktop;
 /// (each icon supersampled twice over, 320 pixels a side). Coin, gem, star and gift are drawn in colour;
 /// the rest are white so that the image colour tints them. An unknown name is reported once and drawn as
 /// a question mark. The atlas also holds a white block and a disc that rounded rectangles are drawn from.
+/// Painting it is most of the window's start-up in software GL, so with a cache folder the painted atlas is kept
+/// there, named after this build, and later starts load it instead.
 /// Needs an open raylib window.
 /// </summary>
 public sealed class IconLibrary : IDisposable
@@ -20,15 +23,51 @@ public sealed class IconLibrary : IDisposable
 
     readonly Dictionary<string, int> m_cells = new();
     readonly HashSet<string> m_reported = new();
-    RenderTexture2D m_atlas;
+    Texture2D m_atlas;
 
-    public IconLibrary()
+    /// <summary>Paints the atlas, or loads it from <paramref name="cacheDirectory"/> when an earlier start of this build kept it there.</summary>
+    public IconLibrary(string? cacheDirectory = null)
     {
         var painters = IconRecipes.All();
-        m_atlas = Raylib.LoadRenderTexture(c_atlasSize, c_atlasSize);
+        for (int i = 0; i < painters.Count; i++) m_cells[painters[i].Name] = i;
+        string? cached = cacheDirectory == null ? null
+            : Path.Combine(cacheDirectory, $"icons-{typeof(IconLibrary).Assembly.ManifestModule.ModuleVersionId:N}.qoi");
+        var image = cached != null && File.Exists(cached) ? Raylib.LoadImage(cached) : default;
+        if (image.Width != c_atlasSize || image.Height != c_atlasSize)
+        {
+            if (image.Width != 0) Log.Warning($"Icons: the kept atlas {cached} is not {c_atlasSize} pixels square; painting it again.");
+            Raylib.UnloadImage(image);
+            image = Paint(painters);
+            if (cached != null) Keep(image, cached);
+        }
+        m_atlas = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.GenTextureMipmaps(ref m_atlas);
+        Raylib.SetTextureFilter(m_atlas, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(m_atlas, TextureWrap.Clamp);
+    }
+
+    static void Keep(Image image, string path)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            foreach (var old in Directory.GetFiles(Path.GetDirectoryName(path)!, "icons-*.qoi")) File.Delete(old);
+            if (!Raylib.ExportImage(image, path)) Log.Warning($"Icons: the atlas could not be kept in {path}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Icons: the atlas could not be kept in {path}: {e.Message}");
+        }
+    }
+
+    /// <summary>The atlas painted from the recipes, rows stored bottom first as render textures are.</summary>
+    static Image Paint(IReadOnlyList<(string Name, RlColor Clear, Action<IconPainter> Paint)> painters)
+    {
+        var atlas = Raylib.LoadRenderTexture(c_atlasSize, c_atlasSize);
         var scratch = Raylib.LoadRenderTexture(c_cell * 2, c_cell * 2);
         Raylib.SetTextureFilter(scratch.Texture, TextureFilter.Bilinear);
-        Raylib.BeginTextureMode(m_atlas);
+        Raylib.BeginTextureMode(atlas);
         Raylib.ClearBackground(new RlColor(255, 255, 255, 0));
         Raylib.EndTextureMode();
         int cell = 0;
@@ -42,26 +81,24 @@ public sealed class IconLibrary : IDisposable
 
             // Halve into the atlas cell: bilinear sampling between texel pairs averages each 2x2 block.
             var cellPos = CellOrigin(cell);
-            Raylib.BeginTextureMode(m_atlas);
+            Raylib.BeginTextureMode(atlas);
             IconPainter.BeginCopy();
             Raylib.DrawTexturePro(scratch.Texture, new Rectangle(0, 0, c_cell * 2, -c_cell * 2),
                 new Rectangle(cellPos.X, cellPos.Y, c_cell, c_cell), Vector2.Zero, 0f, RlColor.White);
             IconPainter.EndCopy();
             Raylib.EndTextureMode();
-            m_cells[name] = cell++;
+            cell++;
         }
         Raylib.UnloadRenderTexture(scratch);
-        var texture = m_atlas.Texture;
-        Raylib.GenTextureMipmaps(ref texture);
-        m_atlas.Texture = texture;
-        Raylib.SetTextureFilter(m_atlas.Texture, TextureFilter.Trilinear);
-        Raylib.SetTextureWrap(m_atlas.Texture, TextureWrap.Clamp);
+        var image = Raylib.LoadImageFromTexture(atlas.Texture);
+        Raylib.UnloadRenderTexture(atlas);
+        return image;
     }
 
     /// <summary>The names this library draws.</summary>
     public IEnumerable<string> Names => m_cells.Keys.Where(n => n is not ("white" or "disc" or c_fallback));
 
-    public Texture2D Texture => m_atlas.Texture;
+    public Texture2D Texture => m_atlas;
 
     public bool Has(string name) => m_cells.ContainsKey(name);
 
@@ -97,7 +134,7 @@ public sealed class IconLibrary : IDisposable
 
     public void Dispose()
     {
-        if (m_atlas.Id != 0) Raylib.UnloadRenderTexture(m_atlas);
+        if (m_atlas.Id != 0) Raylib.UnloadTexture(m_atlas);
         m_atlas = default;
     }
 }

@@ -230,5 +230,6 @@ public static class Program
         PlacementPath = Path.Combine(run.Options.DataDir ?? KartapultGame.DefaultDataDir(), "window.json"),
         FixedSize = run.WindowAsked || run.Screenshot != null || run.LanguageShots != null,
         IconPath = Path.Combine(AppContext.BaseDirectory, "Assets", "kartapult.png"),
+        CacheDirectory = Path.Combine(run.Options.DataDir ?? KartapultGame.DefaultDataDir(), "cache"),
     });
 }

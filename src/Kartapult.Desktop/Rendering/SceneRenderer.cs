@@ -13,7 +13,6 @@ namespace Kartapult.Desktop;
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
-    const int c_shadowSize = 2048;
     const int c_cullFront = 0, c_cullBack = 1;
     const int c_maxPointLights = 4;
     /// <summary>A built mesh no renderer drew for this many frames leaves the GPU.</summary>
@@ -89,7 +88,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             };
         }
         m_quad = new GpuMesh(LowPolyMeshBuilder.Quad(), true, InstanceVbo);
-        m_shadow = new ShadowMap(c_shadowSize);
+        m_shadow = new ShadowMap();
         m_labels = new LabelRenderer(fonts, icons);
         CreateSky();
     }
@@ -131,6 +130,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         bool shadows = sun != null && sun.CastShadows && RenderSettings.ShadowStrength > 0f;
         if (shadows)
         {
+            m_shadow.EnsureSize(ShadowMap.SizeFor(width, height));
             m_shadow.Fit(camera, aspect, lightDir, RenderSettings.ShadowDistance);
             m_lightDir = lightDir;
             m_shadowFar = new Vector4(-forward, Vector3.Dot(forward, eye) + RenderSettings.ShadowDistance);

@@ -45,7 +45,7 @@ internal static class Shaders
         uniform vec3 u_lightColor;
         uniform vec3 u_ambientSky;
         uniform vec3 u_ambientGround;
-        uniform sampler2D u_shadowMap;
+        uniform sampler2DShadow u_shadowMap;
         uniform vec3 u_shadow;          // texel size, strength, on (1) / off (0)
         uniform vec3 u_cameraPos;
         uniform vec3 u_fogColor;
@@ -55,29 +55,17 @@ internal static class Shaders
         uniform vec3 u_pointColor[4];
         out vec4 o_color;
 
-        float tap(vec2 uv, float z) { return z <= texture(u_shadowMap, uv).r ? 1.0 : 0.0; }
-
-        // Four depth comparisons blended bilinearly: a soft edge one texel wide.
-        float bilinear(vec2 uv, float z)
-        {
-            float texel = u_shadow.x;
-            vec2 t = uv / texel - 0.5;
-            vec2 f = fract(t);
-            vec2 b = (floor(t) + 0.5) * texel;
-            float a = tap(b, z), c = tap(b + vec2(texel, 0.0), z);
-            float d = tap(b + vec2(0.0, texel), z), e = tap(b + vec2(texel), z);
-            return mix(mix(a, c, f.x), mix(d, e, f.x), f.y);
-        }
-
+        // Four filtered depth comparisons (each blends the four nearest texels) on a square 1.2 texels wide:
+        // an edge that fades over about three texels.
         float shadow(vec3 world, vec3 n)
         {
             vec4 l = u_lightViewProj * vec4(world + n * u_normalOffset, 1.0);
             vec3 p = l.xyz / l.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float z = p.z - 0.0008;
-            float o = u_shadow.x * 0.9;
-            return 0.25 * (bilinear(p.xy + vec2(-o, -o), z) + bilinear(p.xy + vec2(o, -o), z)
-                         + bilinear(p.xy + vec2(-o, o), z) + bilinear(p.xy + vec2(o, o), z));
+            float o = u_shadow.x * 0.6;
+            return 0.25 * (texture(u_shadowMap, vec3(p.xy + vec2(-o, -o), z)) + texture(u_shadowMap, vec3(p.xy + vec2(o, -o), z))
+                         + texture(u_shadowMap, vec3(p.xy + vec2(-o, o), z)) + texture(u_shadowMap, vec3(p.xy + vec2(o, o), z)));
         }
 
         void main()

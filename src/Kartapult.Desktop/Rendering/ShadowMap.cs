@@ -7,6 +7,8 @@ namespace Kartapult.Desktop;
 /// <summary>
 /// The depth of the scene seen from the directional light, over a square that holds the camera's view up to the
 /// shadow distance. The square moves in whole texels so that shadow edges do not crawl as the camera moves.
+/// The map has about as many texels across as the view has pixels along its longer side: more are never seen,
+/// and each one costs fill in the depth pass.
 /// </summary>
 internal sealed class ShadowMap : IDisposable
 {
@@ -17,17 +19,27 @@ internal sealed class ShadowMap : IDisposable
     Vector3 m_lightCenter;
     float m_radius;
 
-    public ShadowMap(int size)
+    const int c_minSize = 512, c_maxSize = 2048;
+
+    /// <summary>The side of the map for a view of <paramref name="width"/> × <paramref name="height"/> pixels: a power of two.</summary>
+    public static int SizeFor(int width, int height) =>
+        Math.Clamp((int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Max(1, Math.Max(width, height))), c_minSize, c_maxSize);
+
+    /// <summary>Makes the map <paramref name="size"/> texels square (again), unless it is already.</summary>
+    public void EnsureSize(int size)
     {
+        if (size == Size && m_framebuffer != 0) return;
+        Dispose();
         Size = size;
         m_depth = Rlgl.LoadTextureDepth(size, size, false);
         m_framebuffer = Rlgl.LoadFramebuffer();
         Rlgl.FramebufferAttach(m_framebuffer, m_depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         if (!Rlgl.FramebufferComplete(m_framebuffer)) throw new InvalidOperationException("The shadow map framebuffer is incomplete.");
         Rlgl.DisableFramebuffer();
+        GlTexture.UseAsShadowSampler(m_depth);
     }
 
-    public int Size { get; }
+    public int Size { get; private set; }
     public uint DepthTexture => m_depth;
     public Matrix4x4 LightView { get; private set; }
     public Matrix4x4 ViewProjection { get; private set; }

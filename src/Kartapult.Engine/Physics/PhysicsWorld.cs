@@ -40,6 +40,9 @@ public sealed class PhysicsWorld : IDisposable
     bool m_dirty;
     bool m_disposed;
     bool m_orderDirty;
+    bool m_pickThreading;
+    readonly double[] m_trialSingle = new double[c_trialSteps], m_trialMulti = new double[c_trialSteps];
+    int m_trialCount, m_bodiesAtChoice, m_stepsSinceChoice;
 
     internal PhysicsWorld(World world)
     {
@@ -101,6 +104,21 @@ public sealed class PhysicsWorld : IDisposable
     /// but results vary slightly between runs; the headless host turns it off). Messages still run on the calling thread.
     /// </summary>
     public bool MultiThreaded { get; set; } = true;
+
+    /// <summary>
+    /// Whether <see cref="MultiThreaded"/> is chosen by timing the world at hand: steps alternate between the two
+    /// modes until each has been timed <see cref="c_trialSteps"/> times, and the one with the lower median is kept
+    /// until the number of bodies changes by a quarter or <see cref="c_retrialSteps"/> steps have passed. Worker
+    /// threads pay off for hundreds of awake bodies, but cost more than they save in a small world whose steps are
+    /// far apart (the workers fall idle between frames and must be woken).
+    /// </summary>
+    public bool PickThreading
+    {
+        get => m_pickThreading;
+        set { m_pickThreading = value; m_trialCount = 0; }
+    }
+
+    public const int c_trialSteps = 30, c_retrialSteps = 3600;
 
     /// <summary>Whether contacts and constraints are solved in a repeatable order (slower; the headless host turns it on).</summary>
     public bool RepeatableOrder
@@ -167,7 +185,8 @@ public sealed class PhysicsWorld : IDisposable
             }
         }
         SyncFromTransforms();
-        m_jitter.Step(dt, MultiThreaded);
+        if (m_pickThreading) StepTimed(dt);
+        else m_jitter.Step(dt, MultiThreaded);
         WriteToTransforms();
         MeasureJoints(dt);
         m_triggers.FindOverlaps();
@@ -176,6 +195,31 @@ public sealed class PhysicsWorld : IDisposable
         m_triggers.SendMessages();
         Contacts.SendMessages();
         BreakJoints();
+    }
+
+    void StepTimed(float dt)
+    {
+        if (m_trialCount == 2 * c_trialSteps && ++m_stepsSinceChoice < c_retrialSteps
+            && Math.Abs(BodyCount - m_bodiesAtChoice) * 4 <= m_bodiesAtChoice)
+        {
+            m_jitter.Step(dt, MultiThreaded);
+            return;
+        }
+        if (m_trialCount == 2 * c_trialSteps) m_trialCount = 0;
+        bool multi = (m_trialCount & 1) == 1;
+        long start = Stopwatch.GetTimestamp();
+        m_jitter.Step(dt, multi);
+        (multi ? m_trialMulti : m_trialSingle)[m_trialCount >> 1] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        if (++m_trialCount < 2 * c_trialSteps) return;
+        Array.Sort(m_trialSingle);
+        Array.Sort(m_trialMulti);
+        double single = m_trialSingle[c_trialSteps / 2], threaded = m_trialMulti[c_trialSteps / 2];
+        bool was = MultiThreaded, first = m_bodiesAtChoice == 0;
+        MultiThreaded = threaded < single;
+        m_bodiesAtChoice = Math.Max(1, BodyCount);
+        m_stepsSinceChoice = 0;
+        if (first || was != MultiThreaded) Log.Info(FormattableString.Invariant(
+            $"Physics: {BodyCount} bodies step in {single:0.000} ms on one thread, {threaded:0.000} ms on workers (median); stepping {(MultiThreaded ? "on workers" : "on one thread")}"));
     }
 
     // ---- world membership ----

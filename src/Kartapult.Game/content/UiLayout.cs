@@ -81,7 +81,8 @@ public static class UiLayout
         menu.m_txtLevelStart = Label("Level", panel, "", Top, new Vector2(0f, -330f), new Vector2(900f, 160f), UiPalette.c_title);
 
         var hint = Rect("TapHint", panel, Centre, new Vector2(0f, -60f), new Vector2(700f, 260f)).SceneObject;
-        Icon("Hand", hint, "hand", new Vector2(0f, 50f), 150f);
+        // Beside the seated figure, which the start view shows here, not over it.
+        Icon("Hand", hint, "hand", new Vector2(180f, 40f), 150f);
         Label("Text", hint, "TAP TO PLAY", Centre, new Vector2(0f, -80f), new Vector2(700f, 90f), UiPalette.c_large);
 
         panel.SetActive(false);
@@ -114,6 +115,14 @@ public static class UiLayout
         Icon("Hand", tutor, "hand", new Vector2(0f, 50f), 170f);
         Label("Text", tutor, "DRAG TO STEER", Centre, new Vector2(0f, -110f), new Vector2(800f, 90f), UiPalette.c_large);
         menu.m_dragTutor = tutor;
+
+        // Under the progress bar: how far the flight must go.
+        menu.m_txtFinish = Label("Finish", panel, "", Top, new Vector2(0f, -440f), new Vector2(800f, 70f), UiPalette.c_body, color: UiPalette.Gold);
+
+        var finish = Rect("FinishReached", panel, Centre, new Vector2(0f, 330f), new Vector2(1000f, 300f)).SceneObject;
+        Label("Text", finish, "FINISH!", Centre, new Vector2(0f, 50f), new Vector2(1000f, 200f), UiPalette.c_title, color: UiPalette.Gold);
+        menu.m_txtFinishNext = Label("Next", finish, "", Centre, new Vector2(0f, -90f), new Vector2(900f, 90f), UiPalette.c_large);
+        menu.m_finishCaption = finish;
 
         panel.SetActive(false);
         return menu;
@@ -150,6 +159,8 @@ public static class UiLayout
         return menu;
     }
 
+    const float c_cardLip = 16f;
+
     static MenuUpgradeBtn UpgradeButton(SceneObject row, UpgradeParam param, string title, string sprite, float x, Vector2 size)
     {
         MenuUpgradeBtn? upgrade = null;
@@ -158,7 +169,8 @@ public static class UiLayout
         upgrade = button.SceneObject.AddComponent<MenuUpgradeBtn>();
         upgrade.m_upgradeParam = param;
         upgrade.m_currencyType = CurrencyType.coins;
-        var face = Panel(Fill("Face", button.SceneObject), UiPalette.Upgrade, 44f, raycast: false);
+        // The face stands a little above the plate, whose lower edge shows under it as the button's side.
+        var face = Panel(Rect("Face", button.SceneObject, Centre, new Vector2(0f, c_cardLip / 2f), size - new Vector2(0f, c_cardLip)), UiPalette.Upgrade, 44f, raycast: false);
         button.TargetGraphic = face;
         var obj = face.SceneObject;
         upgrade.m_canvasGroup = obj.AddComponent<CanvasGroup>();
@@ -188,8 +200,11 @@ public static class UiLayout
     {
         var panel = Fill("MenuComplete", root).SceneObject;
         var menu = panel.AddComponent<MenuComplete>();
-        Blocker(panel);
+        Backdrop(panel);
 
+        // A shadow under the card and a light rim around it lift it off the dimmed game.
+        Box("CardShadow", panel, Centre, new Vector2(0f, -120f), new Vector2(940f, 1490f), UiPalette.Ink.WithAlpha(0.55f), 70f);
+        Box("CardRim", panel, Centre, new Vector2(0f, -90f), new Vector2(944f, 1504f), UiPalette.Gold, 76f);
         var card = Box("Card", panel, Centre, new Vector2(0f, -90f), new Vector2(920f, 1480f), UiPalette.Card, 64f).SceneObject;
         menu.m_txtLevelFinish = Label("LevelFinish", card, "", Top, new Vector2(0f, -130f), new Vector2(860f, 200f), UiPalette.c_heading, color: UiPalette.Gold);
         menu.m_finishCaptionDrop = 95f;   // to the middle of the caption's and the distance line's places

@@ -28,11 +28,40 @@ public sealed class RbObject : Behaviour
     public float m_mass = 50f;
     public float m_drag;
 
+    /// <summary>Bodies made at load for the pieces (and for this object), held still until the prop comes loose.</summary>
+    RigidBody?[] m_held = [];
+    RigidBody? m_heldSelf;
+
     protected override void Start()
     {
         m_isActive = false;
         TagHierarchy(SceneObject);
         if (m_itself && m_rbObjects.Length > 0) m_rbObjects[0].Piece = SceneObject;
+        Prepare();
+    }
+
+    /// <summary>
+    /// Gives every piece its body now, kinematic and asleep, so that coming loose in flight only lets it move and
+    /// allocates nothing. A triangle mesh would turn into its convex hull on a body, so such an object waits.
+    /// </summary>
+    void Prepare()
+    {
+        m_held = new RigidBody?[m_rbObjects.Length];
+        for (int i = 0; i < m_rbObjects.Length; i++)
+            if (m_rbObjects[i].Piece is { } piece) m_held[i] = Hold(piece, m_rbObjects[i].Mass, m_rbObjects[i].Drag);
+        if (m_isRbObject && GetComponent<MeshCollider>() is not { Convex: false }) m_heldSelf = Hold(SceneObject, m_mass, m_drag);
+    }
+
+    /// <summary>A new body held still on <paramref name="obj"/>; an object that has a body already keeps it as it is (null).</summary>
+    static RigidBody? Hold(SceneObject obj, float mass, float drag)
+    {
+        if (obj.GetComponent<RigidBody>() != null) return null;
+        var body = obj.AddComponent<RigidBody>();
+        body.IsKinematic = true;
+        body.Mass = mass;
+        body.Drag = drag;
+        body.Sleep();
+        return body;
     }
 
     static void TagHierarchy(SceneObject obj)
@@ -48,15 +77,16 @@ public sealed class RbObject : Behaviour
     {
         if (m_isActive || !Activates(other.Tag)) return;
         Activate();
-        foreach (var p in m_rbObjects)
+        for (int i = 0; i < m_rbObjects.Length; i++)
         {
+            var p = m_rbObjects[i];
             if (p.Piece == null) continue;
-            var body = MakeBody(p.Piece, p.Mass, p.Drag);
+            var body = i < m_held.Length && m_held[i] is { IsDestroyed: false } held && held.SceneObject == p.Piece ? Release(held) : MakeBody(p.Piece, p.Mass, p.Drag);
             body.SceneObject.Tag = c_active;
         }
         if (other.Tag == c_cart) return;
         var hitter = other.SceneObject.GetComponent<RigidBody>();
-        if (hitter != null) Hit(CalcPoints(hitter.Velocity.Length()));
+        if (hitter != null) HitAt(hitter.Velocity.Length());
         foreach (var o in m_objToEnable) o?.SetActive(true);
         foreach (var o in m_objToDisable) o?.SetActive(false);
     }
@@ -68,20 +98,28 @@ public sealed class RbObject : Behaviour
         Activate();
         if (m_isRbObject)
         {
-            MakeBody(SceneObject, m_mass, m_drag);
+            if (m_heldSelf is { IsDestroyed: false } held) Release(held);
+            else MakeBody(SceneObject, m_mass, m_drag);
             SceneObject.Tag = c_active;
             var mesh = GetComponent<MeshCollider>();
             if (mesh != null) mesh.Convex = true;
         }
         if (other.Tag == c_cart) return;
         var hitter = other.GetComponent<RigidBody>();
-        if (hitter != null) Hit(CalcPoints(hitter.Velocity.Length()));
+        if (hitter != null) HitAt(hitter.Velocity.Length());
     }
 
     void Activate()
     {
         m_isActive = true;
         if (m_trigger != null) SceneObject.Destroy(m_trigger);
+    }
+
+    static RigidBody Release(RigidBody body)
+    {
+        body.IsKinematic = false;
+        body.WakeUp();
+        return body;
     }
 
     /// <summary>An object that has a body already keeps that one; it takes the new mass and drag.</summary>
@@ -105,7 +143,12 @@ public sealed class RbObject : Behaviour
 
     static float MassFactor => PlayerController.Instance?.MassFactor ?? 1f;
 
-    public void Hit(int points)
+    void HitAt(float speed) => Hit(CalcPoints(speed), speed);
+
+    /// <summary>Pays <paramref name="points"/>, with feedback weighed as for a hit at that many m/s.</summary>
+    public void Hit(int points) => Hit(points, points);
+
+    void Hit(int points, float speed)
     {
         LevelController.Instance?.AddPoints(points);
         var game = GameManager.Instance;
@@ -114,8 +157,9 @@ public sealed class RbObject : Behaviour
         m_getPoint = true;
         s_lastFxTime = now;
         ShowSign(points);
-        SoundController.Instance?.PlayClick();
+        SoundController.Instance?.Impact(ImpactMaterials.Of(SceneObject), speed);
         Vibro.Light();
+        if (Vibro.IsVibroOn()) CameraShake.Impact(speed);
     }
 
     void ShowSign(int points)
