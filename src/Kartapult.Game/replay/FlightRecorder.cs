@@ -40,6 +40,7 @@ public sealed class FlightRecorder : SingleInstance<FlightRecorder>
     protected override void Start()
     {
         m_player = GetComponent<PlayerController>();
+        if (m_player?.m_ragdollController is { } rig) m_bodies = Array.ConvertAll(rig.GetAllRb(), body => body.Transform);
         m_game = GameManager.Instance;
         if (m_game != null) m_game.WinEvent += OnWin;
     }
@@ -64,8 +65,7 @@ public sealed class FlightRecorder : SingleInstance<FlightRecorder>
         if (m_player.PlayerStateCurrent is not (PlayerState.Flying or PlayerState.Grounded)) return;
         if (!m_isRecording)
         {
-            if (m_player.m_ragdollController is not { } rig) return;
-            m_bodies = Array.ConvertAll(rig.GetAllRb(), body => body.Transform);
+            if (m_bodies == null) return;
             m_recording.Begin(CoreManager.Instance?.GetLevelName() ?? "", m_player.StartFlyPos.Z, LevelController.Instance?.FinishDist ?? 0f);
             m_time = 0f;
             m_isRecording = true;
