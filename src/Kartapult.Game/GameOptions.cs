@@ -17,6 +17,8 @@ public sealed record GameOptions
     public int AutoplayRuns { get; init; }
     /// <summary>Seed of the game's randomness, for repeatable sessions.</summary>
     public int? Seed { get; init; }
+    /// <summary>A recorded flight to play back over its level instead of playing.</summary>
+    public FlightRecording? Replay { get; init; }
     /// <summary>Overrides the level mode of the settings.</summary>
     public LevelType? LevelType { get; init; }
     /// <summary>Directory of the level files; null: the shipped "levels" directory.</summary>

@@ -51,6 +51,7 @@ public static class KartapultGame
             hasDataDir ? Path.Combine(dataDir, c_remoteCacheFileName) : null,
             hasDataDir ? Path.Combine(dataDir, c_remoteOverrideFileName) : null);
         RemoteConfig.Fetch(world);
+        BestFlights.Folder = hasDataDir ? Path.Combine(dataDir, BestFlights.c_folderName) : null;
         OpenAnalyticsStore(hasDataDir ? Path.Combine(dataDir, AnalyticsStore.c_fileName) : null, settings);
         var library = LevelLibrary.Load(options.LevelsDir ?? LevelLibrary.DefaultDirectory);
         GameProcess.Current.m_levelProblems = library.Problems;

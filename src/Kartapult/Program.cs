@@ -34,7 +34,8 @@ public static class Program
         else
         {
             KartapultGame.Boot(world, options);
-            if (options.AutoplayRuns > 0) AutoplayBot.Attach(options.AutoplayRuns);
+            if (options.Replay != null) FlightFilePlayer.Attach(options.Replay);
+            else if (options.AutoplayRuns > 0) AutoplayBot.Attach(options.AutoplayRuns);
         }
     }
 
@@ -63,18 +64,20 @@ public static class Program
         var languageShots = new Option<DirectoryInfo?>("--language-shots") { Description = "Save screenshots of the main menu and the settings in every language into DIR, then exit.", HelpName = "DIR" };
         var verbose = new Option<bool>("--verbose") { Description = "Also print the graphics library's info lines." };
         var noVsync = new Option<bool>("--no-vsync") { Description = "Lift the frame-rate cap: no vertical sync, draw as fast as possible." };
+        var replay = new Option<FileInfo?>("--replay") { Description = "Play a recorded flight (a .flight file of the data folder) back in the window.", HelpName = "FILE" };
         var analyticsReport = new Option<bool>("--analytics-report") { Description = "Print a summary of the usage data recorded on this machine and exit." };
 
         var root = new RootCommand("Kartapult: fling a ragdoll off a ramp and smash everything in its way.")
         {
             headless, window, fullscreen, screenshot, frames, stats, dataDir, seed, level, reset, autoplay, dev, demo, verbose, noVsync,
-            analyticsReport, noAds, languageShots,
+            analyticsReport, noAds, languageShots, replay,
         };
         root.Validators.Add(r =>
         {
             bool shot = r.GetResult(screenshot) != null;
             if (shot && r.GetValue(headless)) r.AddError("--screenshot needs the window; it cannot be used with --headless.");
             if (r.GetResult(languageShots) != null && r.GetValue(headless)) r.AddError("--language-shots needs the window; it cannot be used with --headless.");
+            if (r.GetResult(replay) != null && r.GetValue(headless)) r.AddError("--replay needs the window; it cannot be used with --headless.");
         });
         root.SetAction(parse =>
         {
@@ -90,6 +93,16 @@ public static class Program
                 Console.WriteLine(AnalyticsReport.Build(Path.Combine(data, AnalyticsStore.c_fileName)));
                 return 0;
             }
+            FlightRecording? flight = null;
+            int? replayLevel = null;
+            if (parse.GetValue(replay) is { } replayFile)
+            {
+                if (!TryReadReplay(replayFile.FullName, out flight, out replayLevel, out string problem))
+                {
+                    Console.Error.WriteLine($"error: cannot replay {replayFile.FullName}: {problem}.");
+                    return c_usageError;
+                }
+            }
             var options = new GameOptions
             {
                 Level = parse.GetValue(level),
@@ -100,6 +113,8 @@ public static class Program
                 Seed = parse.GetValue(seed),
                 NoAds = parse.GetValue(noAds),
             };
+            // A replay plays over its level in a saved state of its own, leaving the player's as it was.
+            if (flight != null) options = options with { Replay = flight, Level = replayLevel, Store = new MemoryPreferencesStore(), Reset = false };
             var run = new RunRequest(options, parse.GetValue(demo), parse.GetValue(window), parse.GetValue(fullscreen),
                 parse.GetValue(screenshot)?.FullName, parse.GetValue(frames), parse.GetValue(stats))
             {
@@ -119,6 +134,24 @@ public static class Program
             return Run(run, parse.GetValue(headless));
         });
         return root;
+    }
+
+    /// <summary>The flight in <paramref name="path"/> and the number of its level, or what keeps it from being played.</summary>
+    static bool TryReadReplay(string path, out FlightRecording? flight, out int? level, out string problem)
+    {
+        level = null;
+        flight = null;
+        try { flight = FlightRecording.Load(path); }
+        catch (FlightFileException e)
+        {
+            problem = e.Message;
+            return false;
+        }
+        var levels = LevelLibrary.Load(LevelLibrary.DefaultDirectory).Levels;
+        for (int i = 0; i < levels.Count; i++)
+            if (levels[i].Name == flight.LevelName) level ??= i + 1;
+        problem = level == null ? $"it was recorded on level \"{flight.LevelName}\", which this game does not have" : "";
+        return level != null;
     }
 
     static WindowSize ParseWindow(ArgumentResult result)

@@ -16,6 +16,14 @@ internal sealed unsafe class LabelRenderer
     /// <summary>Pixel height the 3D text glyphs are rasterised at; labels are large on screen, so this keeps them sharp.</summary>
     const float c_glyphPixels = 64f;
     const float c_lineSpacing = 1.15f;
+    /// <summary>Width of the rim around each glyph, as a share of the font size.</summary>
+    const float c_outline = 0.045f;
+
+    static readonly Vector2[] s_rimOffsets =
+    [
+        new(1f, 0f), new(-1f, 0f), new(0f, 1f), new(0f, -1f),
+        new(0.7f, 0.7f), new(-0.7f, 0.7f), new(0.7f, -0.7f), new(-0.7f, -0.7f),
+    ];
 
     readonly FontLibrary m_fonts;
     readonly IconLibrary m_icons;
@@ -118,27 +126,40 @@ internal sealed unsafe class LabelRenderer
         var text = label.Text;
         // Characters new to an atlas come back unresolved until it is rebuilt: resolve them all first.
         do
-            for (int i = 0; i < text.Length; i++) m_fonts.Resolve(label.Font, false, c_glyphPixels, FontLibrary.Codepoint(text, ref i));
+            for (int i = 0; i < text.Length; i++) m_fonts.Resolve(label.Font, true, c_glyphPixels, FontLibrary.Codepoint(text, ref i));
         while (m_fonts.RefreshStale());
 
         var m = Placement(label.Transform, label.FaceCamera, cameraRotation);
+        var color = label.Color;
+        // Light text gets a dark rim and dark text a light one, so it reads over sky, ground and props alike.
+        var rim = color.R * 0.3f + color.G * 0.59f + color.B * 0.11f > 0.5f
+            ? new Color(0.08f, 0.07f, 0.12f, color.A) : new Color(1f, 1f, 1f, color.A);
+        float reach = label.Size * c_outline;
+        for (int k = 0; k < s_rimOffsets.Length; k++)
+            DrawLines(label, m, s_rimOffsets[k] * reach, rim);
+        DrawLines(label, m, Vector2.Zero, color);
+    }
+
+    void DrawLines(TextLabel label, Matrix4x4 m, Vector2 shift, Color color)
+    {
+        var text = label.Text;
         float size = label.Size, pitch = size * c_lineSpacing;
         int lines = 1;
         foreach (char c in text) if (c == '\n') lines++;
-        float top = ((lines - 1) * pitch + size) * 0.5f;
+        float top = ((lines - 1) * pitch + size) * 0.5f + shift.Y;
         for (int start = 0; start <= text.Length; top -= pitch)
         {
             int end = text.IndexOf('\n', start);
             if (end < 0) end = text.Length;
             float width = 0f;
-            for (int i = start; i < end; i++) width += FontLibrary.Advance(m_fonts.Resolve(label.Font, false, c_glyphPixels, FontLibrary.Codepoint(text, ref i)), size);
-            float x = label.Alignment switch { TextAlignment.Left => 0f, TextAlignment.Right => -width, _ => -width * 0.5f };
+            for (int i = start; i < end; i++) width += FontLibrary.Advance(m_fonts.Resolve(label.Font, true, c_glyphPixels, FontLibrary.Codepoint(text, ref i)), size);
+            float x = shift.X + label.Alignment switch { TextAlignment.Left => 0f, TextAlignment.Right => -width, _ => -width * 0.5f };
             for (int i = start; i < end; i++)
             {
                 int codepoint = FontLibrary.Codepoint(text, ref i);
-                var g = m_fonts.Resolve(label.Font, false, c_glyphPixels, codepoint);
+                var g = m_fonts.Resolve(label.Font, true, c_glyphPixels, codepoint);
                 if (g.Atlas == null || g.Index < 0) continue;
-                if (codepoint > ' ') DrawGlyph(m, g.Atlas.Font, g.Index, x, top, size, label.Color);
+                if (codepoint > ' ') DrawGlyph(m, g.Atlas.Font, g.Index, x, top, size, color);
                 x += FontLibrary.Advance(g, size);
             }
             start = end + 1;

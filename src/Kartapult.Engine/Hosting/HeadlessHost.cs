@@ -17,6 +17,7 @@ public sealed class HeadlessHost : Host
         }
         FrameTime = frameTime;
         World.Physics.MultiThreaded = false;   // repeatable runs; Jitter2's threaded solve varies between runs
+        World.Physics.RepeatableOrder = true;
     }
 
     public float FrameTime { get; set; }

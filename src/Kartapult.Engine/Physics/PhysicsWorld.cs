@@ -120,6 +120,13 @@ public sealed class PhysicsWorld : IDisposable
 
     public const int c_trialSteps = 30, c_retrialSteps = 3600;
 
+    /// <summary>Whether contacts and constraints are solved in a repeatable order (slower; the headless host turns it on).</summary>
+    public bool RepeatableOrder
+    {
+        get => m_jitter.SolveMode == Jitter2.SolveMode.Deterministic;
+        set => m_jitter.SolveMode = value ? Jitter2.SolveMode.Deterministic : Jitter2.SolveMode.Regular;
+    }
+
     /// <summary>Milliseconds the last world step took (sync, Jitter2, transforms, joint checks; not the messages), for diagnostics.</summary>
     public double LastStepMilliseconds { get; private set; }
 

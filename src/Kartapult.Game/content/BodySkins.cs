@@ -83,9 +83,11 @@ public static class BodySkins
             Shapes.Piece(fore, "Hand", PrimitiveType.Sphere, new Vector3(0f, -0.15f, 0f), new Vector3(0.11f), look.Hands);
         }
 
+        // Every skin has joint balls, so every skin loses its head the same way (the rig watches the joints through them).
+        JointBalls(model, anchors, index == 0 ? null : look);
         switch (index)
         {
-            case 0: Dummy(model, anchors); break;
+            case 0: Dummy(anchors); break;
             case 1: Racer(anchors); break;
             case 2: Astronaut(anchors); break;
             case 3: Knight(anchors); break;
@@ -101,28 +103,48 @@ public static class BodySkins
         return anchor;
     }
 
-    /// <summary>The crash-test dummy: target marks on head and chest, and the joint spheres of its <see cref="SphereBoll"/>.</summary>
-    static void Dummy(SceneObject model, SceneObject[] a)
+    /// <summary>The crash-test dummy: target marks on head and chest.</summary>
+    static void Dummy(SceneObject[] a)
     {
         Shapes.Piece(a[0], "Left Mark", PrimitiveType.Cylinder, new Vector3(-0.118f, 0.02f, 0f), new Vector3(0.08f, 0.01f, 0.08f), Palette.Ink, new Vector3(0f, 0f, 90f));
         Shapes.Piece(a[0], "Right Mark", PrimitiveType.Cylinder, new Vector3(0.118f, 0.02f, 0f), new Vector3(0.08f, 0.01f, 0.08f), Palette.Ink, new Vector3(0f, 0f, 90f));
         Shapes.Piece(a[0], "Visor", PrimitiveType.Box, new Vector3(0f, 0.02f, 0.1f), new Vector3(0.16f, 0.05f, 0.05f), Palette.Ink);
         Shapes.Piece(a[2], "Chest Mark", PrimitiveType.Cylinder, new Vector3(0f, 0.06f, 0.112f), new Vector3(0.12f, 0.01f, 0.12f), Palette.Ink, new Vector3(90f, 0f, 0f));
-
-        var balls = model.AddComponent<SphereBoll>();
-        balls.m_headSphere = Ball(a[0], new Vector3(0f, -CharacterRig.c_headAnchor, 0f), 0.12f);
-        balls.m_leftFootSphere = Ball(a[3], new Vector3(0f, CharacterRig.c_thighAnchor, 0f), 0.15f);
-        balls.m_leftLegSphere = Ball(a[4], new Vector3(0f, CharacterRig.c_shinAnchor, 0f), 0.135f);
-        balls.m_rightFootSphere = Ball(a[5], new Vector3(0f, CharacterRig.c_thighAnchor, 0f), 0.15f);
-        balls.m_rightLegSphere = Ball(a[6], new Vector3(0f, CharacterRig.c_shinAnchor, 0f), 0.135f);
-        balls.m_leftArmSphere = Ball(a[7], new Vector3(0f, CharacterRig.c_upperArmAnchor, 0f), 0.12f);
-        balls.m_leftElbowSphere = Ball(a[8], new Vector3(0f, CharacterRig.c_forearmAnchor, 0f), 0.105f);
-        balls.m_rightArmSphere = Ball(a[9], new Vector3(0f, CharacterRig.c_upperArmAnchor, 0f), 0.12f);
-        balls.m_rightElbowSphere = Ball(a[10], new Vector3(0f, CharacterRig.c_forearmAnchor, 0f), 0.105f);
     }
 
-    static SceneObject Ball(SceneObject anchor, Vector3 position, float diameter) =>
-        Shapes.Piece(anchor, "Joint Ball", PrimitiveType.Sphere, position, new Vector3(diameter), Palette.DarkSteel);
+    /// <summary>
+    /// The balls over the joints of a <see cref="SphereBoll"/>: the dummy's in dark steel, other skins' in the
+    /// colours of the parts they join (<paramref name="look"/>).
+    /// </summary>
+    static void JointBalls(SceneObject model, SceneObject[] a, Look? look)
+    {
+        var balls = model.AddComponent<SphereBoll>();
+        balls.m_headSphere = Ball(balls, a, 0, -CharacterRig.c_headAnchor, 0.12f, look?.Torso);
+        balls.m_leftFootSphere = Ball(balls, a, 3, CharacterRig.c_thighAnchor, 0.15f, look?.Legs);
+        balls.m_leftLegSphere = Ball(balls, a, 4, CharacterRig.c_shinAnchor, 0.135f, look?.Legs);
+        balls.m_rightFootSphere = Ball(balls, a, 5, CharacterRig.c_thighAnchor, 0.15f, look?.Legs);
+        balls.m_rightLegSphere = Ball(balls, a, 6, CharacterRig.c_shinAnchor, 0.135f, look?.Legs);
+        balls.m_leftArmSphere = Ball(balls, a, 7, CharacterRig.c_upperArmAnchor, 0.12f, look?.Arms);
+        balls.m_leftElbowSphere = Ball(balls, a, 8, CharacterRig.c_forearmAnchor, 0.105f, look?.Arms);
+        balls.m_rightArmSphere = Ball(balls, a, 9, CharacterRig.c_upperArmAnchor, 0.12f, look?.Arms);
+        balls.m_rightElbowSphere = Ball(balls, a, 10, CharacterRig.c_forearmAnchor, 0.105f, look?.Arms);
+    }
+
+    /// <summary>The ball over joint <paramref name="index"/>, <paramref name="y"/> up the anchor, and the stump that replaces it when the joint tears.</summary>
+    static SceneObject Ball(SphereBoll balls, SceneObject[] a, int index, float y, float diameter, Color? color)
+    {
+        var anchor = a[index];
+        var position = new Vector3(0f, y, 0f);
+        var ball = Shapes.Piece(anchor, "Joint Ball", PrimitiveType.Sphere, position, new Vector3(diameter), color ?? Palette.DarkSteel);
+        var tear = new SceneObject("Tear", anchor);
+        tear.Transform.LocalPosition = position;
+        for (int i = 0; i < 3; i++)
+            Shapes.Piece(tear, "Shred", PrimitiveType.Box, Vector3.Zero, new Vector3(diameter * 0.75f, diameter * 0.5f, diameter * 0.75f), i == 1 ? Palette.Ink : Palette.Torn,
+                new Vector3(25f + i * 40f, i * 55f, 15f - i * 30f));
+        tear.SetActive(false);
+        balls.m_tears[index] = tear;
+        return ball;
+    }
 
     static void Racer(SceneObject[] a)
     {

@@ -12,11 +12,12 @@ public static class CourseTemplates
 {
     static Material Metal => Mat("turbine metal", new Color(0.78f, 0.8f, 0.84f), gloss: 0.5f);
     static Material Blade => Mat("turbine blade", new Color(0.95f, 0.58f, 0.12f));
-    static Material Air => Mat("air", new Color(0.85f, 0.95f, 1f, 0.12f), transparent: true);
     static Material Post => Mat("goal post", new Color(0.95f, 0.95f, 0.95f));
     static Material Banner => Mat("goal banner", new Color(0.9f, 0.18f, 0.3f));
     static Material Water => Mat("water", new Color(0.16f, 0.45f, 0.82f, 0.85f), transparent: true, gloss: 0.8f);
+    static Material Crest => Mat("water crest", new Color(0.85f, 0.95f, 1f, 0.4f), transparent: true, gloss: 0.9f);
     static Material Hole => Mat("pit", new Color(0.06f, 0.05f, 0.04f));
+    static Material PitWall => Mat("pit wall", new Color(0.27f, 0.19f, 0.12f));
     static Material Rim => Mat("pit rim", new Color(0.45f, 0.32f, 0.2f));
     static Material White => Mat("chequer white", new Color(0.96f, 0.96f, 0.96f));
     static Material Ring => Mat("score ring", new Color(0.2f, 0.8f, 0.45f));
@@ -40,12 +41,28 @@ public static class CourseTemplates
             Part(arm, "blade", PrimitiveType.Box, new Vector3(0.62f, 0f, 0f), new Vector3(0.95f, 0.3f, 0.05f), Blade, new Vector3(20f, 0f, 0f));
         }
         var wind = Node(fan, "wind", Vector3.Zero);
-        Part(wind, "airflow", PrimitiveType.Cylinder, new Vector3(0f, 0f, 4.3f), new Vector3(2.6f, 8f, 2.6f), Air, new Vector3(90f, 0f, 0f));
+        AirStreaks(wind);
         Trigger(wind, new Vector3(0f, 0f, 4.3f), new Vector3(3f, 3f, 8f));
         var t = wind.AddComponent<Turbine>();
         t.m_power = power;
         t.m_massPowerFactor = massPowerFactor;
     });
+
+    /// <summary>Wisps of air rushing up the fan's column: small pale streaks shot along it that fade as they go.</summary>
+    static void AirStreaks(SceneObject wind)
+    {
+        var streaks = wind.AddComponent<ParticleSystem>();
+        streaks.EmissionRate = 70f;
+        streaks.StartLifetime = new FloatRange(0.5f, 0.8f);
+        streaks.StartSpeed = new FloatRange(9f, 14f);
+        streaks.StartSize = new FloatRange(0.06f, 0.12f);
+        streaks.EndSize = 0.4f;
+        streaks.ShapeRadius = 1.2f;
+        streaks.ShapeAngle = 6f;
+        streaks.StartColor = new Color(1f, 1f, 1f, 0.8f);
+        streaks.StartColorVariant = new Color(0.75f, 0.9f, 1f, 0.6f);
+        streaks.ColorOverLifetime = new Gradient(Color.White, Color.White.WithAlpha(0f));
+    }
 
     /// <summary>Posts and a banner <paramref name="width"/> m apart; anything that enters between them completes the level.</summary>
     public static Template Goal(float width) => new("goal", root =>
@@ -63,9 +80,18 @@ public static class CourseTemplates
     });
 
     /// <summary>A pool of <paramref name="width"/> × <paramref name="depth"/> m: the character landing in it fails the level.</summary>
+    const int c_crests = 3;
+
     public static Template Pool(float width, float depth) => new("water", root =>
     {
-        Part(root, "surface", PrimitiveType.Box, new Vector3(0f, 0.03f, 0f), new Vector3(width, 0.06f, depth), Water);
+        // Each pool shimmers in a colour of its own, so it gets its own copy of the water.
+        var surface = Part(root, "surface", PrimitiveType.Box, new Vector3(0f, 0.03f, 0f), new Vector3(width, 0.06f, depth), Water.Clone());
+        var water = root.AddComponent<WaterSurface>();
+        water.m_surface = surface.GetComponent<MeshRenderer>();
+        water.m_depth = depth;
+        water.m_crests = new Transform[c_crests];
+        for (int i = 0; i < c_crests; i++)
+            water.m_crests[i] = Part(root, "crest", PrimitiveType.Box, new Vector3(0f, 0.065f, 0f), new Vector3(width * 0.92f, 0.01f, 0.3f), Crest).Transform;
         GameOverVolume(root, width, depth);
     });
 
@@ -73,6 +99,8 @@ public static class CourseTemplates
     public static Template Pit(float width, float depth) => new("pit", root =>
     {
         Part(root, "hole", PrimitiveType.Box, new Vector3(0f, 0.01f, 0f), new Vector3(width, 0.02f, depth), Hole);
+        // The far wall going down, as the flight sees it from the near side: a band inside the far rim.
+        Part(root, "wall_far", PrimitiveType.Box, new Vector3(0f, 0.015f, depth * 0.36f), new Vector3(width, 0.02f, depth * 0.28f), PitWall);
         Part(root, "rim_near", PrimitiveType.Box, new Vector3(0f, 0.06f, -depth * 0.5f - 0.2f), new Vector3(width + 0.8f, 0.12f, 0.4f), Rim);
         Part(root, "rim_far", PrimitiveType.Box, new Vector3(0f, 0.06f, depth * 0.5f + 0.2f), new Vector3(width + 0.8f, 0.12f, 0.4f), Rim);
         Part(root, "rim_left", PrimitiveType.Box, new Vector3(-width * 0.5f - 0.2f, 0.06f, 0f), new Vector3(0.4f, 0.12f, depth), Rim);
@@ -162,7 +190,7 @@ public static class CourseTemplates
         var sign = root.AddComponent<FloatingSign>();
         var text = Node(root, "text", Vector3.Zero, new Vector3(0f, 180f, 0f));
         sign.m_text = text.AddComponent<TextLabel>();
-        sign.m_text.Size = 8f;
+        sign.m_text.Size = 5f;
         sign.m_text.Color = new Color(1f, 0.86f, 0.2f);
         var sprite = Node(root, "sprite", Vector3.Zero, new Vector3(0f, 180f, 0f));
         sign.m_sprite = sprite.AddComponent<SpriteRenderer>();

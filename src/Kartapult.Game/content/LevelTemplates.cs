@@ -6,7 +6,10 @@ namespace Kartapult.Game;
 /// <summary>Turns validated level data into a level template: track, ramp, ground, light, controller, props and the run.</summary>
 public static class LevelTemplates
 {
+    public const string c_groundName = "Ground";
     const float c_groundThickness = 1f;
+    /// <summary>The far ground lies this far below the landing ground's top, so the two never fight at their seams.</summary>
+    const float c_farGroundDrop = 0.03f;
     const float c_groundBefore = 10f;
     const float c_groundPastFinish = 60f;
 
@@ -30,7 +33,7 @@ public static class LevelTemplates
 
         RampBuilder.Build(level, samples, data.Look, data.FinishHeight);
         BuildGround(level, data, samples);
-        BuildLight(level);
+        BuildLight(level, data.Look);
 
         var controllerObject = new SceneObject("LevelController", level);
         var controller = controllerObject.AddComponent<LevelController>();
@@ -52,18 +55,39 @@ public static class LevelTemplates
         float rampEndZ = samples.Length > 0 ? samples.Max(s => s.Z) : 0f;
         float endZ = data.Look.GroundLength > 0f ? startZ + data.Look.GroundLength : rampEndZ + data.FinishDist + c_groundPastFinish;
         float length = Math.Max(1f, endZ - startZ);
-        var ground = new SceneObject("Ground", level);
+        var ground = new SceneObject(c_groundName, level);
         float x = samples.Length > 0 ? samples[0].X : 0f;
         ground.Transform.LocalPosition = new Vector3(x, data.FinishHeight - c_groundThickness / 2f, startZ + length / 2f);
         ground.Transform.LocalScale = new Vector3(data.Look.GroundWidth, c_groundThickness, length);
         ground.AddComponent<MeshRenderer>().Material = new Material("Ground", data.Look.Ground);
         ground.AddComponent<BoxCollider>();
+        // Beyond the landing ground the land goes on, without a collider, until the fog hides it in the horizon:
+        // four planes around it, not one under it, so no pixel of the ground is drawn twice.
+        var material = ground.GetComponent<MeshRenderer>()!.Material;
+        float halfWidth = data.Look.GroundWidth / 2f, y = data.FinishHeight - c_farGroundDrop, far = LevelLook.c_maxFog * 1.5f;
+        FarGround(level, material, x - halfWidth - far, x - halfWidth, y, startZ - far, endZ + far);
+        FarGround(level, material, x + halfWidth, x + halfWidth + far, y, startZ - far, endZ + far);
+        FarGround(level, material, x - halfWidth, x + halfWidth, y, startZ - far, startZ);
+        FarGround(level, material, x - halfWidth, x + halfWidth, y, startZ + length, endZ + far);
+        data.Look.ApplySky();
     }
 
-    static void BuildLight(SceneObject level)
+    static void FarGround(SceneObject level, Material material, float x0, float x1, float y, float z0, float z1)
+    {
+        var part = new SceneObject("FarGround", level);
+        part.Transform.LocalPosition = new Vector3((x0 + x1) / 2f, y, (z0 + z1) / 2f);
+        // The plane primitive is 10 m square.
+        part.Transform.LocalScale = new Vector3((x1 - x0) / 10f, 1f, (z1 - z0) / 10f);
+        part.AddComponent<MeshRenderer>().Material = material;
+    }
+
+    static void BuildLight(SceneObject level, LevelLook look)
     {
         var sun = new SceneObject("Sun", level);
         sun.Transform.LocalEulerAngles = new Vector3(50f, -30f, 0f);
-        sun.AddComponent<Light>().Intensity = 1.1f;
+        var light = sun.AddComponent<Light>();
+        // Where lights glow it is night: a dim moon and a cool ambient let them stand out.
+        light.Intensity = 1.1f * (1f - 0.55f * look.Glow);
+        light.Ambient = Color.Lerp(light.Ambient, new Color(0.22f, 0.22f, 0.4f), look.Glow);
     }
 }

@@ -7,6 +7,8 @@ public static class Palette
 {
     public static readonly Color Skin = Color.FromHex("#F2C29B");
     public static readonly Color Ink = Color.FromHex("#23252B");
+    /// <summary>The ragged stump where a limb has torn off.</summary>
+    public static readonly Color Torn = Color.FromHex("#9E2B25");
     public static readonly Color White = Color.FromHex("#F4F4F0");
     public static readonly Color Steel = Color.FromHex("#9AA3AD");
     public static readonly Color DarkSteel = Color.FromHex("#5B636D");

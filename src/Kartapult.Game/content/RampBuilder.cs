@@ -31,9 +31,19 @@ public static class RampBuilder
         var frames = Frames(samples);
         var mesh = new MeshBuilder();
         mesh.AddTube(samples, frames, s_deck, look.Ramp);
-        mesh.AddTube(samples, frames, s_leftRail, look.Rails);
-        mesh.AddTube(samples, frames, s_rightRail, look.Rails);
+        // Glowing rails are a mesh of their own, drawn unlit so they shine in their full colour in the dark.
+        var rails = look.Glow > 0f ? new MeshBuilder() : mesh;
+        rails.AddTube(samples, frames, s_leftRail, look.Rails);
+        rails.AddTube(samples, frames, s_rightRail, look.Rails);
         var built = mesh.ToMesh("Ramp");
+        if (rails != mesh)
+        {
+            var glow = new SceneObject("GlowRails", ramp) { Tag = c_rampTag };
+            var glowRenderer = glow.AddComponent<MeshRenderer>();
+            glowRenderer.Primitive = PrimitiveType.None;
+            glowRenderer.Mesh = rails.ToMesh("GlowRails");
+            glowRenderer.Material = new Material("GlowRails", Color.White, lit: false);
+        }
         var renderer = ramp.AddComponent<MeshRenderer>();
         renderer.Primitive = PrimitiveType.None;
         renderer.Mesh = built;

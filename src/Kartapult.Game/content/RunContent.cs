@@ -20,6 +20,8 @@ public static class RunContent
         controller.Transform.LocalPosition = start;
         controller.m_tuning = data.Player;
         controller.m_ragdollController!.m_tuning = data.Player;
+        controller.SceneObject.AddComponent<FlightRecorder>();
+        new SceneObject("Ghost", level).AddComponent<FlightGhost>();
 
         var cameraObject = new SceneObject("Camera", level);
         // Where the follow would settle behind the seated head, so the first frames do not swing in from elsewhere.
@@ -29,5 +31,6 @@ public static class RunContent
         camera.FarClip = 600f;
         var follow = cameraObject.AddComponent<CameraController>();
         follow.m_views = data.Camera;
+        cameraObject.AddComponent<FlightReplay>();
     }
 }

@@ -42,6 +42,8 @@ public static class Shapes
         var collider = piece.AddComponent<SphereCollider>();
         collider.Radius = 0.5f;
         collider.Friction = c_rollingFriction;
+        // A bright hub standing a little proud of the tyre on both sides, in the same scaled frame.
+        Piece(piece, "Hub", PrimitiveType.Cylinder, Vector3.Zero, new Vector3(0.45f, 1.2f, 0.45f), Palette.Steel);
         return piece;
     }
 }

@@ -64,13 +64,16 @@ public sealed class SoundSynth
     }
 
     /// <summary>Scales the clip so that its loudest sample is <paramref name="peak"/>.</summary>
-    public float[] Normalized(float peak = 0.9f)
+    public float[] Normalized(float peak = 0.9f) => Normalize(m_samples, peak);
+
+    /// <summary>Scales <paramref name="samples"/> in place so that the loudest is <paramref name="peak"/>.</summary>
+    public static float[] Normalize(float[] samples, float peak = 0.9f)
     {
         float max = 0f;
-        foreach (float s in m_samples) max = MathF.Max(max, MathF.Abs(s));
+        foreach (float s in samples) max = MathF.Max(max, MathF.Abs(s));
         if (max > 0f)
-            for (int i = 0; i < m_samples.Length; i++) m_samples[i] *= peak / max;
-        return m_samples;
+            for (int i = 0; i < samples.Length; i++) samples[i] *= peak / max;
+        return samples;
     }
 
     // Additive shapes stay below the Nyquist frequency, so high notes do not alias.

@@ -81,7 +81,8 @@ public static class UiLayout
         menu.m_txtLevelStart = Label("Level", panel, "", Top, new Vector2(0f, -330f), new Vector2(900f, 160f), UiPalette.c_title);
 
         var hint = Rect("TapHint", panel, Centre, new Vector2(0f, -60f), new Vector2(700f, 260f)).SceneObject;
-        Icon("Hand", hint, "hand", new Vector2(0f, 50f), 150f);
+        // Beside the seated figure, which the start view shows here, not over it.
+        Icon("Hand", hint, "hand", new Vector2(180f, 40f), 150f);
         Label("Text", hint, "TAP TO PLAY", Centre, new Vector2(0f, -80f), new Vector2(700f, 90f), UiPalette.c_large);
 
         panel.SetActive(false);
@@ -114,6 +115,14 @@ public static class UiLayout
         Icon("Hand", tutor, "hand", new Vector2(0f, 50f), 170f);
         Label("Text", tutor, "DRAG TO STEER", Centre, new Vector2(0f, -110f), new Vector2(800f, 90f), UiPalette.c_large);
         menu.m_dragTutor = tutor;
+
+        // Under the progress bar: how far the flight must go.
+        menu.m_txtFinish = Label("Finish", panel, "", Top, new Vector2(0f, -440f), new Vector2(800f, 70f), UiPalette.c_body, color: UiPalette.Gold);
+
+        var finish = Rect("FinishReached", panel, Centre, new Vector2(0f, 330f), new Vector2(1000f, 300f)).SceneObject;
+        Label("Text", finish, "FINISH!", Centre, new Vector2(0f, 50f), new Vector2(1000f, 200f), UiPalette.c_title, color: UiPalette.Gold);
+        menu.m_txtFinishNext = Label("Next", finish, "", Centre, new Vector2(0f, -90f), new Vector2(900f, 90f), UiPalette.c_large);
+        menu.m_finishCaption = finish;
 
         panel.SetActive(false);
         return menu;
@@ -150,6 +159,8 @@ public static class UiLayout
         return menu;
     }
 
+    const float c_cardLip = 16f;
+
     static MenuUpgradeBtn UpgradeButton(SceneObject row, UpgradeParam param, string title, string sprite, float x, Vector2 size)
     {
         MenuUpgradeBtn? upgrade = null;
@@ -158,7 +169,8 @@ public static class UiLayout
         upgrade = button.SceneObject.AddComponent<MenuUpgradeBtn>();
         upgrade.m_upgradeParam = param;
         upgrade.m_currencyType = CurrencyType.coins;
-        var face = Panel(Fill("Face", button.SceneObject), UiPalette.Upgrade, 44f, raycast: false);
+        // The face stands a little above the plate, whose lower edge shows under it as the button's side.
+        var face = Panel(Rect("Face", button.SceneObject, Centre, new Vector2(0f, c_cardLip / 2f), size - new Vector2(0f, c_cardLip)), UiPalette.Upgrade, 44f, raycast: false);
         button.TargetGraphic = face;
         var obj = face.SceneObject;
         upgrade.m_canvasGroup = obj.AddComponent<CanvasGroup>();
@@ -188,9 +200,12 @@ public static class UiLayout
     {
         var panel = Fill("MenuComplete", root).SceneObject;
         var menu = panel.AddComponent<MenuComplete>();
-        Blocker(panel);
+        Backdrop(panel);
 
-        var card = Box("Card", panel, Centre, new Vector2(0f, -40f), new Vector2(920f, 1200f), UiPalette.Card, 64f).SceneObject;
+        // A shadow under the card and a light rim around it lift it off the dimmed game.
+        Box("CardShadow", panel, Centre, new Vector2(0f, -120f), new Vector2(940f, 1490f), UiPalette.Ink.WithAlpha(0.55f), 70f);
+        Box("CardRim", panel, Centre, new Vector2(0f, -90f), new Vector2(944f, 1504f), UiPalette.Gold, 76f);
+        var card = Box("Card", panel, Centre, new Vector2(0f, -90f), new Vector2(920f, 1480f), UiPalette.Card, 64f).SceneObject;
         menu.m_txtLevelFinish = Label("LevelFinish", card, "", Top, new Vector2(0f, -130f), new Vector2(860f, 200f), UiPalette.c_heading, color: UiPalette.Gold);
         menu.m_finishCaptionDrop = 95f;   // to the middle of the caption's and the distance line's places
         menu.m_txtFlyDist = Label("FlyDist", card, "", Top, new Vector2(0f, -320f), new Vector2(860f, 170f), 150f);
@@ -198,7 +213,7 @@ public static class UiLayout
         Icon("Star", menu.m_txtNewFlyRecord.SceneObject, "star", new Vector2(-250f, 0f), 64f);
         Icon("Star", menu.m_txtNewFlyRecord.SceneObject, "star", new Vector2(250f, 0f), 64f);
 
-        var rows = Box("Rows", card, Centre, new Vector2(0f, -80f), new Vector2(820f, 380f), UiPalette.CardInner, 40f).SceneObject;
+        var rows = Box("Rows", card, Centre, new Vector2(0f, 60f), new Vector2(820f, 380f), UiPalette.CardInner, 40f).SceneObject;
         menu.m_txtFlyBonus = BonusRow(rows, "FLY BONUS", 120f, UiPalette.c_body);
         menu.m_txtCrashBonus = BonusRow(rows, "CRASH BONUS", 20f, UiPalette.c_body);
         Box("Divider", rows, Centre, new Vector2(0f, -45f), new Vector2(740f, 4f), UiPalette.TextMuted.WithAlpha(0.4f));
@@ -208,6 +223,12 @@ public static class UiLayout
         menu.m_imgNext = Icon("Icon", next.SceneObject, "play", new Vector2(-240f, 0f), 260f);
         menu.m_imgNext.SceneObject.Transform.LocalScale = new Vector3(0.4f);
         menu.m_txtNext = Label("Text", next.SceneObject, "CONTINUE", Centre, new Vector2(60f, 0f), new Vector2(460f, 150f), UiPalette.c_heading);
+
+        menu.m_plot = BuildPlot(card);
+        var replay = Button("BtnReplay", card, Bottom, new Vector2(0f, 305f), new Vector2(400f, 100f), UiPalette.Upgrade, menu.OnClickReplay, 50f);
+        Icon("Icon", replay.SceneObject, "restart", new Vector2(-135f, 0f), 64f);
+        Label("Text", replay.SceneObject, "REPLAY", Centre, new Vector2(30f, 0f), new Vector2(280f, 90f), UiPalette.c_body);
+        menu.m_btnReplay = replay.SceneObject;
 
         // Reward buttons of the win amount, which is 0 in this game: kept hidden.
         var x1 = Button("BtnX1", card, Bottom, new Vector2(-200f, 330f), new Vector2(300f, 110f), UiPalette.Accent, menu.ButtonX1);
@@ -221,6 +242,40 @@ public static class UiLayout
 
         panel.SetActive(false);
         return menu;
+    }
+
+    const int c_plotDots = 40;
+
+    /// <summary>The flight plot: height over distance of this flight and the best one, the finish marked.</summary>
+    static FlightPlot BuildPlot(SceneObject card)
+    {
+        var box = Box("FlightPlot", card, Centre, new Vector2(0f, -255f), new Vector2(820f, 220f), UiPalette.CardInner, 40f).SceneObject;
+        var plot = box.AddComponent<FlightPlot>();
+        var area = Rect("Area", box, Centre, new Vector2(0f, -20f), new Vector2(760f, 140f));
+        plot.m_area = area;
+        Box("Ground", area.SceneObject, Bottom, new Vector2(0f, -6f), new Vector2(760f, 3f), UiPalette.TextMuted.WithAlpha(0.35f));
+        var finish = Rect("Finish", area.SceneObject, Vector2.Zero, Vector2.Zero, new Vector2(6f, 140f));
+        Panel(finish, UiPalette.Gold, raycast: false);
+        finish.Pivot = new Vector2(0.5f, 0f);
+        plot.m_finishLine = finish;
+        plot.m_bestDots = PlotDots(area.SceneObject, "Best", 10f, UiPalette.TextMuted.WithAlpha(0.7f));
+        plot.m_currentDots = PlotDots(area.SceneObject, "Current", 14f, UiPalette.Go);
+        Box("CurrentKey", box, TopLeft, new Vector2(45f, -28f), new Vector2(16f), UiPalette.Go, 8f);
+        Label("THIS FLIGHT", box, "THIS FLIGHT", TopLeft, new Vector2(195f, -28f), new Vector2(280f, 40f), UiPalette.c_small - 10f, alignment: TextAnchor.MiddleLeft);
+        var best = Rect("BestKey", box, TopLeft, new Vector2(380f, -28f), new Vector2(16f));
+        Panel(best, UiPalette.TextMuted.WithAlpha(0.7f), 8f, raycast: false);
+        Label("BEST", best.SceneObject, "BEST", Centre, new Vector2(110f, 0f), new Vector2(180f, 40f), UiPalette.c_small - 10f, alignment: TextAnchor.MiddleLeft);
+        plot.m_bestLegend = best.SceneObject;
+        Label("FINISH", box, "FINISH", TopRight, new Vector2(-110f, -28f), new Vector2(180f, 40f), UiPalette.c_small - 10f, alignment: TextAnchor.MiddleRight, color: UiPalette.Gold);
+        return plot;
+    }
+
+    static Image[] PlotDots(SceneObject area, string name, float size, Color color)
+    {
+        var dots = new Image[c_plotDots];
+        for (int i = 0; i < dots.Length; i++)
+            dots[i] = Box(name, area, Vector2.Zero, Vector2.Zero, new Vector2(size), color, size * 0.5f);
+        return dots;
     }
 
     static Text BonusRow(SceneObject rows, string caption, float y, float size, Color? valueColor = null)
@@ -327,15 +382,16 @@ public static class UiLayout
         var panel = Fill("MenuSettings", root).SceneObject;
         var menu = panel.AddComponent<MenuSettings>();
         Backdrop(panel);
-        var card = Box("Card", panel, Centre, Vector2.Zero, new Vector2(880f, 1200f), UiPalette.Card, 64f).SceneObject;
+        var card = Box("Card", panel, Centre, Vector2.Zero, new Vector2(880f, 1360f), UiPalette.Card, 64f).SceneObject;
         Label("Title", card, "SETTINGS", Top, new Vector2(0f, -100f), new Vector2(700f, 120f), UiPalette.c_heading);
         var close = Button("BtnClose", card, TopRight, new Vector2(-70f, -70f), new Vector2(110f), UiPalette.Danger, menu.Hide, 55f);
         Icon("Icon", close.SceneObject, "close", Vector2.Zero, 64f);
 
-        menu.m_imgCheckSound = SwitchRow(card, "SOUND", "sound_on", 290f, menu.SoundOnSwitch);
-        menu.m_imgCheckVibro = SwitchRow(card, "VIBRATION", "vibration_on", 125f, menu.VibroOnSwitch);
-        menu.m_imgCheckShareData = SwitchRow(card, "SHARE USAGE DATA", "chart", -40f, menu.ShareDataSwitch, UiPalette.c_body);
-        LanguageRow(card, -215f);
+        menu.m_imgCheckSound = SwitchRow(card, "SOUND", "sound_on", 370f, menu.SoundOnSwitch);
+        menu.m_imgCheckVibro = SwitchRow(card, "VIBRATION", "vibration_on", 205f, menu.VibroOnSwitch);
+        menu.m_imgCheckGhost = SwitchRow(card, "BEST FLIGHT GHOST", "star", 40f, menu.GhostSwitch, UiPalette.c_body);
+        menu.m_imgCheckShareData = SwitchRow(card, "SHARE USAGE DATA", "chart", -125f, menu.ShareDataSwitch, UiPalette.c_body);
+        LanguageRow(card, -290f);
 
         var reset = Button("BtnReset", card, Bottom, new Vector2(0f, 130f), new Vector2(620f, 130f), UiPalette.Danger,
             () =>

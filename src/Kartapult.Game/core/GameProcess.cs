@@ -57,6 +57,12 @@ internal sealed class GameProcess
     // KartapultGame: what was wrong with the level files at the last boot, not yet told to the player
     internal IReadOnlyList<string> m_levelProblems = [];
 
+    // BestFlights: the folder of the best flights, none without a data folder
+    internal string? m_flightsFolder;
+
+    // FlightRecorder: the ring of the flight under way, made once
+    internal FlightRecording? m_flightRing;
+
     // MenuDailyBonus: the panel has been shown
     internal bool m_wasDailyBonusShown;
 

@@ -342,5 +342,5 @@ public sealed class FxLibrary : WorldSingleton<FxLibrary>
     // 0/0 (no time, no frame duration) reads as 0 rather than NaN.
     static float Clamp01(float value) => value > 0f ? (value < 1f ? value : 1f) : 0f;
 
-    static float Random(float amplitude) => (float)(System.Random.Shared.NextDouble() * 2.0 - 1.0) * amplitude;
+    static float Random(float amplitude) => (float)(GameRandom.Shared.NextDouble() * 2.0 - 1.0) * amplitude;
 }

@@ -24,6 +24,13 @@ public sealed class CameraController : SingleInstance<CameraController>
     Vector3 m_rotation;
     float m_lastFarPlane;
     readonly SceneObject?[] m_hitObjects = new SceneObject?[2];
+    readonly List<RendererTransparency> m_faded = new();
+
+    /// <summary>How far around the target the sight lines start, so a whole body shows, not just its centre.</summary>
+    const float c_sightSpread = 0.45f;
+    const int c_maxHitsPerSight = 6;
+    /// <summary>How far in front of a wall the view is put when the wall stands between it and the target.</summary>
+    const float c_wallGap = 0.4f;
 
     /// <summary>Current offset from the target and view rotation (Euler degrees).</summary>
     public Vector3 Offset => m_offset;
@@ -46,6 +53,50 @@ public sealed class CameraController : SingleInstance<CameraController>
         var target = m_target.Position + m_offset;
         Transform.Position = Operations.VectorLerpSeparate(Transform.Position, target,
             m_camSideDumping * dt, m_camHeightDumping * dt, m_camFollowDumping * dt);
+        KeepTargetInSight();
+    }
+
+    /// <summary>
+    /// Fades every prop on the sight lines from the target to the camera (one the camera stands inside too,
+    /// since its surface faces the target), and puts the view in front of the ramp or the ground if either
+    /// would hide the target.
+    /// </summary>
+    void KeepTargetInSight()
+    {
+        foreach (var faded in m_faded) faded.SetHit(false);
+        m_faded.Clear();
+        // The orthographic views of the shop and the daily bonus frame models of their own, not the character.
+        if (m_camera is { Orthographic: true }) return;
+        var centre = m_target!.Position;
+        var right = Transform.Right * c_sightSpread;
+        var up = Transform.Up * c_sightSpread;
+        Sight(centre);
+        Sight(centre + right);
+        Sight(centre - right);
+        Sight(centre + up);
+        Sight(centre - up);
+    }
+
+    void Sight(Vector3 from)
+    {
+        var to = Transform.Position;
+        for (int i = 0; i < c_maxHitsPerSight && Physics.Linecast(from, to, out var hit); i++)
+        {
+            var obj = hit.Collider.SceneObject;
+            if (obj.CompareTag(RampBuilder.c_rampTag) || obj.Name == LevelTemplates.c_groundName)
+            {
+                Transform.Position = hit.Point + Vector3.Normalize(from - to) * c_wallGap;
+                return;
+            }
+            if (!obj.CompareTag(CharacterRig.c_tag) && !obj.CompareTag("Cart") && obj.GetComponentInParent<MeshRenderer>() != null)
+            {
+                var fade = obj.GetComponent<RendererTransparency>() ?? obj.AddComponent<RendererTransparency>();
+                fade.SetHit(true);
+                m_faded.Add(fade);
+            }
+            // Casts skip the collider they start inside, so the next one goes on past this one.
+            from = hit.Point + Vector3.Normalize(to - from) * 0.01f;
+        }
     }
 
     public void SwitchToFlyCam(float time) => StartRoutine(SwitchToCam(m_views.OffsetFly, m_views.RotationFly, time));

@@ -59,6 +59,8 @@ public sealed class PlayerController : SingleInstance<PlayerController>
     public bool IsPressed => m_isPressed;
     public float WayDist => m_wayDist;
     public Vector3 StartFlyPos => m_startFlyPos;
+    /// <summary>The character has come to rest and the run's end is under way.</summary>
+    public bool IsFinishing => m_startWin;
 
     protected override void OnDestroy()
     {

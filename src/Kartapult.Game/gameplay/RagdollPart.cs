@@ -6,6 +6,8 @@ namespace Kartapult.Game;
 public sealed class RagdollPart : Behaviour
 {
     const float c_hitEffectSpeed = 2f;
+    /// <summary>A part landing at least this fast (m/s) on anything but the ramp or the cart is heard.</summary>
+    const float c_thudSpeed = 4f;
     // A limb that has come off tumbles on the ground like a rod; it needs more turning drag to come to rest.
     const float c_looseAngularDrag = 6f;
 
@@ -54,6 +56,9 @@ public sealed class RagdollPart : Behaviour
         }
         if (collision.SceneObject.CompareTag("Player")) return;
         m_playerController.CollisionEnterExternal(collision.Collider);
+        float speed = collision.RelativeVelocity.Length();
+        if (speed > c_thudSpeed && !collision.SceneObject.CompareTag("Ramp") && !collision.SceneObject.CompareTag("Cart"))
+            SoundController.Instance?.Thud(speed);
         if (m_isPelvis && m_rb != null && m_rb.Velocity.Length() > c_hitEffectSpeed && AssetContainer.Instance?.FxHit is { } fxHit)
             SceneObject.Instantiate(fxHit, Transform.Position, System.Numerics.Quaternion.Identity);
     }

@@ -16,6 +16,8 @@ public sealed class SphereBoll : Behaviour
     internal SceneObject? m_rightArmSphere;
     internal SceneObject? m_rightElbowSphere;
     internal RigidBody[] m_rb = [];
+    /// <summary>Ragged stumps by joint index, shown in place of a joint's sphere once the joint has torn.</summary>
+    internal readonly SceneObject?[] m_tears = new SceneObject?[RagdollController.c_bodyCount];
 
     public void Init(RigidBody[] rigidbody) => m_rb = rigidbody;
 
@@ -34,7 +36,11 @@ public sealed class SphereBoll : Behaviour
         _ => null,
     };
 
-    public void DeactiveSphereBall(int index) => GetSphere(index)?.SetActive(false);
+    public void DeactiveSphereBall(int index)
+    {
+        GetSphere(index)?.SetActive(false);
+        if ((uint)index < (uint)m_tears.Length) m_tears[index]?.SetActive(true);
+    }
 
     /// <summary>Gives the sphere of a joint index (the head excluded) a rigid body of its own.</summary>
     public void SetPhysicsBody(int index)

@@ -21,6 +21,9 @@ public sealed class GroundCrash : Behaviour
     {
         if (m_isGruond || other.SceneObject.CompareTag("Player") || other.SceneObject.CompareTag("Ramp")) return;
         var body = GetComponent<RigidBody>();
+        float speed = body?.Velocity.Length() ?? 0f;
+        SoundController.Instance?.Crash(speed);
+        if (Vibro.IsVibroOn()) CameraShake.Impact(speed);
         GetComponentsInChildren(m_renderers);
         foreach (var renderer in m_renderers)
         {

@@ -86,7 +86,7 @@ public sealed class RbObject : Behaviour
         }
         if (other.Tag == c_cart) return;
         var hitter = other.SceneObject.GetComponent<RigidBody>();
-        if (hitter != null) Hit(CalcPoints(hitter.Velocity.Length()));
+        if (hitter != null) HitAt(hitter.Velocity.Length());
         foreach (var o in m_objToEnable) o?.SetActive(true);
         foreach (var o in m_objToDisable) o?.SetActive(false);
     }
@@ -106,7 +106,7 @@ public sealed class RbObject : Behaviour
         }
         if (other.Tag == c_cart) return;
         var hitter = other.GetComponent<RigidBody>();
-        if (hitter != null) Hit(CalcPoints(hitter.Velocity.Length()));
+        if (hitter != null) HitAt(hitter.Velocity.Length());
     }
 
     void Activate()
@@ -143,7 +143,12 @@ public sealed class RbObject : Behaviour
 
     static float MassFactor => PlayerController.Instance?.MassFactor ?? 1f;
 
-    public void Hit(int points)
+    void HitAt(float speed) => Hit(CalcPoints(speed), speed);
+
+    /// <summary>Pays <paramref name="points"/>, with feedback weighed as for a hit at that many m/s.</summary>
+    public void Hit(int points) => Hit(points, points);
+
+    void Hit(int points, float speed)
     {
         LevelController.Instance?.AddPoints(points);
         var game = GameManager.Instance;
@@ -152,8 +157,9 @@ public sealed class RbObject : Behaviour
         m_getPoint = true;
         s_lastFxTime = now;
         ShowSign(points);
-        SoundController.Instance?.PlayClick();
+        SoundController.Instance?.Impact(ImpactMaterials.Of(SceneObject), speed);
         Vibro.Light();
+        if (Vibro.IsVibroOn()) CameraShake.Impact(speed);
     }
 
     void ShowSign(int points)

@@ -55,13 +55,11 @@ public static class AdsMediation
         var sdk = s_sdk;
         if (sdk == null || sdk.IsInitialized()) return;
         // A second call before the SDK reports itself ready must not subscribe every handler twice.
-        sdk.SdkInitializedEvent -= OnSdkInitializedEvent;
+        Unsubscribe(sdk);
         sdk.SdkInitializedEvent += OnSdkInitializedEvent;
         sdk.SetSdkKey(m_skdKey);
         sdk.InitializeSdk();
-        InitializeInterstitialAds(sdk);
-        InitializeRewardedAds(sdk);
-        InitializeBannerAds(sdk);
+        Subscribe(sdk);
     }
 
     public static bool IsAdsInit() => s_sdk?.IsInitialized() ?? false;
@@ -106,45 +104,22 @@ public static class AdsMediation
 
     public static bool HasBanner() => m_bannerIsCreated;
 
-    static void InitializeInterstitialAds(IAdMediationSdk sdk)
+    static void Subscribe(IAdMediationSdk sdk)
     {
-        sdk.InterstitialLoadedEvent -= OnInterstitialLoadedEvent;
         sdk.InterstitialLoadedEvent += OnInterstitialLoadedEvent;
-        sdk.InterstitialLoadFailedEvent -= OnInterstitialFailedEvent;
         sdk.InterstitialLoadFailedEvent += OnInterstitialFailedEvent;
-        sdk.InterstitialDisplayFailedEvent -= InterstitialFailedToDisplayEvent;
         sdk.InterstitialDisplayFailedEvent += InterstitialFailedToDisplayEvent;
-        sdk.InterstitialHiddenEvent -= OnInterstitialDismissedEvent;
         sdk.InterstitialHiddenEvent += OnInterstitialDismissedEvent;
-        sdk.InterstitialDisplayedEvent -= OnInterstitialDisplayedEvent;
         sdk.InterstitialDisplayedEvent += OnInterstitialDisplayedEvent;
-        sdk.InterstitialClickedEvent -= OnInterstitialClickEvent;
         sdk.InterstitialClickedEvent += OnInterstitialClickEvent;
-    }
-
-    static void InitializeRewardedAds(IAdMediationSdk sdk)
-    {
-        sdk.RewardedAdLoadedEvent -= OnRewardedAdLoadedEvent;
         sdk.RewardedAdLoadedEvent += OnRewardedAdLoadedEvent;
-        sdk.RewardedAdLoadFailedEvent -= OnRewardedAdFailedEvent;
         sdk.RewardedAdLoadFailedEvent += OnRewardedAdFailedEvent;
-        sdk.RewardedAdDisplayFailedEvent -= OnRewardedAdFailedToDisplayEvent;
         sdk.RewardedAdDisplayFailedEvent += OnRewardedAdFailedToDisplayEvent;
-        sdk.RewardedAdDisplayedEvent -= OnRewardedAdDisplayedEvent;
         sdk.RewardedAdDisplayedEvent += OnRewardedAdDisplayedEvent;
-        sdk.RewardedAdClickedEvent -= OnRewardedAdClickedEvent;
         sdk.RewardedAdClickedEvent += OnRewardedAdClickedEvent;
-        sdk.RewardedAdHiddenEvent -= OnRewardedAdDismissedEvent;
         sdk.RewardedAdHiddenEvent += OnRewardedAdDismissedEvent;
-        sdk.RewardedAdReceivedRewardEvent -= OnRewardedAdReceivedRewardEvent;
         sdk.RewardedAdReceivedRewardEvent += OnRewardedAdReceivedRewardEvent;
-    }
-
-    static void InitializeBannerAds(IAdMediationSdk sdk)
-    {
-        sdk.BannerAdLoadedEvent -= OnBannerAdLoadedEvent;
         sdk.BannerAdLoadedEvent += OnBannerAdLoadedEvent;
-        sdk.BannerAdLoadFailedEvent -= OnBannerAdLoadFailedEvent;
         sdk.BannerAdLoadFailedEvent += OnBannerAdLoadFailedEvent;
     }
 

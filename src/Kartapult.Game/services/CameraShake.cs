@@ -27,12 +27,23 @@ public sealed class CameraShake : Behaviour
     public Vector3 Offset => m_applied;
 
     /// <summary>Shakes the main camera, adding the shake component to it the first time.</summary>
-    public static void Shake(HapticPulse pulse)
+    public static void Shake(HapticPulse pulse) => OnMainCamera()?.Add(pulse);
+
+    static CameraShake? OnMainCamera()
     {
         var camera = Camera.Main;
-        if (camera == null) return;
-        var shake = camera.GetComponent<CameraShake>() ?? camera.SceneObject.AddComponent<CameraShake>();
-        shake.Add(pulse);
+        if (camera == null) return null;
+        return camera.GetComponent<CameraShake>() ?? camera.SceneObject.AddComponent<CameraShake>();
+    }
+
+    /// <summary>Largest amplitude (m) and duration (s) of an impact's jolt, reached at the hardest impacts.</summary>
+    public const float c_impactAmplitude = 0.3f, c_impactDuration = 0.35f;
+
+    /// <summary>Jolts the main camera in proportion to a hit at <paramref name="speed"/> m/s.</summary>
+    public static void Impact(float speed)
+    {
+        float k = SoundController.ImpactWeight(speed);
+        OnMainCamera()?.AddBurst(Time.RealTime, c_impactAmplitude * (0.15f + 0.85f * k), c_impactDuration * (0.5f + 0.5f * k));
     }
 
     public void Add(HapticPulse pulse)

@@ -27,6 +27,23 @@ public sealed class SoundController : SingleInstance<SoundController>
     public AudioSource? m_fail;
     public AudioSource? m_congratulation;
     public AudioSource? m_nextPart;
+    public AudioSource? m_crash;
+    public AudioSource? m_thud;
+    /// <summary>Played when a flight crosses the level's finish.</summary>
+    public AudioSource? m_fanfare;
+    /// <summary>The looping rush of air that <see cref="FlightWind"/> plays during a flight.</summary>
+    public AudioSource? m_wind;
+    /// <summary>Hit sounds, <see cref="m_hitVariants"/> per <see cref="ImpactMaterial"/>, in the order of the materials.</summary>
+    public AudioSource?[] m_hits = [];
+    public int m_hitVariants = 1;
+
+    /// <summary>An impact at this speed (m/s) or faster plays at full weight: loudest and lowest.</summary>
+    public const float c_hardImpactSpeed = 18f;
+    /// <summary>Minimum gap of game time between two landing thuds.</summary>
+    const float c_thudGap = 0.12f;
+    float m_thudTime = float.NegativeInfinity;
+    // Variation of hits comes from a generator of its own, so sound never changes the game's random course.
+    readonly Random m_variation = new();
 
     float m_coinDropTime;
     float m_coinPickTime;
@@ -64,6 +81,9 @@ public sealed class SoundController : SingleInstance<SoundController>
         base.OnDestroy();
     }
 
+    /// <summary>The effective switch as it stands, without reading the store.</summary>
+    public static bool IsSoundsOnCached => s_isSoundsOn;
+
     public static bool IsSoundsOn()
     {
         s_isSoundsOn = SoundsOn;
@@ -83,6 +103,44 @@ public sealed class SoundController : SingleInstance<SoundController>
     public void Congrats() => PlaySound(m_congratulation, 0f, 0f);
     public void NextPart() => PlaySound(m_nextPart, 0f, 0f);
     public void Gate() => PlaySound(m_gate, 0f, 0f);
+    public void Fanfare() => PlaySound(m_fanfare, 0f, 0f);
+
+    /// <summary>A hit on <paramref name="material"/>: one of its sounds at random, louder and lower the harder the impact.</summary>
+    public void Impact(ImpactMaterial material, float speed)
+    {
+        int first = (int)material * m_hitVariants;
+        if (first + m_hitVariants > m_hits.Length)
+        {
+            PlayClick();
+            return;
+        }
+        PlayWeighted(m_hits[first + m_variation.Next(m_hitVariants)], speed, 1f);
+    }
+
+    /// <summary>The cart smashing into something at <paramref name="speed"/> m/s.</summary>
+    public void Crash(float speed) => PlayWeighted(m_crash, speed, 0.8f);
+
+    /// <summary>A body landing at <paramref name="speed"/> m/s; landings closer together than a moment are heard once.</summary>
+    public void Thud(float speed)
+    {
+        if (!(Time.GameTime > m_thudTime + c_thudGap)) return;
+        m_thudTime = Time.GameTime;
+        PlayWeighted(m_thud, speed, 0.8f);
+    }
+
+    /// <summary>Plays <paramref name="source"/> with a volume and pitch from the impact speed, on a copy when it still plays.</summary>
+    void PlayWeighted(AudioSource? source, float speed, float volume)
+    {
+        if (!s_isSoundsOn || source == null) return;
+        if (source.IsPlaying) source = Copy(source, 0f);
+        float k = ImpactWeight(speed);
+        source.Volume = volume * (0.3f + 0.7f * k);
+        source.Pitch = (1.15f - 0.3f * k) * (0.95f + 0.1f * m_variation.NextSingle());
+        source.Play();
+    }
+
+    /// <summary>0 for a touch, 1 for a hit at <see cref="c_hardImpactSpeed"/> or more.</summary>
+    public static float ImpactWeight(float speed) => Math.Clamp(speed / c_hardImpactSpeed, 0f, 1f);
 
     public void CoinDrop(float delay)
     {

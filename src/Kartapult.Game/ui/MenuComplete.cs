@@ -21,6 +21,8 @@ public sealed class MenuComplete : CanvasFunctions
     internal Text? m_txtX2;
     internal Text? m_txtNext;
     internal Image? m_imgNext;
+    internal FlightPlot? m_plot;
+    internal SceneObject? m_btnReplay;
     /// <summary>How far the caption moves down at a finish, into the place of the distance line it hides.</summary>
     internal float m_finishCaptionDrop;
     System.Numerics.Vector2? m_captionPos;
@@ -82,6 +84,10 @@ public sealed class MenuComplete : CanvasFunctions
         LastPayout = total;
         Bank.AddCoins(total);
 
+        var flight = FlightRecorder.Instance?.Recording;
+        m_plot?.Show(flight, FlightGhost.Instance?.Best);
+        m_btnReplay?.SetActive(flight is { Count: > 0 } && FlightReplay.HasInstance);
+
         // The pulses run on this panel, so hiding it stops them.
         var fx = FxLibrary.GetFxRuntime(SceneObject);
         if (m_imgNext != null) fx.ScaleLoopFX(m_imgNext.SceneObject, 0.4f, 0.35f, 0.7f, 0f, 0);
@@ -89,6 +95,18 @@ public sealed class MenuComplete : CanvasFunctions
 
         // The balance counters stand over this screen, showing the new balance.
         m_canvasController?.ShowBankMenu(true);
+    }
+
+    /// <summary>
+    /// Plays the last seconds of the flight again in slow motion; the interface is put away meanwhile and comes
+    /// back as it was, without opening the screen again (which would pay again).
+    /// </summary>
+    public void OnClickReplay()
+    {
+        if (FlightReplay.Instance is not { IsPlaying: false } replay || FlightRecorder.Instance is not { } recorder
+            || PlayerController.Instance?.m_ragdollController is not { } rig || m_canvasController?.m_canvas is not { } canvas) return;
+        canvas.Enabled = false;
+        replay.PlayInstant(recorder.Recording, rig, () => canvas.Enabled = true);
     }
 
     public void ButtonX1()

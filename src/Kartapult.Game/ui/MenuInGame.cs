@@ -10,6 +10,12 @@ public sealed class MenuInGame : CanvasFunctions
     internal SceneObject? m_txtStageComlete;
     internal Text? m_txtDist;
     internal SceneObject? m_dragTutor;
+    /// <summary>The level's finish distance, for the player to aim at.</summary>
+    internal Text? m_txtFinish;
+    /// <summary>The caption that pops up when the flight crosses the finish, with its text naming the next level.</summary>
+    internal SceneObject? m_finishCaption;
+    internal Text? m_txtFinishNext;
+    bool m_celebrated;
     /// <summary>Filled with the flight distance over the level's finish distance during the run.</summary>
     internal MenuProgressBar? m_progressBar;
     CanvasController? m_canvasController;
@@ -28,9 +34,13 @@ public sealed class MenuInGame : CanvasFunctions
     {
         m_btnSkip?.SetActive(GameManager.Instance?.IsCanLevelSkip() ?? false);
         m_txtStageComlete?.SetActive(false);
+        m_finishCaption?.SetActive(false);
+        m_celebrated = false;
         m_shownTenths = int.MinValue;
         m_level = SaveData.Level;
         m_progressBar?.Show(true, false, 0);
+        float finish = LevelController.Instance?.FinishDist ?? 0f;
+        if (finish > 0f) TextLocalizer.Show(m_txtFinish, LocalizedTextKey.FinishAt, ((int)finish).ToString(CultureInfo.InvariantCulture));
         ShowDistance();
     }
 
@@ -46,6 +56,7 @@ public sealed class MenuInGame : CanvasFunctions
             float finish = LevelController.Instance?.FinishDist ?? 0f;
             m_progressBar.UpdateProgressBarFill(finish > 0f ? Math.Clamp(dist / finish, 0f, 1f) : 0f, m_level);
         }
+        if (!m_celebrated && LevelController.Instance?.IsLevelFinish() == true) Celebrate();
         if (m_txtDist == null) return;
         int tenths = (int)MathF.Round(dist * 10f, MidpointRounding.AwayFromZero);
         if (tenths == m_shownTenths) return;
@@ -88,9 +99,21 @@ public sealed class MenuInGame : CanvasFunctions
     });
 
     /// <summary>Pops the stage caption up, holds it and shrinks it away again.</summary>
-    public void ShowStageComleteText() => OperationsRuntime.RunWithDelay(() =>
+    public void ShowStageComleteText() => OperationsRuntime.RunWithDelay(() => Pop(m_txtStageComlete), 0.1f);
+
+    /// <summary>The flight has crossed the finish: confetti over the character, a fanfare and the next level named.</summary>
+    void Celebrate()
     {
-        var caption = m_txtStageComlete;
+        m_celebrated = true;
+        SceneObject.Instantiate(ConfettiEffect.Template);
+        SoundController.Instance?.Fanfare();
+        TextLocalizer.Show(m_txtFinishNext, LocalizedTextKey.LevelNext, (m_level + 1).ToString(CultureInfo.InvariantCulture));
+        Pop(m_finishCaption);
+    }
+
+    /// <summary>Pops a caption up, holds it and shrinks it away; it is left active at scale 0.</summary>
+    static void Pop(SceneObject? caption)
+    {
         if (caption == null || caption.IsDestroyed) return;
         caption.SetActive(true);
         caption.Transform.LocalScale = System.Numerics.Vector3.Zero;
@@ -99,7 +122,7 @@ public sealed class MenuInGame : CanvasFunctions
         fx.ScaleFX(caption, 1.3f, 1f, 0.15f, 0.35f);
         fx.ScaleFX(caption, 1f, 1.3f, 0.15f, 1.5f);
         fx.ScaleFX(caption, 1.3f, 0f, 0.35f, 1.65f);
-    }, 0.1f);
+    }
 
     public void ShowDragTutor(bool isShow) => m_dragTutor?.SetActive(isShow);
 }

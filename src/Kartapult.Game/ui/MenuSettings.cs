@@ -2,12 +2,13 @@ using Kartapult.Engine;
 
 namespace Kartapult.Game;
 
-/// <summary>The settings panel: sound, haptics and usage-data switches, and erasing all progress.</summary>
+/// <summary>The settings panel: sound, haptics, ghost and usage-data switches, and erasing all progress.</summary>
 public sealed class MenuSettings : CanvasFunctions
 {
     internal SceneObject? m_imgCheckSound;
     internal SceneObject? m_imgCheckVibro;
     internal SceneObject? m_imgCheckShareData;
+    internal SceneObject? m_imgCheckGhost;
 
     public override void OnMenuShow(int param) => UpdateData();
 
@@ -31,6 +32,7 @@ public sealed class MenuSettings : CanvasFunctions
         m_imgCheckSound?.SetActive(SoundController.IsSoundsOn());
         m_imgCheckVibro?.SetActive(Vibro.IsVibroOn());
         m_imgCheckShareData?.SetActive(AnalyticsStore.IsShareUsageData());
+        m_imgCheckGhost?.SetActive(FlightGhost.IsShown());
     }
 
     public void SoundOnSwitch()
@@ -49,6 +51,13 @@ public sealed class MenuSettings : CanvasFunctions
     public void ShareDataSwitch()
     {
         AnalyticsStore.SetShareUsageData(!AnalyticsStore.IsShareUsageData());
+        Feedback();
+    }
+
+    /// <summary>Shows or hides the ghost of the level's best flight.</summary>
+    public void GhostSwitch()
+    {
+        FlightGhost.SetShown(!FlightGhost.IsShown());
         Feedback();
     }
 

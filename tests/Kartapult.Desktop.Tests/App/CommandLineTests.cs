@@ -43,6 +43,8 @@ public class CommandLineTests
         { ["--level", "x"], "--level must be a whole number from 1" },
         { ["--level", "0"], "--level must be a whole number from 1" },
         { ["--bogus"], "--bogus" },
+        { ["--replay", "a.flight", "--headless"], "--replay needs the window" },
+        { ["--replay", "/nonexistent/a.flight"], "error: cannot replay /nonexistent/a.flight: Could not find" },
     };
 
     [Theory]

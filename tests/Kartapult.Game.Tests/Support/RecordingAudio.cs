@@ -7,10 +7,12 @@ public sealed class RecordingAudio : IAudioBackend
 {
     public List<string> Clips { get; } = new();
     public List<(string Clip, float Pitch, float Time)> Played { get; } = new();
+    public List<float> Volumes { get; } = new();
 
     public int Play(AudioClip clip, float volume, float pitch)
     {
         Clips.Add(clip.Name);
+        Volumes.Add(volume);
         Played.Add((clip.Name, pitch, Time.RealTime));
         return Played.Count;
     }
@@ -19,6 +21,7 @@ public sealed class RecordingAudio : IAudioBackend
     {
         Clips.Clear();
         Played.Clear();
+        Volumes.Clear();
     }
 
     void IAudioBackend.Stop(int handle) { }

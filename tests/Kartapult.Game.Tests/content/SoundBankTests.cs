@@ -9,6 +9,9 @@ public sealed class SoundBankTests
         ["Click"] = SoundBank.Click, ["CoinDrop"] = SoundBank.CoinDrop, ["CoinPick"] = SoundBank.CoinPick,
         ["Switch"] = SoundBank.Switch, ["Shot"] = SoundBank.Shot, ["Gate"] = SoundBank.Gate,
         ["Fail"] = SoundBank.Fail, ["Congratulation"] = SoundBank.Congratulation, ["NextPart"] = SoundBank.NextPart,
+        ["Crash"] = SoundBank.Crash, ["Thud"] = SoundBank.Thud, ["Fanfare"] = SoundBank.Fanfare,
+        ["WoodHit"] = () => SoundBank.WoodHit(0), ["BrickHit"] = () => SoundBank.BrickHit(1), ["GlassHit"] = () => SoundBank.GlassHit(2),
+        ["MetalHit"] = () => SoundBank.MetalHit(0), ["SoftHit"] = () => SoundBank.SoftHit(2),
     };
 
     public static TheoryData<string> Names => new(s_recipes.Keys);
@@ -23,6 +26,16 @@ public sealed class SoundBankTests
         Assert.All(s, v => Assert.InRange(v, -1f, 1f));
         Assert.True(Rms(s, 0, s.Length) > 0.02f, $"{name} is near silent");
         Assert.InRange(s.Length / (float)c_rate, 0.04f, 1.5f);
+    }
+
+    [Fact]
+    public void TheWindLoopHasNoAudibleSeam()
+    {
+        var wind = SoundBank.Wind();
+        float largestStep = 0f;
+        for (int i = 1; i < wind.Length; i++) largestStep = MathF.Max(largestStep, MathF.Abs(wind[i] - wind[i - 1]));
+        Assert.True(MathF.Abs(wind[0] - wind[^1]) <= largestStep);
+        Assert.True(Rms(wind, 0, wind.Length) > 0.05f);
     }
 
     [Fact]

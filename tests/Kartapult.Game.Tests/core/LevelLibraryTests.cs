@@ -52,6 +52,10 @@ public sealed class LevelLibraryTests : GameWorld
         { LevelFiles.Level(props: string.Join(", ", Enumerable.Repeat("{ \"kind\": \"coin\", \"position\": [0, 2, 40] }", 200_000))), "level file bad.json: props: must hold at most 2000 entries, found 200000" },
         { LevelFiles.Level(change: l => l["camera"]!["offsetFly"] = System.Text.Json.Nodes.JsonNode.Parse("[0, 1e30, 0]")), "level file bad.json: camera.offsetFly: must be from -1000 to 1000, got 1E+30" },
         { "[1, 2]", "level file bad.json: must be an object, found a list of 2" },
+        { LevelFiles.Level(change: l => l["look"] = System.Text.Json.Nodes.JsonNode.Parse("{ \"sky\": \"blue\" }")), "level file bad.json: look.sky: must be a colour of the form \"#RRGGBB\", found \"blue\"" },
+        { LevelFiles.Level(change: l => l["look"] = System.Text.Json.Nodes.JsonNode.Parse("{ \"fogStart\": 80, \"fogEnd\": 50 }")), "level file bad.json: look.fogEnd: must be beyond fogStart (80), got 50" },
+        { LevelFiles.Level(change: l => l["look"] = System.Text.Json.Nodes.JsonNode.Parse("{ \"fogStart\": 900 }")), "level file bad.json: look.fogStart: must be from 0 to 500, got 900" },
+        { LevelFiles.Level(change: l => l["look"] = System.Text.Json.Nodes.JsonNode.Parse("{ \"glow\": 2 }")), "level file bad.json: look.glow: must be from 0 to 1, got 2" },
     };
 
     [Theory]

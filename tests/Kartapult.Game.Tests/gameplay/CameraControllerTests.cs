@@ -94,4 +94,50 @@ public sealed class CameraControllerTests
         m_host.AdvanceGameTime(0.3f);
         Assert.Equal(new Vector3(0f, 10f, 0f), m_follow.GetCamPos());
     }
+
+    static SceneObject Box(string name, Vector3 position, Vector3 size, string? tag = null)
+    {
+        var box = new SceneObject(name) { Tag = tag ?? "Untagged" };
+        box.Transform.Position = position;
+        box.Transform.LocalScale = size;
+        box.AddComponent<MeshRenderer>().Material = new Material(name, Color.White);
+        box.AddComponent<BoxCollider>();
+        return box;
+    }
+
+    [Fact]
+    public void PropsHidingTheTargetFadeAndComeBackOnceTheyNoLongerHideIt()
+    {
+        // The camera rests at (0, 3, -6) behind the target: one crate stands between, one holds the camera
+        // inside it, one stands aside, and the character's own part on the line is not faded.
+        var between = Box("between", new Vector3(0f, 1.5f, -3f), Vector3.One);
+        var around = Box("around", new Vector3(0f, 3f, -6f), new Vector3(2f, 2f, 2f));
+        var aside = Box("aside", new Vector3(5f, 1.5f, -3f), Vector3.One);
+        var limb = Box("limb", new Vector3(0f, 0.6f, -1.2f), new Vector3(0.5f, 0.5f, 0.5f), "Player");
+        m_follow.Transform.Position = new Vector3(0f, 3f, -6f);
+        m_host.RunFrames(40);
+        Assert.Equal(0f, between.GetComponent<RendererTransparency>()!.Opacity);
+        Assert.Equal(0f, around.GetComponent<RendererTransparency>()!.Opacity);
+        Assert.Null(aside.GetComponent<RendererTransparency>());
+        Assert.Null(limb.GetComponent<RendererTransparency>());
+
+        between.Transform.Position = new Vector3(-5f, 1.5f, -3f);
+        m_host.RunFrames(150);
+        Assert.Equal(1f, between.GetComponent<RendererTransparency>()!.Opacity);
+        Assert.Equal(0f, around.GetComponent<RendererTransparency>()!.Opacity);
+    }
+
+    [Fact]
+    public void AViewThatWouldPassBehindTheGroundIsPutInFrontOfIt()
+    {
+        // A target low under a ledge of ground: its resting view, above the ledge, looks through it.
+        Box(LevelTemplates.c_groundName, new Vector3(0f, -0.5f, -10f), new Vector3(40f, 1f, 16f));
+        m_target.Position = new Vector3(0f, -2.5f, 0f);
+        m_follow.Transform.Position = new Vector3(0f, 0.5f, -6f);
+        Assert.True(Physics.Linecast(m_target.Position, m_follow.GetCamPos(), out _));
+        m_host.RunFrames(30);
+        var camera = m_follow.GetCamPos();
+        Assert.False(Physics.Linecast(m_target.Position, camera, out _));
+        Assert.True(camera.Z > -6f);
+    }
 }

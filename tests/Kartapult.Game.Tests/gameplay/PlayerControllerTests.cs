@@ -120,7 +120,7 @@ public sealed class PlayerControllerTests : RunWorld
         Assert.True(Host.RunUntil(() => Game.IsLevelCompleted(), 60 * 30));
         Assert.True(Player.FlyDist > 5f);
         Assert.Equal(Player.FlyDist, SaveData.MaxFlyDist, 3);
-        Assert.Equal(new Vector3(0f, 2.2f, -4.5f), CameraController.Instance!.Offset);
+        Assert.Equal(CameraController.Instance!.m_views.OffsetHead, CameraController.Instance.Offset);
     }
 
     [Fact]

@@ -17,7 +17,7 @@ public sealed class RagdollControllerTests : RunWorld
         Assert.Equal(shown, Rig.CurrentSkinIndex);
         for (int i = 0; i < Rig.m_skins.Length; i++)
             Assert.Equal(i == shown, Rig.m_skins[i].Skin!.ActiveSelf);
-        Assert.Equal(shown == 0, Rig.ActiveSphereBoll != null);
+        Assert.NotNull(Rig.ActiveSphereBoll); // every skin has joint balls, so every skin can lose its head
     }
 
     [Fact]
@@ -86,10 +86,12 @@ public sealed class RagdollControllerTests : RunWorld
     }
 
     [Theory]
-    [InlineData(4f, 0f, 7f, 7f)]
-    [InlineData(12f, 0f, 10f, 0.1f)]
-    public void LosingTheHeadThrowsItAndStartsTheSlowMotionOnce(float speed, float x, float up, float forward)
+    [InlineData(0, 4f, 0f, 7f, 7f)]
+    [InlineData(0, 12f, 0f, 10f, 0.1f)]
+    [InlineData(3, 12f, 0f, 10f, 0.1f)]
+    public void LosingTheHeadThrowsItAndStartsTheSlowMotionOnce(int skin, float speed, float x, float up, float forward)
     {
+        Skin.SetSkinNum(SkinType.body, skin);
         BootRun(c_longFlatRamp);
         Tap();
         Assert.True(RunUntilState(PlayerState.Flying, 6f));
@@ -101,7 +103,9 @@ public sealed class RagdollControllerTests : RunWorld
         head.Velocity = new Vector3(0f, 0f, speed);
         Host.RunFrame();
         Assert.True(Vector3.Distance(new Vector3(x, up, speed + forward), head.Velocity) < 1e-3f, $"head at {head.Velocity}");
-        Assert.Equal(0, Rig.m_skins[0].Skin!.GetComponent<SphereBoll>()!.m_headSphere!.ActiveSelf ? 1 : 0);
+        var balls = Rig.m_skins[skin].Skin!.GetComponent<SphereBoll>()!;
+        Assert.False(balls.m_headSphere!.ActiveSelf);
+        Assert.True(balls.m_tears[0]!.ActiveSelf);
         Host.RunFrames(30);
         Assert.True(Host.World.Time.TimeScale < 1f);
         Assert.True(Vector3.Distance(new Vector3(x, up, speed + forward), head.Velocity) < 1e-3f, "the head was thrown again");
@@ -112,6 +116,10 @@ public sealed class RagdollControllerTests : RunWorld
     {
         Skin.SetSkinNum(SkinType.body, 1);
         BootRun(c_longFlatRamp);
+        SceneObject.Destroy(Rig.ActiveSphereBoll!);
+        Host.RunFrame();
+        Rig.SetSkin(1, null);
+        Assert.Null(Rig.ActiveSphereBoll);
         Tap();
         Assert.True(RunUntilState(PlayerState.Flying, 6f));
         Physics.Gravity = Vector3.Zero;

@@ -138,7 +138,7 @@ public sealed class RbObjectTests : CourseFixture
         TriggerEnter(b.Rb.SceneObject, Mover("Player", 4f));
         Assert.Equal(7, m_level.CrashPoints);
         Assert.Equal(1, Signs());
-        Assert.Equal(["click"], m_audio.Clips);
+        Assert.StartsWith("hit_wood_", Assert.Single(m_audio.Clips));
         Assert.Equal([HapticPulse.Light], m_pulses);
         Assert.True(a.Rb.m_getPoint);
         Assert.False(b.Rb.m_getPoint);

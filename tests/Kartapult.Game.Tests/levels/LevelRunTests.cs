@@ -42,7 +42,7 @@ public sealed class LevelRunTests : GameWorld
         Assert.NotEmpty(texts);
         Assert.All(texts, t => Assert.Matches(@"^\+[1-9][0-9]*$", t));
         Assert.True(LevelController.Instance!.CrashPoints >= texts.Sum(t => int.Parse(t[1..])));
-        Assert.Equal(texts.Count, m_audio.Clips.Count(s => s == "click"));
+        Assert.Equal(texts.Count, m_audio.Clips.Count(s => s.StartsWith("hit_")));
         Assert.True(m_pulses.Count(p => p == HapticPulse.Light) >= texts.Count);
         Assert.NotNull(Camera.Main!.GetComponent<CameraShake>());
         Assert.Contains("congratulation", m_audio.Clips);

@@ -86,18 +86,19 @@ public sealed class SoundControllerTests : HostedWorld
     public void AnOverlappingPlayGoesToACopyThatIsGoneFiveSecondsLater()
     {
         var controller = Place();
+        int sounds = m_bank.Transform.ChildCount;
         Sound.Fail();
         m_host.AdvanceGameTime(0.2f);
         Sound.Fail();
         Assert.Equal(2, m_audio.Played.Count(p => p.Clip == "fail"));
-        Assert.Equal(10, m_bank.Transform.ChildCount);
-        var copy = m_bank.Transform.GetChild(9).SceneObject;
+        Assert.Equal(sounds + 1, m_bank.Transform.ChildCount);
+        var copy = m_bank.Transform.GetChild(sounds).SceneObject;
         Assert.True(copy.GetComponent<AudioSource>()!.IsPlaying);
         Assert.True(controller.m_fail!.IsPlaying);
 
         m_host.AdvanceGameTime(5.05f);
         Assert.True(copy.IsDestroyed);
-        Assert.Equal(9, m_bank.Transform.ChildCount);
+        Assert.Equal(sounds, m_bank.Transform.ChildCount);
     }
 
     [Fact]
@@ -138,5 +139,33 @@ public sealed class SoundControllerTests : HostedWorld
         Assert.True(SoundController.MusicOn);
         SoundController.MusicOn = false;
         Assert.Equal(0, Store.GetInt("param_music", -1));
+    }
+
+    [Theory]
+    [InlineData(ImpactMaterial.wood)]
+    [InlineData(ImpactMaterial.brick)]
+    [InlineData(ImpactMaterial.glass)]
+    [InlineData(ImpactMaterial.metal)]
+    [InlineData(ImpactMaterial.soft)]
+    public void AHitPlaysASoundOfItsMaterialLouderAndLowerTheHarderItIs(ImpactMaterial material)
+    {
+        Place();
+        Sound.Impact(material, 2f);
+        Sound.Impact(material, 30f);
+        Assert.All(m_audio.Played, p => Assert.StartsWith($"hit_{material}_", p.Clip));
+        Assert.True(m_audio.Volumes[1] > m_audio.Volumes[0] * 2f);
+        Assert.True(m_audio.Played[1].Pitch < m_audio.Played[0].Pitch);
+    }
+
+    [Fact]
+    public void LandingThudsCloseTogetherAreHeardOnce()
+    {
+        Place();
+        Sound.Thud(10f);
+        m_host.AdvanceGameTime(0.05f);
+        Sound.Thud(10f);
+        m_host.AdvanceGameTime(0.2f);
+        Sound.Thud(10f);
+        Assert.Equal(["thud", "thud"], m_audio.Clips);
     }
 }

@@ -14,4 +14,6 @@ public enum LocalizedTextKey
     LanguageName,
     DayNumber,
     RewardIn,
+    FinishAt,
+    LevelNext,
 }
