@@ -18,6 +18,7 @@ public sealed class EngineScene
         m_physics = m_host.World.Physics;
         m_physics.MultiThreaded = multiThread;
         m_physics.AllowSleeping = false;
+        m_physics.RepeatableOrder = false;   // the headless host asks for it; the bare world and the window solve in the regular order
 
         var ground = new SceneObject("Ground");
         ground.Transform.Position = BenchScene.GroundPosition;

@@ -5,7 +5,9 @@ namespace Kartapult.Bench;
 
 /// <summary>
 /// Bytes the real game allocates per frame while the character flies through levels 2 to 4 (headless, one
-/// physics step a frame), measured after the level has loaded; several seeds a level. Target: 0.
+/// physics step a frame), measured after the level has loaded; several seeds a level. The first flight of a
+/// fresh process also grows lists and Jitter2's tables to the sizes a flight needs; a second flight after a
+/// restart of the level shows what every flight costs once they have grown. Target: 0.
 /// Run with: dotnet run -c Release --project bench/Kartapult.Bench -- flight-alloc [RUNS]
 /// </summary>
 public static class FlightAllocation
@@ -14,27 +16,43 @@ public static class FlightAllocation
 
     public static void Run(int runs)
     {
-        var perRun = new List<double>();
+        var first = new List<double>();
+        var later = new List<double>();
         for (int level = 2; level <= 4; level++)
         {
             for (int r = 0; r < runs; r++)
             {
                 using var sim = new RunSimulation(level, seed: 100 + r, watch: false);
                 sim.RunUntilFlying();
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                int frames = 0;
-                while (frames < c_frames && PlayerController.Instance?.PlayerStateCurrent == PlayerState.Flying)
-                {
-                    sim.Host.RunFrame();
-                    frames++;
-                }
-                double bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)Math.Max(1, frames);
-                perRun.Add(bytes);
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"level {level} seed {100 + r}: {bytes:0} B per frame over {frames} frames of flight"));
+                double a = Flight(sim);
+                GameManager.Instance!.Restart();
+                sim.RunUntilFlying();
+                double b = Flight(sim);
+                first.Add(a);
+                later.Add(b);
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"level {level} seed {100 + r}: first flight {a:0} B per frame, second {b:0} B"));
             }
         }
-        perRun.Sort();
+        Summary("first flight of a process", first);
+        Summary("second flight", later);
+    }
+
+    static double Flight(RunSimulation sim)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int frames = 0;
+        while (frames < c_frames && PlayerController.Instance?.PlayerStateCurrent == PlayerState.Flying)
+        {
+            sim.Host.RunFrame();
+            frames++;
+        }
+        return (GC.GetAllocatedBytesForCurrentThread() - before) / (double)Math.Max(1, frames);
+    }
+
+    static void Summary(string what, List<double> bytes)
+    {
+        bytes.Sort();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"allocation per frame in flight, levels 2-4: min {perRun[0]:0} B, median {perRun[perRun.Count / 2]:0} B, max {perRun[^1]:0} B (goal 0 B)"));
+            $"allocation per frame in flight, levels 2-4, {what}: min {bytes[0]:0} B, median {bytes[bytes.Count / 2]:0} B, max {bytes[^1]:0} B (goal 0 B)"));
     }
 }

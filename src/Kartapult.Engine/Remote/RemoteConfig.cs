@@ -109,6 +109,14 @@ public static class RemoteConfig
         return Wrong(key, value, "a whole number of 32 bits", defaultValue);
     }
 
+    /// <summary>A whole number within <paramref name="min"/> and <paramref name="max"/>; one outside them is refused like a wrong type.</summary>
+    public static int GetInt(string key, int defaultValue, int min, int max)
+    {
+        if (!Find(key, out var value)) return defaultValue;
+        if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int result) && result >= min && result <= max) return result;
+        return Wrong(key, value, $"a whole number from {min} to {max}", defaultValue);
+    }
+
     public static float GetFloat(string key, float defaultValue)
     {
         if (!Find(key, out var value)) return defaultValue;

@@ -46,14 +46,15 @@ public static class ShopLayout
         ];
         shop.m_groups = [bodies, carts];
 
-        float offersY = 290f;
+        // The lowest button stays as high as the main menu's upgrade row, clear of an ad banner.
+        float offersY = 355f;
         var coins = Offer(panel, "BtnFreeCoins", "coin", -255f, offersY, shop.OnClickCoinsRewarded, out shop.m_txtFreeCoins, out shop.m_freeCoinsGroup);
         shop.m_btnFreeCoins = coins;
         var gold = Offer(panel, "BtnFreeGold", "gem", 255f, offersY, shop.OnClickGoldRewarded, out shop.m_txtFreeGold, out shop.m_freeGoldGroup);
         shop.m_btnFreeGold = gold;
 
-        var close = Button("BtnClose", panel, Bottom, new Vector2(0f, 150f), new Vector2(560f, 140f), UiPalette.Go, cc.SkinShopClose, 70f);
-        Label("Text", close.SceneObject, "DONE", Centre, Vector2.Zero, new Vector2(500f, 130f), UiPalette.c_heading);
+        var close = Button("BtnClose", panel, Bottom, new Vector2(0f, 190f), new Vector2(560f, 130f), UiPalette.Go, cc.SkinShopClose, 65f);
+        Label("Text", close.SceneObject, "DONE", Centre, Vector2.Zero, new Vector2(500f, 120f), UiPalette.c_heading);
 
         panel.SetActive(false);
         return shop;
@@ -73,8 +74,8 @@ public static class ShopLayout
     static Image Tab(SceneObject card, string caption, string sprite, float x, Action onClick)
     {
         var tab = Button("Tab" + caption, card, Top, new Vector2(x, -80f), new Vector2(470f, 110f), UiPalette.CardInner, onClick, 55f);
-        Icon("Icon", tab.SceneObject, sprite, new Vector2(-110f, 0f), 76f);
-        Label("Text", tab.SceneObject, caption, Centre, new Vector2(40f, 0f), new Vector2(260f, 100f), UiPalette.c_large);
+        Icon("Icon", tab.SceneObject, sprite, new Vector2(-160f, 0f), 76f);
+        Label("Text", tab.SceneObject, caption, Centre, new Vector2(35f, 0f), new Vector2(290f, 100f), UiPalette.c_large);
         return (Image)tab.TargetGraphic!;
     }
 
@@ -101,10 +102,8 @@ public static class ShopLayout
     {
         var size = new Vector2(c_cardW, c_cardH);
         var frame = Box("Frame", page, Centre, position, size + new Vector2(22f), UiPalette.Gold, 48f).SceneObject;
-        MenuSkinShopBtn? skin = null;
-        var button = Button("Skin" + index, page, Centre, position, size, UiPalette.CardInner, () => skin!.OnClickBuySkin(), 40f);
-        var obj = button.SceneObject;
-        skin = obj.AddComponent<MenuSkinShopBtn>();
+        var skin = Button<MenuSkinShopBtn>("Skin" + index, page, Centre, position, size, UiPalette.CardInner, s => s.OnClickBuySkin(), 40f);
+        var obj = skin.SceneObject;
         skin.m_frame = frame;
 
         skin.m_lockedBack = Box("LockedBack", obj, Centre, Vector2.Zero, size, UiPalette.Neutral, 40f).SceneObject;
@@ -132,13 +131,13 @@ public static class ShopLayout
     /// <summary>A rewarded-ad offer: a video mark, the currency and the amount, dimmed while no ad is ready.</summary>
     static SceneObject Offer(SceneObject panel, string name, string sprite, float x, float y, Action onClick, out Text? amount, out CanvasGroup? group)
     {
-        var button = Button(name, panel, Bottom, new Vector2(x, y), new Vector2(460f, 130f), UiPalette.Accent, onClick, 65f);
+        var button = Button(name, panel, Bottom, new Vector2(x, y), new Vector2(460f, 120f), UiPalette.Accent, onClick, 60f);
         var obj = button.SceneObject;
         group = obj.AddComponent<CanvasGroup>();
-        Icon("Video", obj, "video", new Vector2(-150f, 0f), 76f);
-        Label("Free", obj, "FREE", Centre, new Vector2(-30f, 0f), new Vector2(160f, 100f), UiPalette.c_body);
-        Icon("Currency", obj, sprite, new Vector2(80f, 0f), 76f);
-        amount = Label("Amount", obj, "", Centre, new Vector2(165f, 0f), new Vector2(140f, 100f), UiPalette.c_body);
+        Icon("Video", obj, "video", new Vector2(-170f, 0f), 70f);
+        Label("Free", obj, "FREE", Centre, new Vector2(-65f, 0f), new Vector2(130f, 100f), UiPalette.c_body);
+        Icon("Currency", obj, sprite, new Vector2(45f, 0f), 70f);
+        amount = Label("Amount", obj, "", Centre, new Vector2(155f, 0f), new Vector2(140f, 100f), UiPalette.c_body);
         return obj;
     }
 }

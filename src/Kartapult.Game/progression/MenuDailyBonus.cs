@@ -11,6 +11,7 @@ public sealed class MenuDailyBonus : CanvasFunctions
 {
     const string c_gottenKey = "stat_daily_bonus_gotten";
     const string c_openEvent = "daily_bonus_open";
+    const int c_maxRemoteReward = 100_000;
 
     internal ProgressMode m_progressMode = ProgressMode.OneDayReset;
     internal RepeatMode m_repeatMode = RepeatMode.Repeatable;
@@ -95,7 +96,7 @@ public sealed class MenuDailyBonus : CanvasFunctions
         if (index < 0 || index >= m_dailyBonusButton.Length) return;
         var entry = m_dailyBonusButton[index];
         if (entry.button == null) return;
-        int amount = RemoteData.Instance.GetInt("daily_bonus_" + (index + 1), entry.price);
+        int amount = RemoteData.Instance.GetInt("daily_bonus_" + (index + 1), entry.price, 1, c_maxRemoteReward);
         bool claimable = index == m_dailyBonusDay && !IsGotten();
         entry.button.SetRoot(this);
         entry.button.SetData(index, entry.dailyBonusType, amount, index >= m_dailyBonusDay, claimable);

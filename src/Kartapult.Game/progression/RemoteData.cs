@@ -18,6 +18,8 @@ public sealed class RemoteData
 
     public int GetInt(string name, int defaultValue) => RemoteConfig.GetInt(name, defaultValue);
 
+    public int GetInt(string name, int defaultValue, int min, int max) => RemoteConfig.GetInt(name, defaultValue, min, max);
+
     public float GetFloat(string name, float defaultValue) => RemoteConfig.GetFloat(name, defaultValue);
 
     public bool GetBool(string name, bool defaultValue) => RemoteConfig.GetBool(name, defaultValue);

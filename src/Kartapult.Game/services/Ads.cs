@@ -99,21 +99,8 @@ public static class Ads
     public static void InterstatialAdResult(AdResult result)
     {
         Interaction.SetTimer(m_timerName, m_timerAfterAds);
-        switch (result)
-        {
-            case AdResult.completed:
-                AnalyticsEvents.VideoAdsWatch(c_interstitial, m_placement, "watched", InterstatialCountStarted);
-                break;
-            case AdResult.clicked:
-                AnalyticsEvents.VideoAdsWatch(c_interstitial, m_placement, "clicked", InterstatialCountStarted);
-                break;
-            case AdResult.skip:
-                AnalyticsEvents.VideoAdsWatch(c_interstitial, m_placement, "canceled", InterstatialCountStarted);
-                break;
-            case AdResult.failed:
-                AnalyticsEvents.VideoAdsStarted(c_interstitial, m_placement, "failed", InterstatialCountStarted);
-                break;
-        }
+        if (result == AdResult.failed) AnalyticsEvents.VideoAdsStarted(c_interstitial, m_placement, "failed", InterstatialCountStarted);
+        else AnalyticsEvents.VideoAdsWatch(c_interstitial, m_placement, WatchResult(result), InterstatialCountStarted);
         Log.Info("ad interstitial " + m_placement + " " + result);
     }
 
@@ -154,11 +141,11 @@ public static class Ads
             case AdResult.clicked:
                 if (IsAdsTestMode()) Log.Info("ads_rewarded_completed_test_mode : " + m_placement);
                 RewardedCountCompleted += 1;
-                AnalyticsEvents.VideoAdsWatch(c_rewarded, m_placement, result == AdResult.completed ? "watched" : "clicked", RewardedCountCompleted);
+                AnalyticsEvents.VideoAdsWatch(c_rewarded, m_placement, WatchResult(result), RewardedCountCompleted);
                 m_rewardAction?.Invoke(true);
                 break;
             case AdResult.skip:
-                AnalyticsEvents.VideoAdsWatch(c_rewarded, m_placement, "canceled", RewardedCountStarted);
+                AnalyticsEvents.VideoAdsWatch(c_rewarded, m_placement, WatchResult(result), RewardedCountStarted);
                 m_rewardAction?.Invoke(false);
                 break;
             case AdResult.failed:
@@ -168,6 +155,14 @@ public static class Ads
         }
         Log.Info("ad rewarded " + m_placement + " " + result);
     }
+
+    /// <summary>The analytics name of how a shown ad ended.</summary>
+    static string WatchResult(AdResult result) => result switch
+    {
+        AdResult.completed => "watched",
+        AdResult.clicked => "clicked",
+        _ => "canceled",
+    };
 
     public static void ShowBanerAds()
     {

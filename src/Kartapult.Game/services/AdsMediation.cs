@@ -55,13 +55,11 @@ public static class AdsMediation
         var sdk = s_sdk;
         if (sdk == null || sdk.IsInitialized()) return;
         // A second call before the SDK reports itself ready must not subscribe every handler twice.
-        sdk.SdkInitializedEvent -= OnSdkInitializedEvent;
+        Unsubscribe(sdk);
         sdk.SdkInitializedEvent += OnSdkInitializedEvent;
         sdk.SetSdkKey(m_skdKey);
         sdk.InitializeSdk();
-        InitializeInterstitialAds(sdk);
-        InitializeRewardedAds(sdk);
-        InitializeBannerAds(sdk);
+        Subscribe(sdk);
     }
 
     public static bool IsAdsInit() => s_sdk?.IsInitialized() ?? false;
@@ -106,45 +104,22 @@ public static class AdsMediation
 
     public static bool HasBanner() => m_bannerIsCreated;
 
-    static void InitializeInterstitialAds(IAdMediationSdk sdk)
+    static void Subscribe(IAdMediationSdk sdk)
     {
-        sdk.InterstitialLoadedEvent -= OnInterstitialLoadedEvent;
         sdk.InterstitialLoadedEvent += OnInterstitialLoadedEvent;
-        sdk.InterstitialLoadFailedEvent -= OnInterstitialFailedEvent;
         sdk.InterstitialLoadFailedEvent += OnInterstitialFailedEvent;
-        sdk.InterstitialDisplayFailedEvent -= InterstitialFailedToDisplayEvent;
         sdk.InterstitialDisplayFailedEvent += InterstitialFailedToDisplayEvent;
-        sdk.InterstitialHiddenEvent -= OnInterstitialDismissedEvent;
         sdk.InterstitialHiddenEvent += OnInterstitialDismissedEvent;
-        sdk.InterstitialDisplayedEvent -= OnInterstitialDisplayedEvent;
         sdk.InterstitialDisplayedEvent += OnInterstitialDisplayedEvent;
-        sdk.InterstitialClickedEvent -= OnInterstitialClickEvent;
         sdk.InterstitialClickedEvent += OnInterstitialClickEvent;
-    }
-
-    static void InitializeRewardedAds(IAdMediationSdk sdk)
-    {
-        sdk.RewardedAdLoadedEvent -= OnRewardedAdLoadedEvent;
         sdk.RewardedAdLoadedEvent += OnRewardedAdLoadedEvent;
-        sdk.RewardedAdLoadFailedEvent -= OnRewardedAdFailedEvent;
         sdk.RewardedAdLoadFailedEvent += OnRewardedAdFailedEvent;
-        sdk.RewardedAdDisplayFailedEvent -= OnRewardedAdFailedToDisplayEvent;
         sdk.RewardedAdDisplayFailedEvent += OnRewardedAdFailedToDisplayEvent;
-        sdk.RewardedAdDisplayedEvent -= OnRewardedAdDisplayedEvent;
         sdk.RewardedAdDisplayedEvent += OnRewardedAdDisplayedEvent;
-        sdk.RewardedAdClickedEvent -= OnRewardedAdClickedEvent;
         sdk.RewardedAdClickedEvent += OnRewardedAdClickedEvent;
-        sdk.RewardedAdHiddenEvent -= OnRewardedAdDismissedEvent;
         sdk.RewardedAdHiddenEvent += OnRewardedAdDismissedEvent;
-        sdk.RewardedAdReceivedRewardEvent -= OnRewardedAdReceivedRewardEvent;
         sdk.RewardedAdReceivedRewardEvent += OnRewardedAdReceivedRewardEvent;
-    }
-
-    static void InitializeBannerAds(IAdMediationSdk sdk)
-    {
-        sdk.BannerAdLoadedEvent -= OnBannerAdLoadedEvent;
         sdk.BannerAdLoadedEvent += OnBannerAdLoadedEvent;
-        sdk.BannerAdLoadFailedEvent -= OnBannerAdLoadFailedEvent;
         sdk.BannerAdLoadFailedEvent += OnBannerAdLoadFailedEvent;
     }
 
@@ -184,7 +159,13 @@ public static class AdsMediation
         callback?.Invoke(result);
     }
 
-    static void Close() => GameProcess.Current.m_adsClose?.Invoke();
+    /// <summary>A full-screen ad has gone: its result, the close notification, and the next ad of its kind loading.</summary>
+    static void Finish(AdResult result, Action load)
+    {
+        Result(result);
+        GameProcess.Current.m_adsClose?.Invoke();
+        load();
+    }
 
     static void OnSdkInitializedEvent(AdSdkConfiguration configuration)
     {
@@ -205,9 +186,7 @@ public static class AdsMediation
     static void InterstitialFailedToDisplayEvent(string unit, int code)
     {
         Debug("Interstitial Failed Display " + unit + " Error: " + code);
-        Result(AdResult.failed);
-        Close();
-        LoadInterstitial();
+        Finish(AdResult.failed, s_loadInterstitial);
     }
 
     static void OnInterstitialDisplayedEvent(string unit)
@@ -225,9 +204,7 @@ public static class AdsMediation
     static void OnInterstitialDismissedEvent(string unit)
     {
         Debug("Interstitial Dismissed " + unit);
-        Result(AdResult.completed);
-        Close();
-        LoadInterstitial();
+        Finish(AdResult.completed, s_loadInterstitial);
     }
 
     static void OnRewardedAdLoadedEvent(string unit) => Debug("Rewarded Loaded " + unit);
@@ -241,9 +218,7 @@ public static class AdsMediation
     static void OnRewardedAdFailedToDisplayEvent(string unit, int code)
     {
         Debug("Rewarded Failed Display " + unit + " Error: " + code);
-        Result(AdResult.failed);
-        Close();
-        LoadRewarded();
+        Finish(AdResult.failed, s_loadRewarded);
     }
 
     static void OnRewardedAdDisplayedEvent(string unit) => Debug("Rewarded Shown " + unit);
@@ -257,9 +232,7 @@ public static class AdsMediation
     static void OnRewardedAdDismissedEvent(string unit)
     {
         Debug("Rewarded Dismissed " + unit);
-        Result(AdResult.skip);
-        Close();
-        LoadRewarded();
+        Finish(AdResult.skip, s_loadRewarded);
     }
 
     static void OnRewardedAdReceivedRewardEvent(string unit, AdReward reward)

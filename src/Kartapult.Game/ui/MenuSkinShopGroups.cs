@@ -5,6 +5,7 @@ namespace Kartapult.Game;
 /// <summary>One tab of the skin shop: the buttons of every skin of one skin type.</summary>
 public sealed class MenuSkinShopGroups : Behaviour
 {
+    const int c_maxRemotePrice = 1_000_000;
     internal SkinType m_skinType = SkinType.body;
     internal ShopSkinType m_shopSkinType = ShopSkinType.model;
     internal SkinButton[] m_skinsButton = [];
@@ -29,7 +30,8 @@ public sealed class MenuSkinShopGroups : Behaviour
             var data = skins[i];
             if (m_shopSkinType == ShopSkinType.model) button.SetModelSkin(data.skinShop);
             else button.SetImageSkin(data.skinImage);
-            int price = remote.GetInt(m_skinType + "_" + (i + 1), m_skinsButton[i].price);
+            // A price below 1 would be free or, spent, would pay the player.
+            int price = remote.GetInt(m_skinType + "_" + (i + 1), m_skinsButton[i].price, 1, c_maxRemotePrice);
             button.SetData(i, m_shopSkinType, m_skinsButton[i].currencyType, m_skinType, price, mask[i], i == selected, data.name);
             button.UpdateButton();
         }

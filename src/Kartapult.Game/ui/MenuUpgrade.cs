@@ -11,6 +11,9 @@ public sealed class MenuUpgrade : CanvasFunctions
     internal Text? m_txtFreeCoins;
     internal Text? m_txtFreeGold;
     CanvasController? m_canvasController;
+    // How often the open panel looks whether a rewarded ad became ready or its cool-down ended.
+    const float c_adsCheckInterval = 0.5f;
+    float m_nextAdsCheck;
 
     public IReadOnlyList<MenuUpgradeBtn> Buttons => m_buttons;
 
@@ -47,6 +50,18 @@ public sealed class MenuUpgrade : CanvasFunctions
     public override void OnMenuHide() => Bank.MoneyChangeEvent -= UpdateData;
 
     protected override void OnDestroy() => Bank.MoneyChangeEvent -= UpdateData;
+
+    protected override void Update()
+    {
+        if (Time.RealTime < m_nextAdsCheck) return;
+        m_nextAdsCheck = Time.RealTime + c_adsCheckInterval;
+        foreach (var button in m_buttons)
+        {
+            if (!button.IsAdsChanged()) continue;
+            UpdateButtons();
+            return;
+        }
+    }
 
     public void UpdateData()
     {

@@ -25,6 +25,7 @@ public sealed class MenuUpgradeBtn : Behaviour
     internal SceneObject? m_goldIcon;
     internal CanvasGroup? m_canvasGroup;
     internal string m_timerName = "rewarded_upgrade";
+    bool m_adsUsable;
 
     public UpgradeParam UpgradeParam => m_upgradeParam;
     public ButtonState ActiveButtonState => m_buttonState;
@@ -42,6 +43,7 @@ public sealed class MenuUpgradeBtn : Behaviour
         m_price = UpgradeEconomics.GetPriceSimple(m_upgradeParam);
         m_level = UpgradeEconomics.GetLevelSimple(m_upgradeParam);
         m_buttonState = GetButtonState(m_price);
+        m_adsUsable = CanUseAds();
         if (m_txtPrice != null) m_txtPrice.Value = m_price.ToString();
         if (UpgradeEconomics.IsMaxLevel(m_upgradeParam))
         {
@@ -103,6 +105,9 @@ public sealed class MenuUpgradeBtn : Behaviour
 
     /// <summary>A rewarded video is ready and the cool-down allows one.</summary>
     public bool CanUseAds() => Ads.HasRewardedVideo() && IsTimeToAds();
+
+    /// <summary>An ad has become ready or stopped being allowed since the last refresh.</summary>
+    public bool IsAdsChanged() => CanUseAds() != m_adsUsable;
 
     public bool IsTimeToAds() => !Interaction.IsTimerActive(m_timerName) && Time.GameTime > c_adsAfterStart;
 

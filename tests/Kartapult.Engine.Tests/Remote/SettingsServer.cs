@@ -38,7 +38,8 @@ public sealed class SettingsServer : IDisposable
         {
             HttpListenerContext context;
             try { context = await m_listener.GetContextAsync(); }
-            catch (Exception e) when (e is HttpListenerException or ObjectDisposedException) { return; }
+            // A listener stopped before the first wait reports that it was never started.
+            catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException) { return; }
             string? tag = context.Request.Headers["If-None-Match"];
             lock (IfNoneMatch) IfNoneMatch.Add(tag);
             var response = context.Response;

@@ -100,17 +100,18 @@ public sealed class DailyBonusTests
     }
 
     [Fact]
-    public void A_remote_reward_overrides_the_default_of_its_day()
+    public void A_remote_reward_overrides_the_default_of_its_day_unless_it_would_pay_nothing_or_take_money()
     {
         string file = Path.Combine(Path.GetTempPath(), "kartapult-bonus-" + Guid.NewGuid().ToString("N") + ".json");
-        File.WriteAllText(file, """{ "daily_bonus_1": 500 }""");
+        File.WriteAllText(file, """{ "daily_bonus_1": 500, "daily_bonus_2": -200, "daily_bonus_3": 0 }""");
         try
         {
             using var game = new MenuGame(dailyBonus: true);
             RemoteConfig.Configure(null, null, file);
             game.DailyBonus.UpdateData();
-            Assert.Equal(500, game.DailyBonus.Days[0].button!.Prize);
-            Assert.Equal(200, game.DailyBonus.Days[1].button!.Prize);
+            Assert.Equal([500, 200, 300], game.DailyBonus.Days.Take(3).Select(d => d.button!.Prize));
+            Assert.Single(game.Log, l => l.StartsWith("remote setting \"daily_bonus_2\""));
+            Assert.Single(game.Log, l => l.StartsWith("remote setting \"daily_bonus_3\""));
         }
         finally { File.Delete(file); }
     }

@@ -27,6 +27,25 @@ public sealed class AdsGameTests
     }
 
     [Fact]
+    public void The_buttons_at_the_foot_of_the_main_menu_and_the_shop_stay_above_the_banner_of_a_double_density_window()
+    {
+        using var game = new MenuGame(width: 540, height: 960, adSdk: new FakeAdSdk());
+        game.Host.Input.Dpi = 192f;
+        Ads.ShowBanerCover();
+        float cover = Cover(game).RectTransform.SizeDelta.Y;
+        Assert.True(cover > 100f);
+
+        var buttons = new List<Button>();
+        game.Shop.SceneObject.GetComponentsInChildren(buttons, includeInactive: true);
+        var foot = buttons.Select(b => b.SceneObject.GetComponent<RectTransform>()!)
+            .Where(r => r.AnchorMax == new System.Numerics.Vector2(0.5f, 0f) && r.Transform.Parent == game.Shop.Transform).ToList();
+        foot.Add(game.Upgrade.m_buttons[0].Transform.Parent!.SceneObject.GetComponent<RectTransform>()!);
+        Assert.Equal(4, foot.Count);
+        foreach (var rect in foot)
+            Assert.True(rect.AnchoredPosition.Y - rect.Size.Y * rect.Pivot.Y >= cover, $"{rect.SceneObject.Name} reaches under the banner");
+    }
+
+    [Fact]
     public void The_cover_comes_only_with_a_loaded_banner_at_least_5_s_after_the_request_and_again_at_once()
     {
         var sdk = new FakeAdSdk();

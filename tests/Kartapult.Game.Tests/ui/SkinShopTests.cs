@@ -34,13 +34,18 @@ public sealed class SkinShopTests : IDisposable
     [InlineData(null, 300)]
     [InlineData("{ \"transport_2\": 450 }", 450)]
     [InlineData("{ \"transport_2\": \"cheap\" }", 300)]
-    public void A_remote_price_overrides_the_default_of_its_skin(string? remote, int price)
+    [InlineData("{ \"transport_2\": 0 }", 300)]
+    [InlineData("{ \"transport_2\": -300 }", 300)]
+    [InlineData("{ \"transport_2\": 2000000000 }", 300)]
+    public void A_remote_price_overrides_the_default_of_its_skin_unless_it_is_no_sane_price(string? remote, int price)
     {
         if (remote != null) File.WriteAllText(m_override, remote);
         RemoteConfig.Configure(null, null, m_override);
         Open();
         Assert.Equal(price, Button(SkinType.transport, 1).Price);
         Assert.Equal(price.ToString(), Button(SkinType.transport, 1).m_txtPrice!.Value);
+        bool refused = remote != null && price == 300;
+        Assert.Equal(refused ? 1 : 0, m_game.Log.Count(l => l.StartsWith("remote setting \"transport_2\"")));
     }
 
     [Fact]

@@ -72,6 +72,26 @@ public sealed class UpgradeMenuTests
     }
 
     [Fact]
+    public void The_open_menu_offers_and_withdraws_the_ad_as_a_rewarded_video_becomes_ready_and_is_used_up()
+    {
+        var sdk = new FakeAdSdk();
+        using var game = new MenuGame(adSdk: sdk);
+        var button = Button(game, UpgradeParam.Power);
+        Assert.Equal(ButtonState.disabled, button.ActiveButtonState);
+
+        // Nothing touches the bank or the menu: the ten seconds after the start pass and the video loads.
+        sdk.RewardedReady = true;
+        game.Host.AdvanceGameTime(11f);
+        Assert.Equal(ButtonState.rewardedOnly, button.ActiveButtonState);
+        Assert.True(button.m_byAdsRoot!.ActiveSelf);
+
+        sdk.RewardedReady = false;
+        game.Host.AdvanceRealTime(0.6f);
+        Assert.Equal(ButtonState.disabled, button.ActiveButtonState);
+        Assert.False(button.m_byAdsRoot.ActiveSelf);
+    }
+
+    [Fact]
     public void The_cool_down_and_the_first_ten_seconds_rule_out_an_ad()
     {
         using var game = new MenuGame();

@@ -9,7 +9,7 @@ namespace Kartapult.Game;
 /// mutes the game and hides the 3D scene until it is closed; a rewarded ad pays its reward after <see cref="c_rewardSeconds"/> on screen.
 /// The banner is a strip at the bottom centre. Timing runs on the real clock of the current world, headless too.
 /// </summary>
-public sealed class HouseAdsSdk : IAdMediationSdk
+public sealed class HouseAdsSdk : AdSdkEvents, IAdMediationSdk
 {
     public const int c_errorNoFill = 204;
     public const int c_errorNetwork = -1009;
@@ -49,23 +49,6 @@ public sealed class HouseAdsSdk : IAdMediationSdk
 
     /// <summary>What draws the ads in the current world (null before the first call that needs it).</summary>
     public HouseAdsRunner? Runner => m_runner is { IsDestroyed: false } runner && m_runnerWorld == World.Current ? runner : null;
-
-    public event Action<AdSdkConfiguration>? SdkInitializedEvent;
-    public event Action<string>? InterstitialLoadedEvent;
-    public event Action<string, int>? InterstitialLoadFailedEvent;
-    public event Action<string, int>? InterstitialDisplayFailedEvent;
-    public event Action<string>? InterstitialHiddenEvent;
-    public event Action<string>? InterstitialDisplayedEvent;
-    public event Action<string>? InterstitialClickedEvent;
-    public event Action<string>? RewardedAdLoadedEvent;
-    public event Action<string, int>? RewardedAdLoadFailedEvent;
-    public event Action<string, int>? RewardedAdDisplayFailedEvent;
-    public event Action<string>? RewardedAdDisplayedEvent;
-    public event Action<string>? RewardedAdClickedEvent;
-    public event Action<string>? RewardedAdHiddenEvent;
-    public event Action<string, AdReward>? RewardedAdReceivedRewardEvent;
-    public event Action<string>? BannerAdLoadedEvent;
-    public event Action<string, int>? BannerAdLoadFailedEvent;
 
     public bool IsInitialized() => m_initialised;
 
@@ -125,8 +108,7 @@ public sealed class HouseAdsSdk : IAdMediationSdk
         unit.Creative = null;
         Runner?.CloseScreen();
         ReleaseScreen();
-        if (unit.Format == AdFormat.rewarded) RewardedAdHiddenEvent?.Invoke(unit.Id);
-        else InterstitialHiddenEvent?.Invoke(unit.Id);
+        RaiseHidden(unit.Format, unit.Id);
     }
 
     /// <summary>A press on the ad's offer.</summary>
@@ -135,8 +117,7 @@ public sealed class HouseAdsSdk : IAdMediationSdk
         var unit = m_showing;
         if (unit == null) return;
         Log.Info($"house ads: offer \"{unit.Creative?.Id}\" opened");
-        if (unit.Format == AdFormat.rewarded) RewardedAdClickedEvent?.Invoke(unit.Id);
-        else InterstitialClickedEvent?.Invoke(unit.Id);
+        RaiseClicked(unit.Format, unit.Id);
     }
 
     /// <summary>Once a frame: finishes initialisation and loads that are due and pays a watched rewarded ad.</summary>
@@ -147,7 +128,7 @@ public sealed class HouseAdsSdk : IAdMediationSdk
         {
             m_initialising = false;
             m_initialised = true;
-            SdkInitializedEvent?.Invoke(new AdSdkConfiguration("house ads", c_version, m_inventory.Count, m_hasConsent));
+            RaiseInitialized(new AdSdkConfiguration("house ads", c_version, m_inventory.Count, m_hasConsent));
         }
         for (int i = 0; i < m_units.Count; i++)
             if (m_units[i].Status == HouseAdUnit.State.loading && now >= m_units[i].Due) FinishLoad(m_units[i]);
@@ -158,7 +139,7 @@ public sealed class HouseAdsSdk : IAdMediationSdk
             if (left <= 0f)
             {
                 m_rewardGiven = true;
-                RewardedAdReceivedRewardEvent?.Invoke(rewarded.Id, s_reward);
+                RaiseReward(rewarded.Id, s_reward);
             }
         }
     }
@@ -223,29 +204,15 @@ public sealed class HouseAdsSdk : IAdMediationSdk
         }
         unit.Creative = creative;
         unit.Status = HouseAdUnit.State.ready;
-        switch (unit.Format)
-        {
-            case AdFormat.interstitial: InterstitialLoadedEvent?.Invoke(unit.Id); break;
-            case AdFormat.rewarded: RewardedAdLoadedEvent?.Invoke(unit.Id); break;
-            default:
-                UpdateBanner(unit);
-                BannerAdLoadedEvent?.Invoke(unit.Id);
-                break;
-        }
+        if (unit.Format == AdFormat.banner) UpdateBanner(unit);
+        RaiseLoaded(unit.Format, unit.Id);
     }
 
     void LoadFailed(HouseAdUnit unit, int error)
     {
-        switch (unit.Format)
-        {
-            case AdFormat.interstitial: InterstitialLoadFailedEvent?.Invoke(unit.Id, error); break;
-            case AdFormat.rewarded: RewardedAdLoadFailedEvent?.Invoke(unit.Id, error); break;
-            default:
-                // A banner keeps trying on its own, as banners of real networks refresh.
-                BannerAdLoadFailedEvent?.Invoke(unit.Id, error);
-                Load(unit, c_bannerRetryDelay);
-                break;
-        }
+        RaiseLoadFailed(unit.Format, unit.Id, error);
+        // A banner keeps trying on its own, as banners of real networks refresh.
+        if (unit.Format == AdFormat.banner) Load(unit, c_bannerRetryDelay);
     }
 
     AdCreative? NextCreative(AdFormat format)
@@ -264,8 +231,7 @@ public sealed class HouseAdsSdk : IAdMediationSdk
     {
         if (m_showing != null)
         {
-            if (unit.Format == AdFormat.rewarded) RewardedAdDisplayFailedEvent?.Invoke(unit.Id, c_errorAdShowing);
-            else InterstitialDisplayFailedEvent?.Invoke(unit.Id, c_errorAdShowing);
+            RaiseDisplayFailed(unit.Format, unit.Id, c_errorAdShowing);
             return;
         }
         if (unit.Status != HouseAdUnit.State.ready || unit.Creative == null)
@@ -281,8 +247,7 @@ public sealed class HouseAdsSdk : IAdMediationSdk
         World.Current.Input.KeysBlocked = true;
         AudioOutput.Muted = true;
         RenderSettings.SceneHidden = true;
-        if (unit.Format == AdFormat.rewarded) RewardedAdDisplayedEvent?.Invoke(unit.Id);
-        else InterstitialDisplayedEvent?.Invoke(unit.Id);
+        RaiseDisplayed(unit.Format, unit.Id);
     }
 
     static void ReleaseScreen()
