@@ -18,6 +18,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>A built mesh no renderer drew for this many frames leaves the GPU.</summary>
     const int c_evictAfterFrames = 600;
     const float c_decalLift = 0.01f, c_decalLiftPerMetre = 0.0005f;
+    const float c_particleFadeNear = 0.5f, c_particleFadeFar = 2.5f;
 
     readonly GlProgram m_scene, m_depth, m_sky;
     readonly SceneLocations m_loc;
@@ -267,6 +268,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 float size = ps.CurrentSize(p);
                 if (size <= 0f || !ViewMath.SphereInFrustum(m_planes, p.Position, size)) continue;
                 var color = ps.CurrentColor(p);
+                if (transparent) color = color.WithAlpha(color.A * NearFade(Vector3.Dot(p.Position - eye, forward)));
                 if (color.A <= 0.002f) continue;
                 var rotation = mode == ParticleRenderMode.Billboard
                     ? cameraRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, p.Rotation.Z * MathEx.c_deg2Rad)
@@ -285,6 +287,9 @@ public sealed unsafe class SceneRenderer : IDisposable
                 AddTransparentRange(gpu, first, m_transparentDataCount - first, Vector3.Dot(ps.Transform.Position - eye, forward));
         }
     }
+
+    /// <summary>See-through particles thin out as they come at the lens, so a burst beside the camera does not veil the view.</summary>
+    static float NearFade(float depth) => Math.Clamp((depth - c_particleFadeNear) / (c_particleFadeFar - c_particleFadeNear), 0f, 1f);
 
     static float OutlineCode(ParticleShape shape) => shape switch { ParticleShape.Circle => 1f, ParticleShape.Splat => 2f, _ => 0f };
 

@@ -13,7 +13,8 @@ public static class CourseTemplates
     static Material Metal => Mat("turbine metal", new Color(0.78f, 0.8f, 0.84f), gloss: 0.5f);
     static Material Blade => Mat("turbine blade", new Color(0.95f, 0.58f, 0.12f));
     static Material Post => Mat("goal post", new Color(0.95f, 0.95f, 0.95f));
-    static Material Banner => Mat("goal banner", new Color(0.9f, 0.18f, 0.3f));
+    // Muted, so the bright finish banner in front of it reads as the target.
+    static Material Banner => Mat("goal banner", new Color(0.58f, 0.46f, 0.5f));
     static Material Water => Mat("water", new Color(0.16f, 0.45f, 0.82f, 0.85f), transparent: true, gloss: 0.8f);
     static Material Crest => Mat("water crest", new Color(0.85f, 0.95f, 1f, 0.4f), transparent: true, gloss: 0.9f);
     static Material Hole => Mat("pit", new Color(0.06f, 0.05f, 0.04f));
@@ -70,10 +71,11 @@ public static class CourseTemplates
         const float height = 6f;
         Solid(root, "post_left", PrimitiveType.Box, new Vector3(-width * 0.5f - 0.2f, height * 0.5f, 0f), new Vector3(0.4f, height, 0.4f), Post);
         Solid(root, "post_right", PrimitiveType.Box, new Vector3(width * 0.5f + 0.2f, height * 0.5f, 0f), new Vector3(0.4f, height, 0.4f), Post);
-        Part(root, "banner", PrimitiveType.Box, new Vector3(0f, height + 0.5f, 0f), new Vector3(width + 0.8f, 1f, 0.2f), Banner);
-        var label = Node(root, "label", new Vector3(0f, height + 0.5f, -0.15f)).AddComponent<TextLabel>();
+        Part(root, "banner", PrimitiveType.Box, new Vector3(0f, height + 0.3f, 0f), new Vector3(width + 0.8f, 0.6f, 0.2f), Banner);
+        var label = Node(root, "label", new Vector3(0f, height + 0.3f, -0.15f)).AddComponent<TextLabel>();
         TextLocalizerFunctions.Show(label, "GOAL");
-        label.Size = 0.8f;
+        label.Size = 0.45f;
+        label.Color = new Color(0.92f, 0.9f, 0.9f);
         var volume = Node(root, "volume", Vector3.Zero);
         Trigger(volume, new Vector3(0f, height * 0.5f, 0f), new Vector3(width, height, 1.5f));
         volume.AddComponent<WinTrigger>();

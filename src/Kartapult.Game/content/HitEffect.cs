@@ -6,6 +6,7 @@ namespace Kartapult.Game;
 public static class HitEffect
 {
     const float c_lifetime = 1.2f;
+    static readonly Gradient s_fade = new(Color.White, Color.White.WithAlpha(0f));
 
     public static readonly Template Template = new("FxHit", root =>
     {
@@ -17,11 +18,13 @@ public static class HitEffect
         dust.StartLifetime = new FloatRange(0.4f, 0.8f);
         dust.StartSpeed = new FloatRange(1.5f, 4f);
         dust.StartSize = new FloatRange(0.12f, 0.28f);
-        dust.EndSize = 2f;
+        dust.EndSize = 1.3f;
         dust.ShapeAngle = 70f;
         dust.GravityModifier = 0.4f;
-        dust.StartColor = Palette.White.WithAlpha(0.8f);
-        dust.StartColorVariant = Palette.Wood.WithAlpha(0.6f);
+        // Faint and fading: a crash strikes many times in a row, and the puffs must not pile up into a wall.
+        dust.StartColor = Palette.White.WithAlpha(0.5f);
+        dust.StartColorVariant = Palette.Wood.WithAlpha(0.4f);
+        dust.ColorOverLifetime = s_fade;
         SceneObject.Destroy(root, c_lifetime);
     });
 }

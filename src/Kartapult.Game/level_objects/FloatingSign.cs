@@ -15,6 +15,7 @@ public sealed class FloatingSign : Behaviour
     public float m_lifeTime = 1f;
     public float m_speed = 4f;
     public float m_scaleTime = 0.25f;
+    const float c_fullSizeDistance = 6f;
 
     public void ShowText(string text, float scale, Vector3 startPos, float delay)
     {
@@ -50,12 +51,20 @@ public sealed class FloatingSign : Behaviour
     public void SetLifeTime(float lifeTime) => m_lifeTime = lifeTime;
     public void SetScaleTime(float scaleTime) => m_scaleTime = scaleTime;
 
+    /// <summary>
+    /// Nearer the camera than <see cref="c_fullSizeDistance"/> a sign shrinks with its distance, so it shows no
+    /// larger on screen than one at that distance instead of covering the view as the camera closes in.
+    /// </summary>
+    float NearScale(CameraController? camera) =>
+        camera == null ? 1f : Math.Clamp(Vector3.Distance(Transform.Position, camera.Transform.Position) / c_fullSizeDistance, 0f, 1f);
+
     public void UpdatePos(float speed) => Transform.Position += Transform.Up * (speed * Time.Delta);
 
     IEnumerator Show(float delay, float scale)
     {
         float timer = 0f;
         var targetScale = new Vector3(scale);
+        var grown = Vector3.Zero;
         yield return new WaitSeconds(delay);
 
         var camera = CameraController.Instance;
@@ -64,7 +73,8 @@ public sealed class FloatingSign : Behaviour
         while (timer < m_scaleTime)
         {
             timer += Time.Delta;
-            Transform.LocalScale = Vector3.Lerp(Vector3.Zero, targetScale, Math.Clamp(timer / m_scaleTime, 0f, 1f));
+            grown = Vector3.Lerp(Vector3.Zero, targetScale, Math.Clamp(timer / m_scaleTime, 0f, 1f));
+            Transform.LocalScale = grown * NearScale(camera);
             UpdatePos(m_speed);
             yield return null;
         }
@@ -72,6 +82,7 @@ public sealed class FloatingSign : Behaviour
         while (timer < m_lifeTime)
         {
             timer += Time.Delta;
+            Transform.LocalScale = grown * NearScale(camera);
             UpdatePos(m_speed);
             yield return null;
         }
@@ -79,7 +90,7 @@ public sealed class FloatingSign : Behaviour
         while (timer < m_scaleTime)
         {
             timer += Time.Delta;
-            Transform.LocalScale = Vector3.Lerp(targetScale, Vector3.Zero, Math.Clamp(timer / m_scaleTime, 0f, 1f));
+            Transform.LocalScale = Vector3.Lerp(targetScale, Vector3.Zero, Math.Clamp(timer / m_scaleTime, 0f, 1f)) * NearScale(camera);
             UpdatePos(m_speed);
             yield return null;
         }
