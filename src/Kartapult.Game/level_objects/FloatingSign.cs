@@ -15,7 +15,7 @@ public sealed class FloatingSign : Behaviour
     public float m_lifeTime = 1f;
     public float m_speed = 4f;
     public float m_scaleTime = 0.25f;
-    const float c_fullSizeDistance = 6f;
+    const float c_fullSizeDistance = 10f;
 
     public void ShowText(string text, float scale, Vector3 startPos, float delay)
     {

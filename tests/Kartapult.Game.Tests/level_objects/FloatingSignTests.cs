@@ -50,14 +50,14 @@ public sealed class FloatingSignTests : CourseFixture
     }
 
     [Fact]
-    public void NearTheCameraItIsNoLargerOnScreenThanAtSixMetres()
+    public void NearTheCameraItIsNoLargerOnScreenThanAtTenMetres()
     {
         var sign = Show();
         m_host.AdvanceGameTime(0.5f);
         m_camera.Transform.Position = sign.Transform.Position + new Vector3(0f, 0f, -3f);
         m_host.AdvanceGameTime(0.02f);
         float distance = Vector3.Distance(sign.Transform.Position, m_camera.Transform.Position);
-        Assert.Equal(2f * distance / 6f, sign.Transform.LocalScale.X, 2);
+        Assert.Equal(2f * distance / 10f, sign.Transform.LocalScale.X, 2);
     }
 
     [Fact]
