@@ -22,6 +22,7 @@ public sealed class MenuInGame : CanvasFunctions
     int m_level;
     // Tenths of a metre last written, so the text is rebuilt only when it changes.
     int m_shownTenths = int.MinValue;
+    string? m_shownPattern;
 
     public void OnInitScene(CanvasController cc)
     {
@@ -59,18 +60,20 @@ public sealed class MenuInGame : CanvasFunctions
         if (!m_celebrated && LevelController.Instance?.IsLevelFinish() == true) Celebrate();
         if (m_txtDist == null) return;
         int tenths = (int)MathF.Round(dist * 10f, MidpointRounding.AwayFromZero);
-        if (tenths == m_shownTenths) return;
+        // A language switched in the pause panel redraws the distance with the new unit.
+        string pattern = TextLocalizerFunctions.GetText(nameof(LocalizedTextKey.Distance));
+        if (tenths == m_shownTenths && ReferenceEquals(pattern, m_shownPattern)) return;
         m_shownTenths = tenths;
-        m_txtDist.Value = DistanceText(tenths);
+        m_shownPattern = pattern;
+        m_txtDist.Value = DistanceText(tenths, pattern);
     }
 
     // The shown distance changes almost every frame in flight; each text is made once per language and reused on later runs.
     static readonly Dictionary<int, string> s_distanceTexts = new();
     static string? s_distancePattern;
 
-    static string DistanceText(int tenths)
+    static string DistanceText(int tenths, string pattern)
     {
-        string pattern = TextLocalizerFunctions.GetText(nameof(LocalizedTextKey.Distance));
         if (!ReferenceEquals(pattern, s_distancePattern))
         {
             s_distanceTexts.Clear();
