@@ -46,6 +46,11 @@ public static class Program
             AnalyticsEventBench.RunBurst();
             return;
         }
+        if (args.Length > 0 && args[0] == "ghost-window")
+        {
+            GhostWindowBench.Run();
+            return;
+        }
         if (args.Length > 0 && args[0] == "flight-alloc")
         {
             FlightAllocation.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 3);

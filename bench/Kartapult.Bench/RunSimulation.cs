@@ -37,7 +37,7 @@ public sealed class RunSimulation : IDisposable
     int[] m_buried = [];
     float m_releaseSpeed, m_releaseHeight, m_groundTop;
 
-    public RunSimulation(int level, int seed, bool watch = true, string? levelsDir = null, int bodySkin = 0, int cartSkin = 0)
+    public RunSimulation(int level, int seed, bool watch = true, string? levelsDir = null, int bodySkin = 0, int cartSkin = 0, string? dataDir = null)
     {
         m_random = new Random(seed);
         m_watch = watch;
@@ -47,7 +47,7 @@ public sealed class RunSimulation : IDisposable
         Preferences.Store = store;
         Skin.SetSkinNum(SkinType.body, bodySkin);
         Skin.SetSkinNum(SkinType.transport, cartSkin);
-        KartapultGame.Boot(Host.World, new GameOptions { Store = store, Level = level, Seed = seed, LevelsDir = levelsDir });
+        KartapultGame.Boot(Host.World, new GameOptions { Store = store, Level = level, Seed = seed, LevelsDir = levelsDir, DataDir = dataDir });
         // Measurements reach no public address.
         ListenerObject.CheckAddress = null;
         if (!Host.RunUntil(() => PlayerController.Instance is { IsStarted: true }, 600))

@@ -33,11 +33,7 @@ internal sealed class NotificationFile
     {
         try
         {
-            string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (dir != null) Directory.CreateDirectory(dir);
-            string temp = path + ".tmp";
-            File.WriteAllText(temp, JsonSerializer.Serialize(this, s_json));
-            File.Move(temp, path, true);
+            AtomicFile.WriteAllText(path, JsonSerializer.Serialize(this, s_json));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

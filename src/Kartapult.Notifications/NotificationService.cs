@@ -6,9 +6,10 @@ namespace Kartapult.Notifications;
 /// <summary>The desktop's notification service (org.freedesktop.Notifications) on the session bus.</summary>
 internal sealed class NotificationService : IDisposable
 {
-    const string c_service = "org.freedesktop.Notifications";
-    const string c_path = "/org/freedesktop/Notifications";
-    const string c_appName = "Kartapult";
+    internal const string c_service = "org.freedesktop.Notifications";
+    internal const string c_path = "/org/freedesktop/Notifications";
+    internal const string c_notifySignature = "susssasa{sv}i";
+    internal const string c_appName = "Kartapult";
     static readonly TimeSpan s_timeout = TimeSpan.FromSeconds(2);
 
     readonly DBusConnection m_connection;
@@ -44,7 +45,7 @@ internal sealed class NotificationService : IDisposable
         try
         {
             using var writer = m_connection.GetMessageWriter();
-            writer.WriteMethodCallHeader(c_service, c_path, c_service, "Notify", "susssasa{sv}i", MessageFlags.None);
+            writer.WriteMethodCallHeader(c_service, c_path, c_service, "Notify", c_notifySignature, MessageFlags.None);
             writer.WriteString(c_appName);
             writer.WriteUInt32(0);
             writer.WriteString(notification.SmallIcon);

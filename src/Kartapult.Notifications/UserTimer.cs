@@ -48,9 +48,9 @@ internal sealed class UserTimer
         string unit = $"{c_unitPrefix}{notification.Id}-{now.Ticks}";
         long seconds = Math.Max(1, (long)Math.Round((notification.DeliveryTime - now).TotalSeconds));
         bool started = RunTool(m_run, "--user", "--quiet", $"--unit={unit}", $"--on-active={seconds}s", "--timer-property=AccuracySec=1s",
-            "--", m_busctl, "--user", "call", "org.freedesktop.Notifications", "/org/freedesktop/Notifications",
-            "org.freedesktop.Notifications", "Notify", "susssasa{sv}i",
-            "Kartapult", "0", notification.SmallIcon, notification.Title, notification.Body, "0", "0", "-1");
+            "--", m_busctl, "--user", "call", NotificationService.c_service, NotificationService.c_path,
+            NotificationService.c_service, "Notify", NotificationService.c_notifySignature,
+            NotificationService.c_appName, "0", notification.SmallIcon, notification.Title, notification.Body, "0", "0", "-1");
         return started ? unit : null;
     }
 

@@ -55,9 +55,8 @@ internal sealed class RemoteConfigDownload
     {
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(cacheFile))!);
-            WriteAtomically(cacheFile, text);
-            if (etag != null) WriteAtomically(RemoteConfig.EtagFile(cacheFile), etag);
+            AtomicFile.WriteAllText(cacheFile, text);
+            if (etag != null) AtomicFile.WriteAllText(RemoteConfig.EtagFile(cacheFile), etag);
             else File.Delete(RemoteConfig.EtagFile(cacheFile));
             return null;
         }
@@ -65,12 +64,5 @@ internal sealed class RemoteConfigDownload
         {
             return $"the downloaded settings cannot be kept in {cacheFile} ({e.Message})";
         }
-    }
-
-    static void WriteAtomically(string file, string text)
-    {
-        string temp = file + ".tmp";
-        File.WriteAllText(temp, text);
-        File.Move(temp, file, true);
     }
 }

@@ -52,10 +52,8 @@ public static class DailyBonusLayout
     static MenuDailyBonusBtn Day(SceneObject card, int index, Vector2 position, Vector2 size)
     {
         var frame = Box("Frame", card, Centre, position, size + new Vector2(24f), UiPalette.Gold, 46f).SceneObject;
-        MenuDailyBonusBtn? day = null;
-        var button = Button("Day" + (index + 1), card, Centre, position, size, UiPalette.CardInner, () => day!.OnClickDailyBonus(), 38f);
-        var obj = button.SceneObject;
-        day = obj.AddComponent<MenuDailyBonusBtn>();
+        var day = Button<MenuDailyBonusBtn>("Day" + (index + 1), card, Centre, position, size, UiPalette.CardInner, d => d.OnClickDailyBonus(), 38f);
+        var obj = day.SceneObject;
         day.m_frame = frame;
         day.m_dailyBack = Box("Back", obj, Centre, Vector2.Zero, size, UiPalette.Upgrade, 38f).SceneObject;
         day.m_dailyRewardBack = Box("CollectedBack", obj, Centre, Vector2.Zero, size, UiPalette.Neutral, 38f).SceneObject;

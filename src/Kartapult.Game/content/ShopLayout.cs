@@ -102,10 +102,8 @@ public static class ShopLayout
     {
         var size = new Vector2(c_cardW, c_cardH);
         var frame = Box("Frame", page, Centre, position, size + new Vector2(22f), UiPalette.Gold, 48f).SceneObject;
-        MenuSkinShopBtn? skin = null;
-        var button = Button("Skin" + index, page, Centre, position, size, UiPalette.CardInner, () => skin!.OnClickBuySkin(), 40f);
-        var obj = button.SceneObject;
-        skin = obj.AddComponent<MenuSkinShopBtn>();
+        var skin = Button<MenuSkinShopBtn>("Skin" + index, page, Centre, position, size, UiPalette.CardInner, s => s.OnClickBuySkin(), 40f);
+        var obj = skin.SceneObject;
         skin.m_frame = frame;
 
         skin.m_lockedBack = Box("LockedBack", obj, Centre, Vector2.Zero, size, UiPalette.Neutral, 40f).SceneObject;

@@ -89,6 +89,16 @@ public static class UiBuild
         return button;
     }
 
+    /// <summary>A <see cref="Button"/> carrying the behaviour <typeparamref name="T"/>, which <paramref name="onClick"/> is given on a click.</summary>
+    public static T Button<T>(string name, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size,
+        Color face, Action<T> onClick, float? radius = null) where T : Behaviour, new()
+    {
+        T? behaviour = null;
+        var button = Button(name, parent, anchor, position, size, face, () => onClick(behaviour!), radius);
+        behaviour = button.SceneObject.AddComponent<T>();
+        return behaviour;
+    }
+
     /// <summary>A counter: a dark pill with a currency icon at its left end and the amount beside it.</summary>
     public static Text Counter(string name, SceneObject parent, string sprite, Vector2 position, out Image icon)
     {

@@ -163,10 +163,9 @@ public static class UiLayout
 
     static MenuUpgradeBtn UpgradeButton(SceneObject row, UpgradeParam param, string title, string sprite, float x, Vector2 size)
     {
-        MenuUpgradeBtn? upgrade = null;
         // The card stands on an opaque plate, so a card faded while it cannot be bought still hides the scene.
-        var button = Button("Btn" + param, row, Centre, new Vector2(x, 0f), size, UiPalette.Ink, () => upgrade!.OnClickUpgrade(), 44f);
-        upgrade = button.SceneObject.AddComponent<MenuUpgradeBtn>();
+        var upgrade = Button<MenuUpgradeBtn>("Btn" + param, row, Centre, new Vector2(x, 0f), size, UiPalette.Ink, u => u.OnClickUpgrade(), 44f);
+        var button = upgrade.GetComponent<Button>()!;
         upgrade.m_upgradeParam = param;
         upgrade.m_currencyType = CurrencyType.coins;
         // The face stands a little above the plate, whose lower edge shows under it as the button's side.
@@ -460,9 +459,8 @@ public static class UiLayout
     static void BuildDev(SceneObject root, CanvasController cc)
     {
         float y = -(CanvasFunctions.IsCutOutScreen() ? UiPalette.c_topBarCutOut : UiPalette.c_topBar);
-        MenuDev? dev = null;
-        var toggle = Button("BtnDev", root, TopRight, new Vector2(-UiPalette.c_margin - 60f, y), new Vector2(120f), UiPalette.Neutral, () => dev!.OnClickShowDevMenu(), 60f);
-        dev = toggle.SceneObject.AddComponent<MenuDev>();
+        var dev = Button<MenuDev>("BtnDev", root, TopRight, new Vector2(-UiPalette.c_margin - 60f, y), new Vector2(120f), UiPalette.Neutral, d => d.OnClickShowDevMenu(), 60f);
+        var toggle = dev.GetComponent<Button>()!;
         Label("Text", toggle.SceneObject, "DEV", Centre, Vector2.Zero, new Vector2(110f, 80f), UiPalette.c_small);
         toggle.SceneObject.SetActive(false);
         cc.m_devMenuButton = toggle.SceneObject;

@@ -17,7 +17,7 @@ public static class BestFlights
     /// <summary>The folder of the files; null keeps no flights.</summary>
     public static string? Folder { get => GameProcess.Current.m_flightsFolder; set => GameProcess.Current.m_flightsFolder = value; }
 
-    /// <summary>The file of <paramref name="levelName"/>: its letters and digits, the rest as '_'.</summary>
+    /// <summary>The file of <paramref name="levelName"/>: its ASCII letters, digits and dashes, the rest as '_'.</summary>
     public static string? PathFor(string levelName)
     {
         if (Folder is not { } folder) return null;

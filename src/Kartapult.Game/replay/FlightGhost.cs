@@ -15,7 +15,7 @@ public sealed class FlightGhost : SingleInstance<FlightGhost>
     const int c_trailStride = 3;
     const float c_trailRadius = 0.05f;
     static readonly Color s_trailColor = new(1f, 1f, 1f, 0.3f);
-    static readonly Color s_figureColor = new(0.55f, 0.8f, 1f, 0.4f);
+    static readonly Color s_figureColor = new(0.55f, 0.8f, 1f, 0.5f);
 
     FlightRecording? m_best;
     internal SceneObject? m_trail;

@@ -35,7 +35,24 @@ public sealed class FlightRecorder : SingleInstance<FlightRecorder>
         m_recording.Begin("", 0f, 0f);
     }
 
-    protected override void Start() => m_player = GetComponent<PlayerController>();
+    GameManager? m_game;
+
+    protected override void Start()
+    {
+        m_player = GetComponent<PlayerController>();
+        if (m_player?.m_ragdollController is { } rig) m_bodies = Array.ConvertAll(rig.GetAllRb(), body => body.Transform);
+        m_game = GameManager.Instance;
+        if (m_game != null) m_game.WinEvent += OnWin;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (m_game != null) m_game.WinEvent -= OnWin;
+        base.OnDestroy();
+    }
+
+    /// <summary>The completion report ends the flight at once, before the screens it opens look at it.</summary>
+    void OnWin(int coins) => End(true);
 
     protected override void FixedUpdate()
     {
@@ -48,8 +65,7 @@ public sealed class FlightRecorder : SingleInstance<FlightRecorder>
         if (m_player.PlayerStateCurrent is not (PlayerState.Flying or PlayerState.Grounded)) return;
         if (!m_isRecording)
         {
-            if (m_player.m_ragdollController is not { } rig) return;
-            m_bodies = Array.ConvertAll(rig.GetAllRb(), body => body.Transform);
+            if (m_bodies == null) return;
             m_recording.Begin(CoreManager.Instance?.GetLevelName() ?? "", m_player.StartFlyPos.Z, LevelController.Instance?.FinishDist ?? 0f);
             m_time = 0f;
             m_isRecording = true;
@@ -60,14 +76,9 @@ public sealed class FlightRecorder : SingleInstance<FlightRecorder>
         m_stepEnd = m_time + Time.Delta;
     }
 
-    /// <summary>The completion report is made in a frame; the flight ends there, not at the next step.</summary>
-    protected override void Update()
-    {
-        if (!m_isDone && m_isRecording && GameManager.Instance is { } game && game.IsLevelCompleted()) End(true);
-    }
-
     void End(bool completed)
     {
+        if (m_isDone) return;
         m_isDone = true;
         if (!m_isRecording || !completed) return;
         m_isRecording = false;

@@ -219,15 +219,5 @@ public sealed class FlightRecording
     }
 
     /// <summary>Writes the flight to <paramref name="path"/> through a temporary file, so a crash leaves the old file or the new one.</summary>
-    public void Save(string path)
-    {
-        string temp = path + ".tmp";
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            Write(stream);
-            stream.Flush(flushToDisk: true);
-        }
-        File.Move(temp, path, overwrite: true);
-    }
+    public void Save(string path) => AtomicFile.Write(path, Write);
 }

@@ -159,7 +159,13 @@ public static class AdsMediation
         callback?.Invoke(result);
     }
 
-    static void Close() => GameProcess.Current.m_adsClose?.Invoke();
+    /// <summary>A full-screen ad has gone: its result, the close notification, and the next ad of its kind loading.</summary>
+    static void Finish(AdResult result, Action load)
+    {
+        Result(result);
+        GameProcess.Current.m_adsClose?.Invoke();
+        load();
+    }
 
     static void OnSdkInitializedEvent(AdSdkConfiguration configuration)
     {
@@ -180,9 +186,7 @@ public static class AdsMediation
     static void InterstitialFailedToDisplayEvent(string unit, int code)
     {
         Debug("Interstitial Failed Display " + unit + " Error: " + code);
-        Result(AdResult.failed);
-        Close();
-        LoadInterstitial();
+        Finish(AdResult.failed, s_loadInterstitial);
     }
 
     static void OnInterstitialDisplayedEvent(string unit)
@@ -200,9 +204,7 @@ public static class AdsMediation
     static void OnInterstitialDismissedEvent(string unit)
     {
         Debug("Interstitial Dismissed " + unit);
-        Result(AdResult.completed);
-        Close();
-        LoadInterstitial();
+        Finish(AdResult.completed, s_loadInterstitial);
     }
 
     static void OnRewardedAdLoadedEvent(string unit) => Debug("Rewarded Loaded " + unit);
@@ -216,9 +218,7 @@ public static class AdsMediation
     static void OnRewardedAdFailedToDisplayEvent(string unit, int code)
     {
         Debug("Rewarded Failed Display " + unit + " Error: " + code);
-        Result(AdResult.failed);
-        Close();
-        LoadRewarded();
+        Finish(AdResult.failed, s_loadRewarded);
     }
 
     static void OnRewardedAdDisplayedEvent(string unit) => Debug("Rewarded Shown " + unit);
@@ -232,9 +232,7 @@ public static class AdsMediation
     static void OnRewardedAdDismissedEvent(string unit)
     {
         Debug("Rewarded Dismissed " + unit);
-        Result(AdResult.skip);
-        Close();
-        LoadRewarded();
+        Finish(AdResult.skip, s_loadRewarded);
     }
 
     static void OnRewardedAdReceivedRewardEvent(string unit, AdReward reward)

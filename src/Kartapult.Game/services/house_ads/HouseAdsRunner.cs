@@ -18,7 +18,6 @@ public sealed class HouseAdsRunner : Behaviour
     const float c_bannerWidthDp = 320f, c_bannerHeightDp = 50f, c_baseDpi = 160f;
     const float c_progressWidth = 760f;
 
-
     internal HouseAdsSdk m_sdk = null!;
 
     SceneObject? m_screen;
