@@ -7,7 +7,7 @@ namespace Kartapult.Game;
 public static class LevelTemplates
 {
     public const string c_groundName = "Ground";
-    internal const string c_farFloorName = "FarFloor";
+    const string c_farFloorName = "FarFloor";
     const float c_groundThickness = 1f;
     /// <summary>The far ground lies this far below the landing ground's top, so the two never fight at their seams.</summary>
     const float c_farGroundDrop = 0.03f;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kartapult.Engine;
 using Kartapult.Game;
 
@@ -8,14 +9,12 @@ public sealed class FlightTimeLimitTests : GameWorld
     [Fact]
     public void ARunThatHasNotEndedAMinuteAfterTheReleaseEndsAsAFinishedFlight()
     {
-        // At the highest Power level the cart flies far past the landing ground; without the floor under the far
-        // land the body falls for ever.
-        Store.SetString("upgrade_standart_standart", "0/100/0/0");
         BootGame();
         Application.ResetQuit();
-        Assert.True(Host.RunUntil(() => SceneObject.Find(LevelTemplates.c_farFloorName) != null, 600));
-        SceneObject.Destroy(SceneObject.Find(LevelTemplates.c_farFloorName)!);
         var bot = AutoplayBot.Attach(1, output: TextWriter.Null);
+        Assert.True(Host.RunUntil(() => PlayerController.Instance?.PlayerStateCurrent == PlayerState.Flying, 60 * 30));
+        // Gravity turned upwards after the release: the body rises for ever and never touches anything or comes to rest.
+        Physics.Gravity = new Vector3(0f, 9.81f, 0f);
         Assert.True(Host.RunUntil(() => bot.IsDone, 60 * 150));
         Application.ResetQuit();
         var run = Assert.Single(bot.Results);
