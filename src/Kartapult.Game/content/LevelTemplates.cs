@@ -7,6 +7,7 @@ namespace Kartapult.Game;
 public static class LevelTemplates
 {
     public const string c_groundName = "Ground";
+    const string c_farFloorName = "FarFloor";
     const float c_groundThickness = 1f;
     /// <summary>The far ground lies this far below the landing ground's top, so the two never fight at their seams.</summary>
     const float c_farGroundDrop = 0.03f;
@@ -69,6 +70,11 @@ public static class LevelTemplates
         FarGround(level, material, x + halfWidth, x + halfWidth + far, y, startZ - far, endZ + far);
         FarGround(level, material, x - halfWidth, x + halfWidth, y, startZ - far, startZ);
         FarGround(level, material, x - halfWidth, x + halfWidth, y, startZ + length, endZ + far);
+        // A flight past the landing ground lands on the far land all the same, instead of falling for ever.
+        var floor = new SceneObject(c_farFloorName, level);
+        floor.Transform.LocalPosition = new Vector3(x, y - c_groundThickness / 2f, (startZ + endZ) / 2f);
+        floor.Transform.LocalScale = new Vector3(data.Look.GroundWidth + 2f * far, c_groundThickness, endZ - startZ + 2f * far);
+        floor.AddComponent<BoxCollider>();
         data.Look.ApplySky();
     }
 

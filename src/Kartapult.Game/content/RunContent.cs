@@ -31,6 +31,9 @@ public static class RunContent
         camera.FarClip = 600f;
         var follow = cameraObject.AddComponent<CameraController>();
         follow.m_views = data.Camera;
+        follow.m_camSideDumping = data.Camera.CamSideDumping;
+        follow.m_camHeightDumping = data.Camera.CamHeightDumping;
+        follow.m_camFollowDumping = data.Camera.CamFollowDumping;
         cameraObject.AddComponent<FlightReplay>();
     }
 }

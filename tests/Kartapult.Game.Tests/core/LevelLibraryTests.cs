@@ -56,6 +56,7 @@ public sealed class LevelLibraryTests : GameWorld
         { LevelFiles.Level(change: l => l["look"] = System.Text.Json.Nodes.JsonNode.Parse("{ \"fogStart\": 80, \"fogEnd\": 50 }")), "level file bad.json: look.fogEnd: must be beyond fogStart (80), got 50" },
         { LevelFiles.Level(change: l => l["look"] = System.Text.Json.Nodes.JsonNode.Parse("{ \"fogStart\": 900 }")), "level file bad.json: look.fogStart: must be from 0 to 500, got 900" },
         { LevelFiles.Level(change: l => l["look"] = System.Text.Json.Nodes.JsonNode.Parse("{ \"glow\": 2 }")), "level file bad.json: look.glow: must be from 0 to 1, got 2" },
+        { LevelFiles.Level(change: l => l["camera"]!["camFollowDumping"] = 0), "level file bad.json: camera.camFollowDumping: must be from 0.1 to 60, got 0" },
     };
 
     [Theory]

@@ -3,7 +3,7 @@ namespace Kartapult.Game.Tests.fuzz;
 /// <summary>A bounded number of cases from a fixed seed, seconds in all; the bench program's "fuzz" mode runs many more from fresh seeds.</summary>
 public sealed class BadInputFuzzTests : FreshState
 {
-    const string c_seed = "0N0XIzNsQ0O2";
+    const string c_seed = "0N0XIzNsQ0O1";
 
     [Fact]
     public void DamagedLevelFilesLoadOrAreRefusedWithTheGamesOwnError() => BadInputFuzz.LevelFilesLoad(300, c_seed);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kartapult.Engine;
 using Kartapult.Game;
 
@@ -8,11 +9,12 @@ public sealed class FlightTimeLimitTests : GameWorld
     [Fact]
     public void ARunThatHasNotEndedAMinuteAfterTheReleaseEndsAsAFinishedFlight()
     {
-        // At the highest Power level the cart is far too fast for the body ever to come to rest on the course.
-        Store.SetString("upgrade_standart_standart", "0/100/0/0");
         BootGame();
         Application.ResetQuit();
         var bot = AutoplayBot.Attach(1, output: TextWriter.Null);
+        Assert.True(Host.RunUntil(() => PlayerController.Instance?.PlayerStateCurrent == PlayerState.Flying, 60 * 30));
+        // Gravity turned upwards after the release: the body rises for ever and never touches anything or comes to rest.
+        Physics.Gravity = new Vector3(0f, 9.81f, 0f);
         Assert.True(Host.RunUntil(() => bot.IsDone, 60 * 150));
         Application.ResetQuit();
         var run = Assert.Single(bot.Results);

@@ -74,4 +74,19 @@ public sealed class LevelRunTests : GameWorld
         Assert.True(player.FlyDist >= finish, $"level {level}: flight of {player.FlyDist:F1} m is short of the finish at {finish} m");
         Assert.Equal(level + 1, SaveData.Level);
     }
+
+    [Fact]
+    public void AFlightFarPastTheLandingGroundStillLandsAndEnds()
+    {
+        BootGame(new GameOptions { Store = Store, Level = 9, LevelType = LevelType.useTemplates, Seed = 1 });
+        UpgradeEconomics.SetUpgradeLevel(UpgradeType.standart, UpgradeClass.standart, UpgradeParam.Power, 40);
+        UpgradeEconomics.SetUpgradeLevel(UpgradeType.standart, UpgradeClass.standart, UpgradeParam.Mass, 40);
+        SaveData.ShowTutorials = 2;
+        Host.Tap(540, 960);
+
+        var player = PlayerController.Instance!;
+        // Well before the time limit that would end a flight falling through the void, and pay for that fall.
+        Assert.True(Host.RunUntil(Game.IsLevelCompleted, c_maxFrames), $"still {player.PlayerStateCurrent} at {player.FlyDist:F0} m");
+        Assert.InRange(player.FlyDist, LevelController.Instance!.FinishDist + 60f, 1000f);
+    }
 }
