@@ -42,6 +42,7 @@ public sealed class MenuInGame : CanvasFunctions
         m_progressBar?.Show(true, false, 0);
         float finish = LevelController.Instance?.FinishDist ?? 0f;
         if (finish > 0f) TextLocalizer.Show(m_txtFinish, LocalizedTextKey.FinishAt, ((int)finish).ToString(CultureInfo.InvariantCulture));
+        if (m_txtDist != null) PrepareDistanceTexts((int)(finish * 10f * c_preparedFinishShare));
         ShowDistance();
     }
 
@@ -71,6 +72,16 @@ public sealed class MenuInGame : CanvasFunctions
     // The shown distance changes almost every frame in flight; each text is made once per language and reused on later runs.
     static readonly Dictionary<int, string> s_distanceTexts = new();
     static string? s_distancePattern;
+
+    /// <summary>How far past the finish the texts made before the flight reach, as a share of the finish distance.</summary>
+    const float c_preparedFinishShare = 1.5f;
+
+    /// <summary>Makes the texts from 0 to <paramref name="maxTenths"/> before the flight, so it shows them without allocating.</summary>
+    static void PrepareDistanceTexts(int maxTenths)
+    {
+        string pattern = TextLocalizerFunctions.GetText(nameof(LocalizedTextKey.Distance));
+        for (int tenths = 0; tenths <= maxTenths; tenths++) DistanceText(tenths, pattern);
+    }
 
     static string DistanceText(int tenths, string pattern)
     {
