@@ -10,10 +10,6 @@ public static class KartapultGame
     const string c_remoteCacheFileName = "remote_settings.json";
     const string c_remoteOverrideFileName = "remote_override.json";
 
-    /// <summary>
-    /// Opens the saved state, applies the start options, reads the settings and the level files, and loads
-    /// the boot scene; the game starts in the frames that follow.
-    /// </summary>
     /// <summary>What was wrong with the level files at the last boot, handed out once: the player is told once.</summary>
     public static IReadOnlyList<string> TakeLevelProblems()
     {
@@ -23,6 +19,10 @@ public static class KartapultGame
         return problems;
     }
 
+    /// <summary>
+    /// Opens the saved state, applies the start options, reads the settings and the level files, and loads
+    /// the boot scene; the game starts in the frames that follow.
+    /// </summary>
     public static void Boot(World world, GameOptions options)
     {
         world.MakeCurrent();

@@ -11,10 +11,11 @@ namespace Kartapult.Engine;
 /// </summary>
 internal sealed class ContactTracker
 {
-    readonly Dictionary<long, ColliderPair> m_contacts = new();
-    readonly List<ContactEvent> m_events = new();
-    readonly List<Collider> m_purged = new();
-    readonly List<long> m_purgeKeys = new();
+    // Sized for a flight through a full level, so the first one does not grow them step by step.
+    readonly Dictionary<long, ColliderPair> m_contacts = new(512);
+    readonly List<ContactEvent> m_events = new(128);
+    readonly List<Collider> m_purged = new(64);
+    readonly List<long> m_purgeKeys = new(64);
     readonly Collision m_collision = new();
 
     public void BeginStep() => m_events.Clear();

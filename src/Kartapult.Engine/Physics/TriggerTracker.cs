@@ -10,9 +10,10 @@ namespace Kartapult.Engine;
 /// </summary>
 internal sealed class TriggerTracker : IBroadPhaseFilter
 {
-    readonly List<ShapePair> m_candidates = new();
-    Dictionary<long, ColliderPair> m_overlaps = new();
-    Dictionary<long, ColliderPair> m_previousOverlaps = new();
+    // Sized for a flight through a full level, so the first one does not grow them step by step.
+    readonly List<ShapePair> m_candidates = new(256);
+    Dictionary<long, ColliderPair> m_overlaps = new(128);
+    Dictionary<long, ColliderPair> m_previousOverlaps = new(128);
 
     /// <summary>Runs in the broad phase, possibly on worker threads.</summary>
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)

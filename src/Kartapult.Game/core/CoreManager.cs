@@ -81,7 +81,10 @@ public sealed class CoreManager : Singleton<CoreManager>
     {
         if (World.Input.GetKeyDown(Key.R))
         {
-            if (CanvasController.HasInstance) CanvasController.Instance!.OnClickRestart();
+            if (CanvasController.HasInstance)
+            {
+                if (!CanvasController.Instance!.IsDialogOpen()) CanvasController.Instance.OnClickRestart();
+            }
             else GameManager.Instance?.Restart();
         }
     }

@@ -102,6 +102,10 @@ public sealed class CanvasController : Singleton<CanvasController>
         }
     }
 
+    /// <summary>The shop, the daily bonus, the settings or a message stands over the level: the level's own keys wait.</summary>
+    public bool IsDialogOpen() =>
+        m_menuSkinShop is { IsOpened: true } || m_menuDailyBonus is { IsOpened: true } || m_menuSettings is { IsOpened: true } || m_menuMessage is { IsOpened: true };
+
     /// <summary>Opens the pause panel when a run is under way and not yet over.</summary>
     public void PauseOpen()
     {

@@ -22,6 +22,7 @@ public sealed class MenuInGame : CanvasFunctions
     int m_level;
     // Tenths of a metre last written, so the text is rebuilt only when it changes.
     int m_shownTenths = int.MinValue;
+    string? m_shownPattern;
 
     public void OnInitScene(CanvasController cc)
     {
@@ -41,6 +42,7 @@ public sealed class MenuInGame : CanvasFunctions
         m_progressBar?.Show(true, false, 0);
         float finish = LevelController.Instance?.FinishDist ?? 0f;
         if (finish > 0f) TextLocalizer.Show(m_txtFinish, LocalizedTextKey.FinishAt, ((int)finish).ToString(CultureInfo.InvariantCulture));
+        if (m_txtDist != null) PrepareDistanceTexts((int)(finish * 10f * c_preparedFinishShare));
         ShowDistance();
     }
 
@@ -59,18 +61,30 @@ public sealed class MenuInGame : CanvasFunctions
         if (!m_celebrated && LevelController.Instance?.IsLevelFinish() == true) Celebrate();
         if (m_txtDist == null) return;
         int tenths = (int)MathF.Round(dist * 10f, MidpointRounding.AwayFromZero);
-        if (tenths == m_shownTenths) return;
+        // A language switched in the pause panel redraws the distance with the new unit.
+        string pattern = TextLocalizerFunctions.GetText(nameof(LocalizedTextKey.Distance));
+        if (tenths == m_shownTenths && ReferenceEquals(pattern, m_shownPattern)) return;
         m_shownTenths = tenths;
-        m_txtDist.Value = DistanceText(tenths);
+        m_shownPattern = pattern;
+        m_txtDist.Value = DistanceText(tenths, pattern);
     }
 
     // The shown distance changes almost every frame in flight; each text is made once per language and reused on later runs.
     static readonly Dictionary<int, string> s_distanceTexts = new();
     static string? s_distancePattern;
 
-    static string DistanceText(int tenths)
+    /// <summary>How far past the finish the texts made before the flight reach, as a share of the finish distance.</summary>
+    const float c_preparedFinishShare = 1.5f;
+
+    /// <summary>Makes the texts from 0 to <paramref name="maxTenths"/> before the flight, so it shows them without allocating.</summary>
+    static void PrepareDistanceTexts(int maxTenths)
     {
         string pattern = TextLocalizerFunctions.GetText(nameof(LocalizedTextKey.Distance));
+        for (int tenths = 0; tenths <= maxTenths; tenths++) DistanceText(tenths, pattern);
+    }
+
+    static string DistanceText(int tenths, string pattern)
+    {
         if (!ReferenceEquals(pattern, s_distancePattern))
         {
             s_distanceTexts.Clear();

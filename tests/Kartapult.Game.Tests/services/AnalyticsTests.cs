@@ -6,9 +6,21 @@ namespace Kartapult.Game.Tests;
 public sealed class AnalyticsTests : GameWorld
 {
     readonly RecordingAnalytics m_services;
+    readonly bool m_wasDebugBuild = Analytics.s_isDebugBuild;
 
-    // After the base has forgotten the process, which puts our own services back.
-    public AnalyticsTests() => m_services = RecordingAnalytics.Install();
+    // After the base has forgotten the process, which puts our own services back. The echo is a debug build's,
+    // so the tests read as one in a release build too.
+    public AnalyticsTests()
+    {
+        m_services = RecordingAnalytics.Install();
+        Analytics.s_isDebugBuild = true;
+    }
+
+    public override void Dispose()
+    {
+        Analytics.s_isDebugBuild = m_wasDebugBuild;
+        base.Dispose();
+    }
 
     List<string> Echoes => Infos.Where(i => i.StartsWith("Event: ")).ToList();
 

@@ -42,6 +42,26 @@ public sealed class BackAndPauseTests : IDisposable
     }
 
     [Fact]
+    public void The_restart_key_leaves_the_level_alone_under_the_shop_the_daily_bonus_the_settings_and_a_message()
+    {
+        (Action Open, CanvasFunctions Panel)[] dialogs =
+        [
+            (m_game.Canvas.SkinShopOpen, m_game.Shop), (m_game.Main.OnClickDailyBonusOpen, m_game.DailyBonus),
+            (m_game.Canvas.SettingsOpen, m_game.Canvas.m_menuSettings!), (m_game.Canvas.AskQuit, m_game.Popup),
+        ];
+        foreach (var (open, panel) in dialogs)
+        {
+            open();
+            m_game.Press(Key.R);
+            Assert.False(m_game.Canvas.IsLevelLeaving, panel.SceneObject.Name);
+            Assert.True(panel.IsOpened, panel.SceneObject.Name);
+            m_game.Press(Key.Escape);
+        }
+        m_game.Press(Key.R);
+        Assert.True(m_game.Canvas.IsLevelLeaving);
+    }
+
+    [Fact]
     public void Esc_closes_the_skin_shop_as_its_close_button_does()
     {
         m_game.Canvas.SkinShopOpen();

@@ -175,6 +175,18 @@ public sealed class LevelFlowTests
     }
 
     [Fact]
+    public void A_language_switched_while_the_distance_stands_still_redraws_its_unit()
+    {
+        using var game = new MenuGame();
+        game.TapScreen();
+        game.SetRun(12.34f, 1f, 0);
+        game.Host.RunFrame();
+        LocalizationData.Entity!.ChangeLanguage(AvailableLanguage.Russian);
+        game.Host.RunFrame();
+        Assert.Equal("12.3 м", game.InGame.m_txtDist!.Value);
+    }
+
+    [Fact]
     public void The_stage_caption_pops_up_and_shrinks_away()
     {
         using var game = new MenuGame();
