@@ -11,9 +11,11 @@ namespace Kartapult.Game;
 /// </summary>
 public static class ShopLayout
 {
-    const float c_cardW = 300f, c_cardH = 330f, c_gap = 24f;
-    // The window on the scene, in canvas units from the top left; the character sits in it in the shop's view.
-    const float c_windowTop = 1110f, c_windowBottom = 1440f;
+    const float c_cardW = 300f, c_cardH = 240f, c_gap = 20f;
+    // The card from its top edge down: the tabs, then the grid; the window on the scene starts below it, where the
+    // character and cart stand in the shop's orthographic view of the start screen (canvas units from the top).
+    const float c_cardTop = 140f, c_gridTop = 150f, c_cardHeight = c_gridTop + 2f * c_cardH + c_gap + 30f;
+    const float c_windowTop = c_cardTop + c_cardHeight + 10f, c_windowBottom = 1440f;
     // Preview parents stand this far in front of the canvas plane (towards the camera), inside the camera's near clip.
     const float c_previewDepth = -160f;
 
@@ -31,7 +33,7 @@ public static class ShopLayout
         Backdrop(panel, "Top", 1920f - c_windowTop, 1920f);
         Backdrop(panel, "Bottom", 0f, 1920f - c_windowBottom);
 
-        var card = Box("Card", panel, Top, new Vector2(0f, -170f - 480f), new Vector2(1040f, 960f), UiPalette.Card, 56f).SceneObject;
+        var card = Box("Card", panel, Top, new Vector2(0f, -c_cardTop - c_cardHeight / 2f), new Vector2(1040f, c_cardHeight), UiPalette.Card, 56f).SceneObject;
         shop.m_tabActiveColor = UiPalette.Upgrade;
         shop.m_tabNonActiveColor = UiPalette.CardInner;
         shop.m_btnTabs =
@@ -41,8 +43,8 @@ public static class ShopLayout
         ];
         shop.m_btnSkins =
         [
-            Page(card, "BodySkins", SkinType.body, s_bodyPrices, 170f, new Vector3(0f, 0.95f, -0.1f), new Vector3(0f, 30f, 0f), out var bodies),
-            Page(card, "CartSkins", SkinType.transport, s_cartPrices, 125f, new Vector3(0f, 0.5f, -0.2f), new Vector3(0f, 35f, 0f), out var carts),
+            Page(card, "BodySkins", SkinType.body, s_bodyPrices, 115f, new Vector3(0f, 0.95f, -0.1f), new Vector3(0f, 30f, 0f), out var bodies),
+            Page(card, "CartSkins", SkinType.transport, s_cartPrices, 85f, new Vector3(0f, 0.5f, -0.2f), new Vector3(0f, 35f, 0f), out var carts),
         ];
         shop.m_groups = [bodies, carts];
 
@@ -73,7 +75,7 @@ public static class ShopLayout
 
     static Image Tab(SceneObject card, string caption, string sprite, float x, Action onClick)
     {
-        var tab = Button("Tab" + caption, card, Top, new Vector2(x, -80f), new Vector2(470f, 110f), UiPalette.CardInner, onClick, 55f);
+        var tab = Button("Tab" + caption, card, Top, new Vector2(x, -72f), new Vector2(470f, 100f), UiPalette.CardInner, onClick, 50f);
         Icon("Icon", tab.SceneObject, sprite, new Vector2(-160f, 0f), 76f);
         Label("Text", tab.SceneObject, caption, Centre, new Vector2(35f, 0f), new Vector2(290f, 100f), UiPalette.c_large);
         return (Image)tab.TargetGraphic!;
@@ -83,7 +85,7 @@ public static class ShopLayout
     static SceneObject Page(SceneObject card, string name, SkinType type, (CurrencyType Currency, int Price)[] prices, float scale,
         Vector3 centre, Vector3 turn, out MenuSkinShopGroups group)
     {
-        var page = Rect(name, card, Top, new Vector2(0f, -170f - c_cardH - c_gap / 2f), new Vector2(3f * c_cardW + 2f * c_gap, 2f * c_cardH + c_gap)).SceneObject;
+        var page = Rect(name, card, Top, new Vector2(0f, -c_gridTop - c_cardH - c_gap / 2f), new Vector2(3f * c_cardW + 2f * c_gap, 2f * c_cardH + c_gap)).SceneObject;
         group = page.AddComponent<MenuSkinShopGroups>();
         group.m_skinType = type;
         group.m_shopSkinType = ShopSkinType.model;
@@ -109,22 +111,22 @@ public static class ShopLayout
         skin.m_lockedBack = Box("LockedBack", obj, Centre, Vector2.Zero, size, UiPalette.Neutral, 40f).SceneObject;
         skin.m_unlockedBack = Box("UnlockedBack", obj, Centre, Vector2.Zero, size, UiPalette.Upgrade, 40f).SceneObject;
         skin.m_buyedBack = Box("OwnedBack", obj, Centre, Vector2.Zero, size, UiPalette.CardInner, 40f).SceneObject;
-        Box("Stage", obj, Centre, new Vector2(0f, 10f), new Vector2(c_cardW - 40f, 190f), UiPalette.Ink.WithAlpha(0.35f), 32f);
-        skin.m_txtName = Label("Name", obj, "", Top, new Vector2(0f, -32f), new Vector2(c_cardW - 16f, 50f), UiPalette.c_small - 8f);
-        skin.m_lockIcon = Icon("Lock", obj, "lock", new Vector2(c_cardW / 2f - 40f, c_cardH / 2f - 90f), 56f, UiPalette.TextMuted).SceneObject;
+        Box("Stage", obj, Centre, new Vector2(0f, 8f), new Vector2(c_cardW - 40f, 110f), UiPalette.Ink.WithAlpha(0.35f), 28f);
+        skin.m_txtName = Label("Name", obj, "", Top, new Vector2(0f, -26f), new Vector2(c_cardW - 16f, 44f), UiPalette.c_small - 10f);
+        skin.m_lockIcon = Icon("Lock", obj, "lock", new Vector2(c_cardW / 2f - 36f, c_cardH / 2f - 80f), 48f, UiPalette.TextMuted).SceneObject;
 
-        var price = Box("Price", obj, Bottom, new Vector2(0f, 46f), new Vector2(c_cardW - 50f, 70f), UiPalette.Pill, 35f).SceneObject;
-        skin.m_coinIcon = Icon("Coin", price, "coin", new Vector2(-70f, 0f), 60f).SceneObject;
-        skin.m_goldIcon = Icon("Gem", price, "gem", new Vector2(-70f, 0f), 60f).SceneObject;
-        skin.m_txtPrice = Label("Amount", price, "0", Centre, new Vector2(25f, 0f), new Vector2(150f, 66f), UiPalette.c_body);
+        var price = Box("Price", obj, Bottom, new Vector2(0f, 38f), new Vector2(c_cardW - 50f, 60f), UiPalette.Pill, 30f).SceneObject;
+        skin.m_coinIcon = Icon("Coin", price, "coin", new Vector2(-70f, 0f), 52f).SceneObject;
+        skin.m_goldIcon = Icon("Gem", price, "gem", new Vector2(-70f, 0f), 52f).SceneObject;
+        skin.m_txtPrice = Label("Amount", price, "0", Centre, new Vector2(25f, 0f), new Vector2(150f, 56f), UiPalette.c_body - 6f);
         skin.m_priceInfo = price;
 
-        skin.m_itemImg = Icon("Picture", obj, "shirt", new Vector2(0f, 10f), 150f);
+        skin.m_itemImg = Icon("Picture", obj, "shirt", new Vector2(0f, 8f), 100f);
         skin.m_itemRoot = new SceneObject("PreviewRoot", obj);
         skin.m_itemScale = scale;
         skin.m_itemOffset = centre * scale;
         skin.m_itemRotate = turn;
-        skin.m_itemRootOffset = new Vector3(0f, 10f, c_previewDepth);
+        skin.m_itemRootOffset = new Vector3(0f, 8f, c_previewDepth);
         return skin;
     }
 
