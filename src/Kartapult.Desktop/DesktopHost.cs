@@ -13,7 +13,7 @@ namespace Kartapult.Desktop;
 public sealed class DesktopHost : Host
 {
     readonly DesktopOptions m_options;
-    readonly IAudioBackend m_audio = null!;
+    readonly IAudioBackend m_audio;
     string? m_capturePath;
     double m_frameStart;
     double m_lastFrameStart = double.NaN;
@@ -63,10 +63,10 @@ public sealed class DesktopHost : Host
         }
     }
 
-    public FontLibrary Fonts { get; } = null!;
-    public IconLibrary Icons { get; } = null!;
-    public SceneRenderer Renderer { get; } = null!;
-    public UiRenderer Ui { get; } = null!;
+    public FontLibrary Fonts { get; }
+    public IconLibrary Icons { get; }
+    public SceneRenderer Renderer { get; }
+    public UiRenderer Ui { get; }
 
     /// <summary>Saves the next drawn frame as a PNG at <paramref name="path"/>.</summary>
     public void RequestScreenshot(string path) => m_capturePath = path;

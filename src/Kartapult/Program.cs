@@ -217,19 +217,24 @@ public static class Program
         return run.Screenshot == null || host is DesktopHost { LastScreenshotSaved: true } ? 0 : 1;
     }
 
-    static DesktopHost OpenWindow(RunRequest run) => new(new DesktopOptions
+    static DesktopHost OpenWindow(RunRequest run)
     {
-        Width = run.Window.Width,
-        Height = run.Window.Height,
-        Fullscreen = run.Fullscreen,
-        FixedFrameTime = run.Screenshot != null || run.LanguageShots != null ? 1f / 60f : null,
-        Uncapped = run.Screenshot != null || run.LanguageShots != null,
-        ScreenshotDirectory = ScreenshotDirectory(),
-        VSync = run.VSync,
-        Verbose = run.Verbose,
-        PlacementPath = Path.Combine(run.Options.DataDir ?? KartapultGame.DefaultDataDir(), "window.json"),
-        FixedSize = run.WindowAsked || run.Screenshot != null || run.LanguageShots != null,
-        IconPath = Path.Combine(AppContext.BaseDirectory, "Assets", "kartapult.png"),
-        CacheDirectory = Path.Combine(run.Options.DataDir ?? KartapultGame.DefaultDataDir(), "cache"),
-    });
+        bool capturing = run.Screenshot != null || run.LanguageShots != null;
+        string data = run.Options.DataDir ?? KartapultGame.DefaultDataDir();
+        return new(new DesktopOptions
+        {
+            Width = run.Window.Width,
+            Height = run.Window.Height,
+            Fullscreen = run.Fullscreen,
+            FixedFrameTime = capturing ? 1f / 60f : null,
+            Uncapped = capturing,
+            ScreenshotDirectory = ScreenshotDirectory(),
+            VSync = run.VSync,
+            Verbose = run.Verbose,
+            PlacementPath = Path.Combine(data, "window.json"),
+            FixedSize = run.WindowAsked || capturing,
+            IconPath = Path.Combine(AppContext.BaseDirectory, "Assets", "kartapult.png"),
+            CacheDirectory = Path.Combine(data, "cache"),
+        });
+    }
 }

@@ -36,8 +36,7 @@ public static class RemoteConfig
         var s = S;
         if (s.m_waitingWorld != null) s.m_waitingWorld.FrameEndEvent -= OnFrameEnd;
         s.m_waitingWorld = null;
-        s.m_finished = null;
-        s.m_generation++;
+        s.m_download = null;
         s.m_url = null;
         if (!string.IsNullOrWhiteSpace(url))
         {
@@ -72,20 +71,16 @@ public static class RemoteConfig
         string url = s.m_url;
         string? etag = s.m_remote.Count > 0 ? s.m_etag : null;
         string? cacheFile = s.m_cacheFile;
-        int generation = s.m_generation;
-        Task.Run(async () =>
-        {
-            var done = await RemoteConfigDownload.Run(url, etag, cacheFile);
-            if (generation == Volatile.Read(ref s.m_generation)) s.m_finished = done;
-        });
+        s.m_download = Task.Run(() => RemoteConfigDownload.Run(url, etag, cacheFile));
     }
 
     static void OnFrameEnd()
     {
         var s = S;
-        var done = s.m_finished;
-        if (done == null) return;
-        s.m_finished = null;
+        if (s.m_download is not { IsCompleted: true } download) return;
+        var done = download.IsCompletedSuccessfully ? download.Result
+            : new RemoteConfigDownload { Problem = $"the download failed ({download.Exception?.GetBaseException().Message}); keeping the values known before" };
+        s.m_download = null;
         s.m_waitingWorld!.FrameEndEvent -= OnFrameEnd;
         s.m_waitingWorld = null;
         if (done.Problem != null) Log.Error("remote settings: " + done.Problem);

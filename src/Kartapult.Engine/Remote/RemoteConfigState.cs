@@ -14,8 +14,7 @@ internal sealed class RemoteConfigState
     internal string? m_etag;
     /// <summary>The world whose frame end delivers the download under way.</summary>
     internal World? m_waitingWorld;
-    internal volatile RemoteConfigDownload? m_finished;
-    /// <summary>A download started before the last Configure is dropped when it ends.</summary>
-    internal int m_generation;
+    /// <summary>The download under way; one started before the last Configure is forgotten, and its result with it.</summary>
+    internal Task<RemoteConfigDownload>? m_download;
     internal Action<bool, bool, int>? m_completed;
 }

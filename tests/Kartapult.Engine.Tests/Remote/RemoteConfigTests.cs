@@ -103,6 +103,30 @@ public sealed class RemoteConfigTests : IDisposable
         Assert.Equal(450, RemoteConfig.GetInt("transport_2", 150));
     }
 
+    [Fact]
+    public void A_download_under_way_when_the_service_is_set_up_again_is_dropped()
+    {
+        m_server.Document = """{ "body_1": 90 }""";
+        Start();
+        RemoteConfig.Fetch(m_host.World);
+        RemoteConfig.Configure(null, null, null);
+        Assert.False(RemoteConfig.IsFetching);
+        var deadline = DateTime.UtcNow.AddSeconds(15);
+        while (m_server.IfNoneMatch.Count == 0 && DateTime.UtcNow < deadline) Thread.Sleep(2);
+        for (int i = 0; i < 100; i++)
+        {
+            m_host.RunFrame();
+            Thread.Sleep(2);
+        }
+        Assert.Empty(m_completions);
+        Assert.Equal(120, RemoteConfig.GetInt("body_1", 120));
+
+        // The next set-up downloads again and hears the answer.
+        Start();
+        FetchAndWait();
+        Assert.Equal(90, RemoteConfig.GetInt("body_1", 120));
+    }
+
     [Theory]
     [InlineData(500, 500)]
     [InlineData(404, 404)]
