@@ -167,6 +167,19 @@ public static class AdsMediation
         load();
     }
 
+    /// <summary>A load of <paramref name="kind"/> failed: the next try after <paramref name="retryDelay"/> seconds.</summary>
+    static void LoadFailed(string kind, string unit, int code, Action load, float retryDelay)
+    {
+        Debug(kind + " Failed " + unit + " Error: " + code);
+        OperationsRuntime.RunWithDelay(load, retryDelay);
+    }
+
+    static void DisplayFailed(string kind, string unit, int code, Action load)
+    {
+        Debug(kind + " Failed Display " + unit + " Error: " + code);
+        Finish(AdResult.failed, load);
+    }
+
     static void OnSdkInitializedEvent(AdSdkConfiguration configuration)
     {
         Debug("Ad mediation SDK initialised: " + configuration);
@@ -177,17 +190,9 @@ public static class AdsMediation
 
     static void OnInterstitialLoadedEvent(string unit) => Debug("Interstitial Loaded " + unit);
 
-    static void OnInterstitialFailedEvent(string unit, int code)
-    {
-        Debug("Interstitial Failed " + unit + " Error: " + code);
-        OperationsRuntime.RunWithDelay(s_loadInterstitial, c_interstitialRetryDelay);
-    }
+    static void OnInterstitialFailedEvent(string unit, int code) => LoadFailed("Interstitial", unit, code, s_loadInterstitial, c_interstitialRetryDelay);
 
-    static void InterstitialFailedToDisplayEvent(string unit, int code)
-    {
-        Debug("Interstitial Failed Display " + unit + " Error: " + code);
-        Finish(AdResult.failed, s_loadInterstitial);
-    }
+    static void InterstitialFailedToDisplayEvent(string unit, int code) => DisplayFailed("Interstitial", unit, code, s_loadInterstitial);
 
     static void OnInterstitialDisplayedEvent(string unit)
     {
@@ -209,17 +214,9 @@ public static class AdsMediation
 
     static void OnRewardedAdLoadedEvent(string unit) => Debug("Rewarded Loaded " + unit);
 
-    static void OnRewardedAdFailedEvent(string unit, int code)
-    {
-        Debug("Rewarded Failed " + unit + " Error: " + code);
-        OperationsRuntime.RunWithDelay(s_loadRewarded, c_rewardedRetryDelay);
-    }
+    static void OnRewardedAdFailedEvent(string unit, int code) => LoadFailed("Rewarded", unit, code, s_loadRewarded, c_rewardedRetryDelay);
 
-    static void OnRewardedAdFailedToDisplayEvent(string unit, int code)
-    {
-        Debug("Rewarded Failed Display " + unit + " Error: " + code);
-        Finish(AdResult.failed, s_loadRewarded);
-    }
+    static void OnRewardedAdFailedToDisplayEvent(string unit, int code) => DisplayFailed("Rewarded", unit, code, s_loadRewarded);
 
     static void OnRewardedAdDisplayedEvent(string unit) => Debug("Rewarded Shown " + unit);
 

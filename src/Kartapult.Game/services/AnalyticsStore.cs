@@ -35,13 +35,17 @@ public sealed class AnalyticsStore : IDisposable
     readonly AnalyticsUploader? m_uploader;
     SqliteConnection m_connection;
     bool m_isBroken;
-    volatile bool m_isClearPending;
     bool m_isDisposed;
     long m_rowCount;
     long m_queueDropped;
     // Rows offered to the queue (main thread), and rows the writer took or the full queue dropped; for Flush.
     long m_offered;
     long m_handled;
+    // Rows the full queue dropped (main thread), rows the writer took (writer), and how many rows had entered the
+    // queue when a switch-off was dropped: the writer deletes those, wherever its batches split them.
+    long m_dropped;
+    long m_taken;
+    long m_clearThrough;
     volatile bool m_isSharing;
 
     /// <summary>The open store of this process; null when none was opened (events then go nowhere).</summary>
@@ -65,9 +69,10 @@ public sealed class AnalyticsStore : IDisposable
             SingleWriter = true,
         }, dropped =>
         {
-            // A switch-off must not be lost to a full queue: the writer then clears at its next batch.
+            m_dropped++;
+            // A switch-off must not be lost to a full queue: every row queued before it still goes.
             if (dropped.Service == null)
-                m_isClearPending = true;
+                Volatile.Write(ref m_clearThrough, m_offered - m_dropped);
             else
                 Interlocked.Increment(ref m_queueDropped);
             Interlocked.Increment(ref m_handled);
@@ -166,8 +171,9 @@ public sealed class AnalyticsStore : IDisposable
             while (batch.Count < c_batchSize && reader.TryRead(out var row))
                 batch.Add(row);
             int taken = batch.Count;
-            int clear = m_isClearPending ? batch.Count - 1 : batch.FindLastIndex(row => row.Service == null);
-            m_isClearPending = false;
+            int beforeDroppedClear = (int)Math.Clamp(Volatile.Read(ref m_clearThrough) - m_taken, 0, taken);
+            int clear = Math.Max(beforeDroppedClear - 1, batch.FindLastIndex(row => row.Service == null));
+            m_taken += taken;
             if (clear >= 0)
             {
                 batch.RemoveRange(0, clear + 1);

@@ -80,6 +80,26 @@ public sealed class AnalyticsStoreTests : GameWorld
     }
 
     [Fact]
+    public void A_switch_off_that_finds_the_queue_full_still_deletes_every_row_queued_before_it()
+    {
+        var store = AnalyticsStore.Open(DbPath)!;
+        using (var other = new SqliteConnection(AnalyticsStore.ConnectionString(DbPath)))
+        {
+            other.Open();
+            // The writer waits on this lock while the queue fills, so the switch-off finds no room.
+            AnalyticsStore.Execute(other, "BEGIN IMMEDIATE");
+            for (int i = 0; i < 70_000; i++)
+                store.Record("engine", "before", null);
+            AnalyticsStore.SetShareUsageData(false);
+            AnalyticsStore.Execute(other, "COMMIT");
+        }
+        store.Flush();
+        AnalyticsStore.SetShareUsageData(true);
+        store.Record("engine", "after", null);
+        Assert.Equal(["after"], Rows().Select(r => r.Name));
+    }
+
+    [Fact]
     public void Rows_outlive_the_process_that_recorded_them()
     {
         var store = AnalyticsStore.Open(DbPath)!;
