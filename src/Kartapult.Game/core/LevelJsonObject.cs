@@ -52,12 +52,7 @@ public readonly struct LevelJsonObject
         return text;
     }
 
-    public Vector3 Vec3(string name, Vector3? fallback = null)
-    {
-        if (!TryGet(name, fallback.HasValue, out var value))
-            return fallback!.Value;
-        return ToVec3(value, FieldPath(name));
-    }
+    public Vector3 Vec3(string name, Vector3? fallback = null) => Vec3(name, LevelLimits.c_maxCoordinate, fallback);
 
     /// <summary>A vector whose every component lies from -<paramref name="limit"/> to <paramref name="limit"/>.</summary>
     public Vector3 Vec3(string name, float limit, Vector3? fallback = null)
@@ -131,7 +126,7 @@ public readonly struct LevelJsonObject
             : throw new LevelFormatException(File, field, FormattableString.Invariant($"must be from {min} to {max}, got {value}"));
 
     /// <summary>The text of a string value, or null when it is not valid Unicode.</summary>
-    static string? ToText(JsonElement value)
+    internal static string? ToText(JsonElement value)
     {
         try
         {

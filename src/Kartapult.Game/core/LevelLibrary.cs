@@ -105,14 +105,7 @@ public sealed class LevelLibrary
 
     static bool IsFileName(JsonElement element, out string name)
     {
-        try
-        {
-            name = element.GetString() ?? "";
-        }
-        catch (InvalidOperationException)
-        {
-            name = "";   // not valid Unicode
-        }
+        name = LevelJsonObject.ToText(element) ?? "";
         return name.Length is > 0 and <= LevelLimits.c_maxTextLength;
     }
 

@@ -44,9 +44,7 @@ public sealed class FlightReplay : SingleInstance<FlightReplay>
     public void PlayInstant(FlightRecording flight, RagdollController rig, Action? done = null)
     {
         float rest = float.IsNaN(flight.RestTime) ? flight.Duration : flight.RestTime;
-        var bodies = rig.GetAllRb();
-        var pieces = new Transform[bodies.Length];
-        for (int b = 0; b < bodies.Length; b++) pieces[b] = bodies[b].Transform;
+        var pieces = Array.ConvertAll(rig.GetAllRb(), body => body.Transform);
         Play(flight, Math.Max(0f, rest - c_instantSeconds), rest, c_slowMotion, pieces, done);
     }
 
