@@ -48,6 +48,8 @@ public sealed class XSession : IDisposable
         if (dll) info.ArgumentList.Add(program);
         foreach (var a in args) info.ArgumentList.Add(a);
         info.Environment["DISPLAY"] = Display;
+        // The app's quit reminder must not reach the desktop of whoever runs the tests.
+        info.Environment.Remove("DBUS_SESSION_BUS_ADDRESS");
         if (environment != null)
             foreach (var (key, value) in environment) info.Environment[key] = value;
         m_app = Process.Start(info)!;
