@@ -107,6 +107,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         m_frameNumber++;
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(0, 0, width, height);
+        // Cleared before anything else, so a frame without the scene (no camera, or an ad over it) leaves no models over the interface.
+        m_overUi.Clear();
         var camera = Camera.Main;
         if (camera == null || RenderSettings.SceneHidden)
         {
@@ -139,7 +141,6 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         m_frameMeshes.Clear();
         m_transparentCount = m_transparentDataCount = 0;
-        m_overUi.Clear();
         (m_overUiCamera, m_overUiAspect, m_overUiViewProjection, m_overUiSun, m_overUiLightDir) = (camera, aspect, viewProjection * s_nearestDepth, sun, lightDir);
         CollectRenderers(render, eye, forward, shadows);
         CollectParticles(render, eye, forward, ct.Rotation);

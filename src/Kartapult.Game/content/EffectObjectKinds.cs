@@ -64,12 +64,7 @@ public static class EffectObjectKinds
         var entries = s.Array("colors", required: false);
         if (entries.Count > 8) throw s.Fail("colors", $"takes at most 8 colours, got {entries.Count}");
         var colors = entries.Count == 0 ? Array.ConvertAll(s_paint, Color.FromHex) : new Color[entries.Count];
-        for (int i = 0; i < entries.Count; i++)
-        {
-            string text = entries[i].ValueKind == System.Text.Json.JsonValueKind.String ? entries[i].GetString()! : "";
-            try { colors[i] = Color.FromHex(text); }
-            catch (ArgumentException) { throw s.Fail($"colors[{i}]", $"must be a colour of the form \"#RRGGBB\", got {entries[i].GetRawText()}"); }
-        }
+        for (int i = 0; i < entries.Count; i++) colors[i] = s.ToColor(entries[i], s.FieldPath($"colors[{i}]"));
         int droplets = Count(s, "droplets", 40, 1, 200);
         int ring = Count(s, "ring", 100, 1, 1000);
         float sizeMin = s.Float("sizeMin", 0.05f, 10f, 0.5f);

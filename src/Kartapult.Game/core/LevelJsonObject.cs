@@ -72,6 +72,11 @@ public readonly struct LevelJsonObject
     {
         if (!TryGet(name, true, out var value))
             return fallback;
+        return ToColor(value, FieldPath(name));
+    }
+
+    public Color ToColor(JsonElement value, string field)
+    {
         string text = value.ValueKind == JsonValueKind.String ? ToText(value) ?? "" : "";
         try
         {
@@ -79,7 +84,7 @@ public readonly struct LevelJsonObject
         }
         catch (ArgumentException)
         {
-            throw Fail(name, $"must be a colour of the form \"#RRGGBB\", found {Describe(value)}");
+            throw new LevelFormatException(File, field, $"must be a colour of the form \"#RRGGBB\", found {Describe(value)}");
         }
     }
 

@@ -14,10 +14,8 @@ public sealed class ParticleSplat : Behaviour
     {
         if (m_particleSystem == null || dropletDecalPool == null) return;
         m_particleSystem.GetCollisionEvents(other, m_particleCollisions);
-        foreach (var e in m_particleCollisions)
-        {
-            dropletDecalPool.SetParticleData(e, m_gradient);
-            dropletDecalPool.DisplayParticles();
-        }
+        foreach (var e in m_particleCollisions) dropletDecalPool.SetParticleData(e, m_gradient);
+        // The display takes the whole ring at once, so one hand-over covers every hit of this collision.
+        if (m_particleCollisions.Count > 0) dropletDecalPool.DisplayParticles();
     }
 }
