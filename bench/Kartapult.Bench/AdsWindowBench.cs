@@ -45,12 +45,8 @@ public static class AdsWindowBench
             ("banner", () => { Clear(); sdk.CreateBanner(c_banner); sdk.ShowBanner(c_banner); }),
         ];
 
-        var times = new List<double>[screens.Length];
-        for (int s = 0; s < times.Length; s++) times[s] = new List<double>(c_rounds * c_roundFrames);
-        List<double>? sink = null;
-        host.FrameTimedEvent += ms =>
+        host.FrameTimedEvent += _ =>
         {
-            sink?.Add(ms);
             // A banner that has loaded is thrown away and asked for again, so a load ends every few frames.
             if (cycling && sdk.Runner?.Banner != null)
             {
@@ -59,18 +55,11 @@ public static class AdsWindowBench
                 sdk.ShowBanner(c_banner);
             }
         };
-        for (int round = 0; round < c_rounds; round++)
+        var times = RenderLoopBench.InRounds(host, screens.Length, s =>
         {
-            for (int s = 0; s < screens.Length; s++)
-            {
-                cycling = false;
-                screens[s].Open();
-                host.Run(c_settleFrames);
-                sink = times[s];
-                host.Run(c_roundFrames);
-                sink = null;
-            }
-        }
+            cycling = false;
+            screens[s].Open();
+        }, c_rounds, c_settleFrames, c_roundFrames);
         Clear();
         double none = RenderLoopBench.Percentile(times[0], 0.5);
         for (int s = 0; s < screens.Length; s++)

@@ -36,24 +36,13 @@ public static class MenuWindowBench
         var canvas = cc.GetComponentInParent<Canvas>() ?? cc.GetComponentInChildren<Canvas>(includeInactive: true)
             ?? throw new InvalidOperationException("The interface has no canvas.");
 
-        var times = new List<double>[s_screens.Length];
-        for (int s = 0; s < times.Length; s++) times[s] = new List<double>(c_rounds * c_roundFrames);
-        List<double>? sink = null;
-        host.FrameTimedEvent += ms => sink?.Add(ms);
-        for (int round = 0; round < c_rounds; round++)
+        var times = RenderLoopBench.InRounds(host, s_screens.Length, s =>
         {
-            for (int s = 0; s < s_screens.Length; s++)
-            {
-                canvas.Enabled = s != 0;
-                cc.HideAllMenu();
-                cc.m_menuDailyBonus?.Hide();
-                s_screens[s].Open(cc);
-                host.Run(c_settleFrames);
-                sink = times[s];
-                host.Run(c_roundFrames);
-                sink = null;
-            }
-        }
+            canvas.Enabled = s != 0;
+            cc.HideAllMenu();
+            cc.m_menuDailyBonus?.Hide();
+            s_screens[s].Open(cc);
+        }, c_rounds, c_settleFrames, c_roundFrames);
         // Opening the shop: the call and the frame that first shows it, from the main menu.
         var opening = new List<double>();
         for (int i = 0; i < c_rounds; i++)

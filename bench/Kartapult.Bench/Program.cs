@@ -6,82 +6,36 @@ public static class Program
 {
     /// <summary>
     /// "render [FILE.png]" runs the window render-loop comparison (under a display or xvfb-run) and can save its
-    /// last frame; "stability [runs]", "physics [rounds]", "startup [app.dll]", "flight-alloc [runs]", "fuzz [cases]", "reliability [runs]", "course-window [level]", "game-window [first [last]]", "menus-window", "analytics-burst" and "ads-window" run the other program modes; anything else goes
-    /// to BenchmarkDotNet.
+    /// last frame; "stability [runs]", "physics [rounds]", "startup [app.dll]", "flight-alloc [runs]", "fuzz [cases]",
+    /// "reliability [runs]", "course-window [level]", "game-window [first [last]]", "menus-window", "ghost-window",
+    /// "analytics-burst" and "ads-window" run the other program modes; anything else goes to BenchmarkDotNet.
     /// </summary>
     public static void Main(string[] args)
     {
-        if (args.Length > 0 && args[0] == "render")
+        int Number(int index, int fallback) =>
+            args.Length > index ? int.Parse(args[index], System.Globalization.CultureInfo.InvariantCulture) : fallback;
+        string? Text(int index) => args.Length > index ? args[index] : null;
+
+        switch (args.Length > 0 ? args[0] : null)
         {
-            RenderLoopBench.Run(args.Length > 1 ? args[1] : null);
-            return;
+            case "render": RenderLoopBench.Run(Text(1)); break;
+            case "stability": StabilitySweep.Run(Number(1, 200)); break;
+            case "fuzz": FuzzRun.Run(Number(1, 5000)); break;
+            case "reliability": ReliabilityRun.Run(Number(1, 1000)); break;
+            case "menus-window": MenuWindowBench.Run(); break;
+            case "ads-window": AdsWindowBench.Run(); break;
+            case "analytics-burst": AnalyticsEventBench.RunBurst(); break;
+            case "ghost-window": GhostWindowBench.Run(); break;
+            case "flight-alloc": FlightAllocation.Run(Number(1, 3)); break;
+            case "startup": StartupBench.Run(Text(1)); break;
+            case "bare-window": StartupBench.BareWindow(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture)); break;
+            case "physics": PhysicsStepComparison.Run(Number(1, 15)); break;
+            case "game-window":
+                int first = Number(1, 1);
+                GameWindowBench.Run(first, Number(2, first == 1 && args.Length == 1 ? 8 : first));
+                break;
+            case "course-window": CourseWindowBench.Run(args.Length > 1 ? Number(1, 0) : null); break;
+            default: BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args); break;
         }
-        if (args.Length > 0 && args[0] == "stability")
-        {
-            StabilitySweep.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 200);
-            return;
-        }
-        if (args.Length > 0 && args[0] == "fuzz")
-        {
-            FuzzRun.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 5000);
-            return;
-        }
-        if (args.Length > 0 && args[0] == "reliability")
-        {
-            ReliabilityRun.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 1000);
-            return;
-        }
-        if (args.Length > 0 && args[0] == "menus-window")
-        {
-            MenuWindowBench.Run();
-            return;
-        }
-        if (args.Length > 0 && args[0] == "ads-window")
-        {
-            AdsWindowBench.Run();
-            return;
-        }
-        if (args.Length > 0 && args[0] == "analytics-burst")
-        {
-            AnalyticsEventBench.RunBurst();
-            return;
-        }
-        if (args.Length > 0 && args[0] == "ghost-window")
-        {
-            GhostWindowBench.Run();
-            return;
-        }
-        if (args.Length > 0 && args[0] == "flight-alloc")
-        {
-            FlightAllocation.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 3);
-            return;
-        }
-        if (args.Length > 0 && args[0] == "startup")
-        {
-            StartupBench.Run(args.Length > 1 ? args[1] : null);
-            return;
-        }
-        if (args.Length > 0 && args[0] == "bare-window")
-        {
-            StartupBench.BareWindow(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture));
-            return;
-        }
-        if (args.Length > 0 && args[0] == "physics")
-        {
-            PhysicsStepComparison.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 15);
-            return;
-        }
-        if (args.Length > 0 && args[0] == "game-window")
-        {
-            int first = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 1;
-            GameWindowBench.Run(first, args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : first == 1 && args.Length == 1 ? 8 : first);
-            return;
-        }
-        if (args.Length > 0 && args[0] == "course-window")
-        {
-            CourseWindowBench.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : null);
-            return;
-        }
-        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

@@ -113,6 +113,33 @@ public static class RenderLoopBench
         return total;
     }
 
+    /// <summary>
+    /// Frame times of <paramref name="screens"/> screens through the real host, taken in turn in rounds so other load
+    /// on the machine weighs on all alike: <paramref name="open"/> sets a screen up, <paramref name="settleFrames"/>
+    /// run untimed, then <paramref name="roundFrames"/> are timed.
+    /// </summary>
+    internal static List<double>[] InRounds(DesktopHost host, int screens, Action<int> open, int rounds, int settleFrames, int roundFrames)
+    {
+        var times = new List<double>[screens];
+        for (int s = 0; s < screens; s++) times[s] = new List<double>(rounds * roundFrames);
+        List<double>? sink = null;
+        Action<double> onFrame = ms => sink?.Add(ms);
+        host.FrameTimedEvent += onFrame;
+        for (int round = 0; round < rounds; round++)
+        {
+            for (int s = 0; s < screens; s++)
+            {
+                open(s);
+                host.Run(settleFrames);
+                sink = times[s];
+                host.Run(roundFrames);
+                sink = null;
+            }
+        }
+        host.FrameTimedEvent -= onFrame;
+        return times;
+    }
+
     internal static void Report(string name, List<double> times) =>
         Console.WriteLine($"{name}: median {Percentile(times, 0.5):F2} ms, p95 {Percentile(times, 0.95):F2} ms over {times.Count} frames");
 

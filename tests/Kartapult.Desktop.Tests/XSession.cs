@@ -48,6 +48,8 @@ public sealed class XSession : IDisposable
         if (dll) info.ArgumentList.Add(program);
         foreach (var a in args) info.ArgumentList.Add(a);
         info.Environment["DISPLAY"] = Display;
+        // The app's quit reminder must not reach the desktop of whoever runs the tests.
+        info.Environment.Remove("DBUS_SESSION_BUS_ADDRESS");
         if (environment != null)
             foreach (var (key, value) in environment) info.Environment[key] = value;
         m_app = Process.Start(info)!;
@@ -59,14 +61,14 @@ public sealed class XSession : IDisposable
 
     public bool HasExited => m_app?.HasExited ?? true;
 
-    /// <summary>Runs xdotool with <paramref name="args"/> on this display.</summary>
-    public void Xdotool(params string[] args)
+    /// <summary>Runs xdotool with <paramref name="args"/> on this display; true when it succeeded (a search found a window).</summary>
+    public bool Xdotool(params string[] args)
     {
         var info = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in args) info.ArgumentList.Add(a);
         info.Environment["DISPLAY"] = Display;
         using var p = Process.Start(info)!;
-        p.WaitForExit(10_000);
+        return p.WaitForExit(10_000) && p.ExitCode == 0;
     }
 
     /// <summary>Holds a key down for a tenth of a second, as a finger on a keyboard does.</summary>

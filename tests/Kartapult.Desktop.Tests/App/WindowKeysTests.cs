@@ -20,8 +20,8 @@ public sealed class WindowKeysTests : IDisposable
         x.Start(Path.Combine(AppContext.BaseDirectory, "Kartapult.dll"), ["--data-dir", Path.Combine(m_dir, "data"), "--window", "540x960"], cwd,
             new Dictionary<string, string?> { ["HOME"] = home, ["XDG_CONFIG_HOME"] = null, ["XDG_DATA_HOME"] = null });
         Assert.True(XSession.WaitFor(() => x.Output.Contains("saved state in"), 30_000), "the game did not start:\n" + x.Output);
-        Thread.Sleep(1500);
-        x.Xdotool("search", "--name", "Kartapult", "mousemove", "--window", "%1", "200", "200");
+        Assert.True(XSession.WaitFor(() => x.Xdotool("search", "--onlyvisible", "--name", "Kartapult", "mousemove", "--window", "%1", "200", "200"), 15_000),
+            "the window did not show:\n" + x.Output);
         x.Press("F12");
         Assert.True(XSession.WaitFor(() => Directory.Exists(pictures) && Directory.GetFiles(pictures).Length > 0, 15_000), "no screenshot:\n" + x.Output);
         Thread.Sleep(1000);

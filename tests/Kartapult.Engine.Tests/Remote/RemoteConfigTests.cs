@@ -47,13 +47,7 @@ public sealed class RemoteConfigTests : IDisposable
     {
         int before = m_completions.Count;
         RemoteConfig.Fetch(m_host.World);
-        var deadline = DateTime.UtcNow.AddSeconds(15);
-        while (m_completions.Count == before && DateTime.UtcNow < deadline)
-        {
-            m_host.RunFrame();
-            Thread.Sleep(2);
-        }
-        Assert.True(m_completions.Count > before, "the download never completed");
+        Assert.True(Eventually.Holds(() => m_completions.Count > before, 15, m_host.RunFrame), "the download never completed");
         var c = m_completions[^1];
         Assert.Equal(Environment.CurrentManagedThreadId, c.thread);
         return (c.updated, c.changed, c.status);

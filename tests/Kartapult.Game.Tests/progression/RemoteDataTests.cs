@@ -1,5 +1,6 @@
 using Kartapult.Engine;
 using Kartapult.Engine.Hosting;
+using Kartapult.Engine.Tests;
 using Kartapult.Engine.Tests.Remote;
 
 namespace Kartapult.Game.Tests;
@@ -35,12 +36,7 @@ public sealed class RemoteDataTests : IDisposable
         int before = m_infos.Count(l => l.StartsWith("REMOTE : "));
         RemoteConfig.Configure(url, null, null);
         RemoteConfig.Fetch(m_host.World);
-        var deadline = DateTime.UtcNow.AddSeconds(15);
-        while (m_infos.Count(l => l.StartsWith("REMOTE : ")) == before && DateTime.UtcNow < deadline)
-        {
-            m_host.RunFrame();
-            Thread.Sleep(2);
-        }
+        Eventually.Holds(() => m_infos.Count(l => l.StartsWith("REMOTE : ")) > before, 15, m_host.RunFrame);
     }
 
     [Theory]

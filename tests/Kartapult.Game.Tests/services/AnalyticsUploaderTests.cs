@@ -1,8 +1,8 @@
-using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
 using System.Text.Json;
+using Kartapult.Engine.Tests;
 using Kartapult.Game;
 using Microsoft.Data.Sqlite;
 
@@ -39,16 +39,7 @@ public sealed class AnalyticsUploaderTests : FreshState
         return AnalyticsStore.Scalar(connection, "SELECT COUNT(*) FROM events WHERE sent = 0");
     }
 
-    static bool Within(Func<bool> condition, double seconds = 10)
-    {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed.TotalSeconds < seconds)
-        {
-            if (condition()) return true;
-            Thread.Sleep(10);
-        }
-        return false;
-    }
+    static bool Within(Func<bool> condition) => Eventually.Holds(condition, 10);
 
     [Fact]
     public void Unsent_rows_go_in_batches_as_json_and_are_marked_sent()

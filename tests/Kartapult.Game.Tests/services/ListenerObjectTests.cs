@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using Kartapult.Engine;
+using Kartapult.Engine.Tests;
 using Kartapult.Game;
 
 namespace Kartapult.Game.Tests;
@@ -15,18 +15,7 @@ public sealed class ListenerObjectTests : HostedWorld
         ListenerObject.MinCheckInterval = TimeSpan.Zero;
     }
 
-    /// <summary>Runs frames, a little real time apart, until the condition holds or the real-time limit passes.</summary>
-    bool RunUntil(Func<bool> condition, double seconds = 5)
-    {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed.TotalSeconds < seconds)
-        {
-            m_host.RunFrame();
-            if (condition()) return true;
-            Thread.Sleep(2);
-        }
-        return false;
-    }
+    bool RunUntil(Func<bool> condition) => Eventually.Holds(condition, 5, m_host.RunFrame);
 
     [Fact]
     public void The_answer_is_false_until_the_first_check_succeeds_and_follows_the_server()

@@ -59,13 +59,15 @@ public sealed class NotificationsTests : IDisposable
             var (host, package) = StartGame();
             Assert.True(package.Initialized);
             Assert.Equal([new NotificationChannel("channel_id", "channel_name", "channel_description")], package.Channels);
+            var before = DateTime.Now;
             host.Dispose();   // the app closes
+            var after = DateTime.Now;
 
             var pending = Assert.Single(NotificationFile.Read(m_store).Pending);
             Assert.Equal("Application Quit", pending.Title);
             Assert.Equal("OnApplication Quit, AddSeconds = 30", pending.Body);
             Assert.Equal(("", ""), (pending.SmallIcon, pending.LargeIcon));
-            Assert.InRange((pending.DeliveryTime - DateTime.Now).TotalSeconds, 28.0, 30.0);
+            Assert.InRange(pending.DeliveryTime, before.AddSeconds(30), after.AddSeconds(30));
         }
         Assert.Empty(m_bus.Notifications);
     }
