@@ -24,17 +24,14 @@ public sealed class BareJitterScene : IBroadPhaseFilter
         m_world.BroadPhaseFilter = this;
         m_world.AllowDeactivation = false;
 
-        var ground = m_world.CreateRigidBody();
-        ground.AddShape(new BoxShape(BenchScene.GroundSize));
-        ground.Position = BenchScene.GroundPosition;
-        ground.MotionType = MotionType.Static;
-        ground.Friction = 0.6f;
-
+        // Built in the engine's order and arithmetic (the ground's static body and shape last, inertia scaled from the
+        // shape, capsules turned the same way, anchors reached from the child's frame), so both worlds solve the same
+        // contacts in the same order and a step of one costs what a step of the other does, not what a diverged scene does.
         for (int i = 0; i < m_boxes.Length; i++)
         {
             var box = m_world.CreateRigidBody();
             box.AddShape(new BoxShape(BenchScene.BoxSize));
-            box.SetMassInertia(BenchScene.BoxMass);
+            SetMass(box, BenchScene.BoxMass);
             Configure(box, i);
             m_boxes[i] = box;
         }
@@ -44,7 +41,7 @@ public sealed class BareJitterScene : IBroadPhaseFilter
             var bp = BenchScene.Ragdoll[i];
             var body = m_world.CreateRigidBody();
             body.AddShape(Shape(bp));
-            body.SetMassInertia(bp.Mass);
+            SetMass(body, bp.Mass);
             Configure(body, -1 - i);
             body.Position = bp.Position + BenchScene.RagdollOffset;   // joints take their rest pose from here
             m_parts[i] = body;
@@ -55,11 +52,22 @@ public sealed class BareJitterScene : IBroadPhaseFilter
             if (bp.Parent < 0) continue;
             JBody child = m_parts[i], parent = m_parts[bp.Parent];
             var axis = (JVector)bp.Axis;
-            m_world.CreateConstraint<BallSocket>(child, parent).Initialize(bp.Anchor + BenchScene.RagdollOffset);
+            m_world.CreateConstraint<BallSocket>(child, parent).Initialize(bp.Anchor - bp.Position + (bp.Position + BenchScene.RagdollOffset));
             m_world.CreateConstraint<ConeLimit>(child, parent).Initialize(axis, AngularLimit.FromDegree(0f, bp.Swing));
             m_world.CreateConstraint<TwistAngle>(child, parent).Initialize(axis, axis, AngularLimit.FromDegree(bp.TwistLow, bp.TwistHigh));
         }
+        var ground = m_world.CreateRigidBody();
+        ground.AddShape(new BoxShape(BenchScene.GroundSize));
+        ground.Position = BenchScene.GroundPosition;
+        ground.MotionType = MotionType.Static;
+        ground.Friction = 0.6f;
         Reset();
+    }
+
+    static void SetMass(JBody body, float mass)
+    {
+        body.Shapes[0].CalculateMassInertia(out var inertia, out _, out var m);
+        body.SetMassInertia(JSymmetricMatrix.Multiply(inertia, mass / m), mass, false);
     }
 
     public void Step()
@@ -99,7 +107,7 @@ public sealed class BareJitterScene : IBroadPhaseFilter
         BenchShape.Box => new BoxShape(bp.Size),
         BenchShape.CapsuleY => new CapsuleShape(bp.Size.X, bp.Size.Y - 2f * bp.Size.X),
         _ => new TransformedShape(new CapsuleShape(bp.Size.X, bp.Size.Y - 2f * bp.Size.X),
-            JMatrix.CreateRotationZ(MathF.PI / 2f)),
+            JMatrix.CreateFromQuaternion(Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2f))),
     };
 
     /// <summary>Bodies joined directly never collide.</summary>

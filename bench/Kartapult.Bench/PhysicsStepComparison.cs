@@ -6,6 +6,9 @@ namespace Kartapult.Bench;
 /// <see cref="PhysicsStepBench"/>'s two scenes stepped in one process, one step of each in turn (which side goes
 /// first changes every step), each step timed on its own, in rounds; once single-threaded and once with Jitter2's worker threads.
 /// Other load on the machine weighs on both sides alike, which BenchmarkDotNet's separate runs cannot promise.
+/// A step costs either about 0.7 ms or about 2 ms (whether the flying bodies need swept tests), so a median of one
+/// side's steps jumps between the two levels; a round's ratio is therefore taken of its means, and the per-step figure
+/// is the median of the ratios of the two steps taken side by side.
 /// Run with: dotnet run -c Release --project bench/Kartapult.Bench -- physics [ROUNDS]
 /// </summary>
 public static class PhysicsStepComparison
@@ -30,14 +33,15 @@ public static class PhysicsStepComparison
                     if ((round + i) % 2 == 0) { Time(bare.Step, bareTimes); Time(engine.Step, engineTimes); }
                     else { Time(engine.Step, engineTimes); Time(bare.Step, bareTimes); }
                 }
-                roundRatios.Add(Median(engineTimes.GetRange(e0, c_roundSteps)) / Median(bareTimes.GetRange(b0, c_roundSteps)));
+                roundRatios.Add(engineTimes.GetRange(e0, c_roundSteps).Average() / bareTimes.GetRange(b0, c_roundSteps).Average());
             }
             roundRatios.Sort();
             string mode = multiThread ? "multithreaded" : "single-threaded";
             Console.WriteLine($"{mode}: bare median {Median(bareTimes):F3} ms, mean {bareTimes.Average():F3} ms; " +
                 $"ours median {Median(engineTimes):F3} ms, mean {engineTimes.Average():F3} ms over {rounds} rounds of {c_roundSteps} steps");
-            Console.WriteLine($"{mode}: ours / bare per step, median {Median(engineTimes) / Median(bareTimes):F3}, mean {engineTimes.Average() / bareTimes.Average():F3}; " +
-                $"per round min {roundRatios[0]:F3}, median {roundRatios[rounds / 2]:F3}, max {roundRatios[^1]:F3} (goal <= 1.05)");
+            var paired = engineTimes.Select((t, i) => t / bareTimes[i]).ToList();
+            Console.WriteLine($"{mode}: ours / bare, step beside step median {Median(paired):F3}, of the means {engineTimes.Average() / bareTimes.Average():F3}; " +
+                $"per round (of its means) min {roundRatios[0]:F3}, median {roundRatios[rounds / 2]:F3}, max {roundRatios[^1]:F3} (goal <= 1.05)");
         }
     }
 
