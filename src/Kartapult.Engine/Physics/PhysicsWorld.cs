@@ -92,6 +92,21 @@ public sealed class PhysicsWorld : IDisposable
         set => m_jitter.SubstepCount = value;
     }
 
+    /// <summary>
+    /// Slowest closing speed (m/s, both bodies' surface speeds, turning included) at which a pair with a
+    /// <see cref="RigidBody.ContinuousCollision"/> body is swept; slower pairs move less than their thickness in a
+    /// step and are left to the ordinary contacts. Jitter2's default is 0.1.
+    /// </summary>
+    public float ContinuousCollisionSpeed
+    {
+        get => m_jitter.CcdVelocityThreshold;
+        set
+        {
+            if (!(value >= 0f) || float.IsInfinity(value)) throw new ArgumentException($"Swept collision speed must be a finite number >= 0, got {value}.", nameof(value));
+            m_jitter.CcdVelocityThreshold = value;
+        }
+    }
+
     /// <summary>Constraint solver iterations per substep (Jitter2's default 6).</summary>
     public int SolverIterations
     {

@@ -10,11 +10,17 @@ public static class RunContent
     // a quarter of a millisecond a step in flight.
     const int c_physicsSubsteps = 6;
     const int c_solverIterations = 8;
+    // Every body of the character sweeps its motion so that a fast limb does not pass through the ramp or the ground,
+    // but only while a pair closes by more than most of the thinnest limb's radius in a step (3 m/s at 60 steps a
+    // second): slower pairs meet the ordinary contacts first, and sweeping them (a figure settling, limbs moving
+    // together) cost a quarter of the physics step.
+    const float c_sweptSpeed = 0.8f * CharacterRig.c_forearmRadius * 60f;
 
     public static void Build(SceneObject level, LevelData data)
     {
         level.World.Physics.SubstepCount = c_physicsSubsteps;
         level.World.Physics.SolverIterations = c_solverIterations;
+        level.World.Physics.ContinuousCollisionSpeed = c_sweptSpeed;
         var start = data.Track.Count > 1 ? data.Track[1] : System.Numerics.Vector3.Zero;
         var controller = PlayerTemplate.Build(level);
         controller.Transform.LocalPosition = start;

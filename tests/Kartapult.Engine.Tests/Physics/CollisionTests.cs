@@ -42,11 +42,13 @@ public class CollisionTests
     }
 
     [Theory]
-    [InlineData(true, false)]
-    [InlineData(false, true)]
-    public void A_fast_small_body_does_not_pass_through_a_thin_wall_with_continuous_collision(bool continuous, bool passes)
+    [InlineData(true, 0.1f, false)]
+    [InlineData(true, 3f, false)]   // sweeping only fast pairs still sweeps this one
+    [InlineData(false, 0.1f, true)]
+    public void A_fast_small_body_does_not_pass_through_a_thin_wall_with_continuous_collision(bool continuous, float sweptSpeed, bool passes)
     {
         var s = new Scene();
+        s.World.Physics.ContinuousCollisionSpeed = sweptSpeed;
         var wall = s.Static<BoxCollider>("wall", new Vector3(0f, 0f, 5f));
         wall.Size = new Vector3(4f, 4f, 0.05f);
         var ball = s.Static<SphereCollider>("ball", Vector3.Zero);
