@@ -4,12 +4,17 @@ namespace Kartapult.Engine.Hosting;
 
 /// <summary>
 /// Runs one world's frame loop. The headless host runs it as fast as it can with a fixed frame time; the desktop
-/// host adds the window's input, drawing, sound and pacing. Disposing the host raises the quit notice once and
-/// frees the world.
+/// host adds the window's input, drawing, sound and pacing. Changes to the preferences are written to disk at most
+/// once a <see cref="c_saveInterval"/> of wall time (the game saves at once where a change matters). Disposing the host
+/// raises the quit notice once, saves the preferences and frees the world.
 /// </summary>
 public abstract class Host : IDisposable
 {
+    /// <summary>The most a killed process loses of changes the game did not save itself.</summary>
+    public static readonly TimeSpan c_saveInterval = TimeSpan.FromSeconds(1);
+
     bool m_disposed;
+    long m_nextSave = Stopwatch.GetTimestamp() + (long)(c_saveInterval.TotalSeconds * Stopwatch.Frequency);
 
     protected Host()
     {
@@ -39,6 +44,12 @@ public abstract class Host : IDisposable
         long start = timed != null ? Stopwatch.GetTimestamp() : 0;
         World.RunFrame(BeginFrame());
         EndFrame();
+        long now = Stopwatch.GetTimestamp();
+        if (now >= m_nextSave)
+        {
+            Preferences.Store.Flush();
+            m_nextSave = now + (long)(c_saveInterval.TotalSeconds * Stopwatch.Frequency);
+        }
         timed?.Invoke(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
         WaitForNextFrame();
     }
@@ -62,6 +73,7 @@ public abstract class Host : IDisposable
         if (m_disposed) return;
         m_disposed = true;
         Application.NotifyQuit();
+        Preferences.Store.Flush();
         Close();
         World.Dispose();
     }

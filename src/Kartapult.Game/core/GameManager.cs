@@ -124,6 +124,7 @@ public sealed class GameManager : Singleton<GameManager>
         PlayEvent?.Invoke();
         SaveData.LevelCount = SaturatingMath.Add(SaveData.LevelCount, 1);
         SaveData.LevelAttempt = SaturatingMath.Add(SaveData.LevelAttempt, 1);
+        SaveDataCore.Save();
         AnalyticsEvents.LevelStart();
     }
 

@@ -5,7 +5,8 @@ using Kartapult.Engine;
 namespace Kartapult.Game;
 
 /// <summary>
-/// Typed facade over the preferences store. Every setter flushes before it returns. Array reads
+/// Typed facade over the preferences store. Setters change the store only; <see cref="Save"/> makes the changes
+/// durable, and the host saves what is pending every second and when it closes. Array reads
 /// throw <see cref="SavedArrayFormatException"/> when the stored text does not parse; the checked reads
 /// replace a value that is unreadable or out of its range by the default, logging the key once.
 /// </summary>
@@ -17,11 +18,10 @@ public static class SaveDataCore
 
     public static int GetInt(string name, int defaultValue) => Store.GetInt(name, defaultValue);
 
-    public static void SetInt(string name, int value)
-    {
-        Store.SetInt(name, value);
-        Store.Flush();
-    }
+    /// <summary>Writes every pending change to disk now: after a play starts, coins move or a timer is set.</summary>
+    public static void Save() => Store.Flush();
+
+    public static void SetInt(string name, int value) => Store.SetInt(name, value);
 
     /// <summary>An int that must lie in [<paramref name="min"/>, <paramref name="max"/>]; one outside is replaced by <paramref name="defaultValue"/>.</summary>
     public static int GetInt(string name, int defaultValue, int min, int max)
@@ -48,19 +48,11 @@ public static class SaveDataCore
         return defaultValue;
     }
 
-    public static void SetFloat(string name, float value)
-    {
-        Store.SetFloat(name, value);
-        Store.Flush();
-    }
+    public static void SetFloat(string name, float value) => Store.SetFloat(name, value);
 
     public static string GetString(string name, string defaultValue) => Store.GetString(name, defaultValue);
 
-    public static void SetString(string name, string value)
-    {
-        Store.SetString(name, value);
-        Store.Flush();
-    }
+    public static void SetString(string name, string value) => Store.SetString(name, value);
 
     /// <summary>Only a stored 1 reads as true.</summary>
     public static bool GetBool(string name, bool defaultValue) =>
@@ -85,7 +77,6 @@ public static class SaveDataCore
         {
             Log.Error($"{e.Message}; using the empty array");
             Store.DeleteKey(name);
-            Store.Flush();
             return [];
         }
         bool clamped = false;

@@ -58,6 +58,7 @@ public static class Bank
             int balance = SaturatingMath.Add(Read(key), amount);
             SaveDataCore.SetInt(key, balance);
             SaveDataCore.SetInt(totalKey, SaturatingMath.Add(Read(totalKey), amount));
+            SaveDataCore.Save();
             GameProcess.Current.m_addMoney?.Invoke(amount, balance, currencyType);
         }
         GameProcess.Current.m_moneyChange?.Invoke();
@@ -73,6 +74,7 @@ public static class Bank
         {
             int balance = SaturatingMath.Add(Read(key), -amount);
             SaveDataCore.SetInt(key, balance);
+            SaveDataCore.Save();
             GameProcess.Current.m_spentMoney?.Invoke(amount, balance, currencyType);
         }
         GameProcess.Current.m_moneyChange?.Invoke();

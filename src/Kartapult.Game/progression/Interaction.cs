@@ -70,8 +70,11 @@ public static class Interaction
 
     public static float Days() => (float)(TimeNow() - FirstStart).TotalDays;
 
-    public static void SetTimer(string name, float seconds) =>
+    public static void SetTimer(string name, float seconds)
+    {
         SaveDataCore.SetString(c_timerKeyPrefix + name, Format(TimeNow().AddSeconds(seconds)));
+        SaveDataCore.Save();
+    }
 
     /// <summary>Seconds until the timer runs out; negative once it has, and just below 0 for a timer never set.</summary>
     public static float GetTimer(string name)

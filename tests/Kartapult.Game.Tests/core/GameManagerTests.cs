@@ -33,7 +33,7 @@ public sealed class GameManagerTests : GameWorld
         Game.InputDrag(Vector2.One);
         Assert.Equal(new[] { "tap False", "play", "tap True", "tap False", "tap True", "drag 1" }, m_events);
         Assert.Equal((1, 1), (SaveData.LevelCount, SaveData.LevelAttempt));
-        Assert.Equal(new[] { "game_level_count=1", "flush", "game_level_attempt=1", "flush" }, Store.Operations.TakeLast(4));
+        Assert.Equal(new[] { "game_level_count=1", "game_level_attempt=1", "flush" }, Store.Operations.TakeLast(3));
     }
 
     [Fact]

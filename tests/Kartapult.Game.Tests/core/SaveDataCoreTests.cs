@@ -117,7 +117,7 @@ public sealed class SaveDataCoreTests : FreshState
     }
 
     [Fact]
-    public void EverySetterFlushesRightAfterItsWrite()
+    public void SettersOnlyWriteAndSaveFlushesThemTogether()
     {
         SaveDataCore.SetInt("i", 1);
         SaveDataCore.SetFloat("f", 0.5f);
@@ -129,11 +129,11 @@ public sealed class SaveDataCoreTests : FreshState
         SaveDataCore.SetBoolArray("ba", new[] { false });
         SaveDataCore.SetStringArray("sa", new[] { "a" });
         SaveDataCore.SetVec3("v", Vector3.One);
+        SaveDataCore.Save();
 
         Assert.Equal(new[]
         {
-            "i=1", "flush", "f=0.5", "flush", "s=x", "flush", "b=1", "flush", "ia=1", "flush", "ia=1/2", "flush",
-            "fa=1.0000", "flush", "ba=0", "flush", "sa=a", "flush", "v=1.0000/1.0000/1.0000", "flush",
+            "i=1", "f=0.5", "s=x", "b=1", "ia=1", "ia=1/2", "fa=1.0000", "ba=0", "sa=a", "v=1.0000/1.0000/1.0000", "flush",
         }, Store.Operations);
     }
 }

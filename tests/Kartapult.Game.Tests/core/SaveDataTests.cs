@@ -23,7 +23,7 @@ public sealed class SaveDataTests : FreshState
     }
 
     [Fact]
-    public void EachValueIsWrittenUnderItsKeyAndFlushed()
+    public void EachValueIsWrittenUnderItsKey()
     {
         SaveData.Level = 2;
         SaveData.GlobalStage = 3;
@@ -36,9 +36,8 @@ public sealed class SaveDataTests : FreshState
 
         Assert.Equal(new[]
         {
-            "game_level=2", "flush", "game_global_stage=3", "flush", "game_level_count=4", "flush",
-            "game_level_attempt=5", "flush", "game_show_tutorials=6", "flush", "game_max_fly_dist=7.25", "flush",
-            "game_is_show_tutorial=1", "flush", "skin=8", "flush",
+            "game_level=2", "game_global_stage=3", "game_level_count=4", "game_level_attempt=5",
+            "game_show_tutorials=6", "game_max_fly_dist=7.25", "game_is_show_tutorial=1", "skin=8",
         }, Store.Operations);
         Assert.Equal((2, 3, 4, 5, 6, 7.25f, true, 8), (SaveData.Level, SaveData.GlobalStage, SaveData.LevelCount,
             SaveData.LevelAttempt, SaveData.ShowTutorials, SaveData.MaxFlyDist, SaveData.IsShowTutorial, SaveData.Skin));

@@ -31,7 +31,7 @@ public sealed class BankTests : FreshState
 
         Bank.AddGold(5);
 
-        Assert.Equal(new[] { "money_gold=7", "flush", "money_gold_total=15", "flush" }, Store.Operations);
+        Assert.Equal(new[] { "money_gold=7", "money_gold_total=15", "flush" }, Store.Operations);
         Assert.Equal(new[] { "add 5 7 gold", "stored 7 15", "change" }, m_events);
     }
 
@@ -41,7 +41,7 @@ public sealed class BankTests : FreshState
         Bank.SetCoins(40);
         Store.Operations.Clear();
         Bank.AddCoins(0);
-        Assert.Equal(new[] { "money_coins=40", "flush", "money_coins_total=0", "flush" }, Store.Operations);
+        Assert.Equal(new[] { "money_coins=40", "money_coins_total=0", "flush" }, Store.Operations);
         Assert.Equal(new[] { "add 0 40 coins", "change" }, m_events);
     }
 
@@ -87,7 +87,7 @@ public sealed class BankTests : FreshState
         Bank.SetGold(6);
         Bank.Energy = 7;
         Assert.Equal((5, 6, 7, 0, 0), (Bank.Coins, Bank.Gold, Bank.Energy, Bank.CoinsTotal, Bank.GoldTotal));
-        Assert.Equal("money_energy=7", Store.Operations[^2]);
+        Assert.Equal("money_energy=7", Store.Operations[^1]);
         Assert.Empty(m_events);
     }
 

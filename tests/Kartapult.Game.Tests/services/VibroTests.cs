@@ -78,7 +78,8 @@ public sealed class VibroTests : HostedWorld
 
         Assert.Equal(3, m_pulses.Count); // the first pattern was asked for while on
         Assert.Equal(0, Store.GetInt("param_vibro", -1));
-        Assert.Contains("flush", Store.Operations);
+        m_host.Dispose();   // closing saves what is pending
+        Assert.Equal("flush", Store.Operations[^1]);
 
         using var restarted = new HeadlessHost(0.01f); // a restart: a new world reads the stored switch
         Assert.False(Vibro.IsVibroOn());
