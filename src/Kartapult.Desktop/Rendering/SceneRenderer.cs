@@ -71,6 +71,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     static readonly Comparison<TransparentItem> s_farthestFirst = static (a, b) => b.Depth.CompareTo(a.Depth);
+    static readonly Comparison<GpuMesh> s_nearestFirst = static (a, b) => a.NearestDepth.CompareTo(b.NearestDepth);
 
     /// <summary>Needs an open window; 3D text and icon sprites are drawn with <paramref name="fonts"/> and <paramref name="icons"/>.</summary>
     public SceneRenderer(FontLibrary fonts, IconLibrary icons)
@@ -228,7 +229,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (visible) AddTransparent(gpu, data, Vector3.Dot(center - eye, forward));
             return;
         }
-        if (visible) Use(gpu).AddVisible(data);
+        // Ordered by the far side of the bounds, a ground or terrain that spans the view goes after what stands on it.
+        if (visible) Use(gpu).AddVisible(data, Vector3.Dot(center - eye, forward) + radius);
         // A plane is one-sided ground: it has nothing below it to shadow, and would fill the whole map.
         bool casts = r.CastShadows && (r.Mesh != null || r.Primitive != PrimitiveType.Plane);
         if (shadows && casts && ShadowFallsInView(center, radius)) Use(gpu.ShadowProxy ?? gpu).AddCaster(data);
@@ -287,7 +289,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                     Shading = shading,
                 };
                 if (transparent) PushTransparentData(data);
-                else Use(gpu).AddVisible(data);
+                else Use(gpu).AddVisible(data, Vector3.Dot(p.Position - eye, forward) + size);
             }
             if (transparent && m_transparentDataCount > first)
                 AddTransparentRange(gpu, first, m_transparentDataCount - first, Vector3.Dot(ps.Transform.Position - eye, forward));
@@ -344,9 +346,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         m_transparent[m_transparentCount++] = new TransparentItem { Mesh = gpu, First = first, Count = count, Depth = depth };
     }
 
-    /// <summary>Lays this frame's copies out in one buffer (casters and visible copies per mesh, then transparent ones farthest first) and sends it.</summary>
+    /// <summary>
+    /// Lays this frame's copies out in one buffer (casters and visible copies per mesh, then transparent ones
+    /// farthest first) and sends it. Opaque meshes and their copies go nearest first.
+    /// </summary>
     void Upload()
     {
+        m_frameMeshes.Sort(s_nearestFirst);
         int total = m_transparentDataCount;
         foreach (var gpu in m_frameMeshes) total += gpu.CasterCount + gpu.VisibleCount;
         if (total > m_frame.Length) Array.Resize(ref m_frame, Math.Max(total, m_frame.Length * 2));
@@ -359,6 +365,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             gpu.Casters.CopyTo(m_frame.AsSpan(n));
             n += gpu.CasterCount;
             gpu.VisibleOffset = n;
+            gpu.SortVisible();
             gpu.Visible.CopyTo(m_frame.AsSpan(n));
             n += gpu.VisibleCount;
             drawn += gpu.VisibleCount;
