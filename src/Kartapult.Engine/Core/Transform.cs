@@ -121,6 +121,26 @@ public sealed class Transform
     public Vector3 TransformDirection(Vector3 direction) => Vector3.Transform(direction, Rotation);
     public Vector3 InverseTransformDirection(Vector3 direction) => Vector3.Transform(direction, Quaternion.Inverse(Rotation));
 
+    /// <summary>
+    /// <see cref="SetPositionAndRotation"/> for the physics write-back of finite values: one change, the parents
+    /// walked once each way, and the new <see cref="WorldStamp"/> returned (a fresh stamp is the greatest on the chain).
+    /// </summary>
+    internal long SetWorldPose(Vector3 position, Quaternion rotation)
+    {
+        if (Parent == null)
+        {
+            m_localPosition = position;
+            m_localRotation = Quaternion.Normalize(rotation);
+        }
+        else
+        {
+            m_localPosition = Parent.InverseTransformPoint(position);
+            m_localRotation = Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * rotation);
+        }
+        Touch();
+        return m_stamp;
+    }
+
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
         Rotation = rotation;

@@ -524,10 +524,7 @@ public sealed class PhysicsWorld : IDisposable
                 continue;
             }
             body.GetOriginPose(out var position, out var rotation);
-            var t = body.Transform;
-            t.Rotation = rotation;
-            t.Position = position;
-            body.Stamp = t.WorldStamp;
+            body.Stamp = body.Transform.SetWorldPose(position, rotation);
         }
     }
 
