@@ -49,6 +49,7 @@ public sealed class AutoplayBot : Behaviour
     float m_adSeenAt;
     int m_rewardedWatched, m_interstitialsSeen;
     long m_wallStart;
+    double m_gameStart;
     readonly List<BotRun> m_results = new();
 
     /// <summary>Runs played so far.</summary>
@@ -68,6 +69,7 @@ public sealed class AutoplayBot : Behaviour
         bot.m_steer = steer;
         bot.m_output = output ?? Console.Out;
         bot.m_wallStart = Stopwatch.GetTimestamp();
+        bot.m_gameStart = bot.World.Time.RealTime;
         bot.World.Input.IsPointerScripted = true;
         return bot;
     }
@@ -245,8 +247,13 @@ public sealed class AutoplayBot : Behaviour
         Application.Quit();
     }
 
-    string Summary() => BotSummary.Describe(m_results, m_run - m_results.Count, c_boughtLevelGoal, Stopwatch.GetElapsedTime(m_wallStart).TotalSeconds)
-        + string.Create(CultureInfo.InvariantCulture, $"\n  ads: {m_rewardedWatched} rewarded watched to the reward, {m_interstitialsSeen} interstitials seen");
+    string Summary()
+    {
+        double wall = Stopwatch.GetElapsedTime(m_wallStart).TotalSeconds, game = World.Time.RealTime - m_gameStart;
+        return BotSummary.Describe(m_results, m_run - m_results.Count, c_boughtLevelGoal, wall)
+            + string.Create(CultureInfo.InvariantCulture, $"\n  ads: {m_rewardedWatched} rewarded watched to the reward, {m_interstitialsSeen} interstitials seen")
+            + string.Create(CultureInfo.InvariantCulture, $"\n  game time {game:0} s in {wall:0.0} s of wall time ({(wall > 0 ? game / wall : 0):0}x real time)");
+    }
 
     static MenuUpgradeBtn? CheapestAffordable(MenuUpgrade? menu)
     {
