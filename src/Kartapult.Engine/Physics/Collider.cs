@@ -26,6 +26,7 @@ public abstract class Collider : Behaviour
     internal PhysicsBody? m_body;
     internal bool m_queued;
     internal bool m_purge;
+    TransformedShape? m_placed;
 
     /// <summary>Offset of the shape from its object, in the object's local space.</summary>
     public Vector3 Center
@@ -89,14 +90,26 @@ public abstract class Collider : Behaviour
     /// </summary>
     internal abstract void BuildShapes(List<RigidBodyShape> shapes, Vector3 translation, Quaternion rotation, Vector3 scale, bool isStatic);
 
-    /// <summary><paramref name="shape"/> with its centre at <paramref name="position"/> and turned by <paramref name="rotation"/>.</summary>
-    internal static RigidBodyShape Place(RigidBodyShape shape, Vector3 position, Quaternion rotation)
+    /// <summary>
+    /// <paramref name="shape"/> with its centre at <paramref name="position"/> and turned by <paramref name="rotation"/>.
+    /// The wrapper that places it is kept and set anew on the next build, so rebuilding allocates nothing.
+    /// </summary>
+    private protected RigidBodyShape Place(RigidBodyShape shape, Vector3 position, Quaternion rotation)
     {
         bool turned = MathF.Abs(rotation.W) < 0.999999f;
         if (!turned && position.LengthSquared() < 1e-12f) return shape;
-        return turned
-            ? new TransformedShape(shape, position, JMatrix.CreateFromQuaternion(rotation))
-            : new TransformedShape(shape, position);
+        var transformation = turned ? JMatrix.CreateFromQuaternion(rotation) : JMatrix.Identity;
+        if (m_placed?.OriginalShape != shape) return m_placed = new TransformedShape(shape, position, transformation);
+        m_placed.Translation = position;
+        m_placed.Transformation = transformation;
+        return m_placed;
+    }
+
+    /// <summary>Takes the shapes off the body they are on, so they can be set anew and put on another.</summary>
+    internal void DetachShapes()
+    {
+        for (int i = 0; i < m_shapes.Count; i++)
+            m_shapes[i].RigidBody?.RemoveShape(m_shapes[i], Jitter2.Dynamics.MassInertiaUpdateMode.Preserve);
     }
 
     internal static void CheckSize(float value, string what)

@@ -90,6 +90,8 @@ internal sealed class PhysicsBody
         ShapesDirty = false;
         GetOriginPose(out var origin, out var rotation);
         Body.ClearShapes(MassInertiaUpdateMode.Preserve);
+        // A collider that came from another body may still have its shapes there.
+        for (int i = 0; i < Colliders.Count; i++) Colliders[i].DetachShapes();
 
         TriggerCount = 0;
         Collider? firstSolid = null;

@@ -240,14 +240,27 @@ public sealed class PhysicsWorld : IDisposable
         if (m_disposed) return;
         if (!live)
         {
+            if (rb.m_parked != null)
+            {
+                m_jitter.Remove(rb.m_parked.Body);
+                rb.m_parked = null;
+            }
             if (rb.m_body == null) return;
             RemoveBody(rb.m_body, true);
             rb.m_body = null;
             return;
         }
-        var body = new PhysicsBody(this, m_jitter.CreateRigidBody(), rb, rb.Transform);
+        if (!rb.Simulated)
+        {
+            Park(rb);
+            return;
+        }
+        var body = rb.m_parked ?? new PhysicsBody(this, m_jitter.CreateRigidBody(), rb, rb.Transform);
+        rb.m_parked = null;
+        body.Removed = false;
         rb.m_body = body;
         rb.Configure();
+        body.Body.SetActivationState(true);
         body.TeleportToTransform();
         body.Depth = DepthOf(rb.Transform);
         m_moving.Add(body);
@@ -284,7 +297,7 @@ public sealed class PhysicsWorld : IDisposable
         var components = obj.Components;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is RigidBody { IsLive: true } other && other != owner) return;
+            if (components[i] is RigidBody { IsLive: true, m_body: not null } other && other != owner) return;
         }
         for (int i = 0; i < components.Count; i++)
             if (components[i] is Collider { IsLive: true } c) MarkDirty(c);
@@ -353,6 +366,7 @@ public sealed class PhysicsWorld : IDisposable
             else
             {
                 current.Colliders.Remove(c);
+                c.DetachShapes();
                 MarkShapesDirty(current);
                 Contacts.Purge(c);
             }
@@ -383,8 +397,37 @@ public sealed class PhysicsWorld : IDisposable
         return null;
     }
 
+    /// <summary>
+    /// Takes <paramref name="rb"/>'s body out of the simulation as if it were gone (its colliders go to the body above)
+    /// but keeps its Jitter2 body, shapeless and static, so that it comes back during play without allocating.
+    /// </summary>
+    void Park(RigidBody rb)
+    {
+        if (rb.m_parked != null) return;
+        var body = rb.m_body ?? new PhysicsBody(this, m_jitter.CreateRigidBody(), rb, rb.Transform);
+        if (rb.m_body != null)
+        {
+            DetachBody(body, true);
+            m_moving.Remove(body);
+            rb.m_body = null;
+        }
+        body.Removed = true;
+        body.ShapesDirty = false;
+        body.Body.ClearShapes(MassInertiaUpdateMode.Preserve);
+        body.Body.Velocity = JVector.Zero;
+        body.Body.AngularVelocity = JVector.Zero;
+        body.Body.MotionType = MotionType.Static;
+        rb.m_parked = body;
+    }
+
     /// <summary>Takes a body out of the world with its joints; <paramref name="requeue"/> lets its live colliders find a new body.</summary>
     void RemoveBody(PhysicsBody body, bool requeue)
+    {
+        DetachBody(body, requeue);
+        m_jitter.Remove(body.Body);
+    }
+
+    void DetachBody(PhysicsBody body, bool requeue)
     {
         body.Removed = true;
         for (int i = body.Joints.Count - 1; i >= 0; i--)
@@ -393,10 +436,10 @@ public sealed class PhysicsWorld : IDisposable
             UnlinkJoint(joint);
             if (joint.IsLive) QueueJoint(joint);
         }
-        m_jitter.Remove(body.Body);
         for (int i = 0; i < body.Colliders.Count; i++)
         {
             var c = body.Colliders[i];
+            c.DetachShapes();
             c.m_body = null;
             Contacts.Purge(c);
             if (requeue && c.IsLive) MarkDirty(c);
