@@ -43,6 +43,8 @@ public sealed class PhysicsWorld : IDisposable
     bool m_pickThreading;
     readonly double[] m_trialSingle = new double[c_trialSteps], m_trialMulti = new double[c_trialSteps];
     int m_trialCount, m_bodiesAtChoice, m_stepsSinceChoice;
+    /// <summary>How long Jitter2 lets a body rest before it sleeps; parked bodies never sleep and get it back.</summary>
+    TimeSpan m_deactivationTime = TimeSpan.FromSeconds(1);
 
     internal PhysicsWorld(World world)
     {
@@ -256,11 +258,17 @@ public sealed class PhysicsWorld : IDisposable
             return;
         }
         var body = rb.m_parked ?? new PhysicsBody(this, m_jitter.CreateRigidBody(), rb, rb.Transform);
-        rb.m_parked = null;
-        body.Removed = false;
+        if (rb.m_parked != null)
+        {
+            rb.m_parked = null;
+            body.Removed = false;
+            body.Body.DeactivationTime = m_deactivationTime;
+            body.Body.SetActivationState(true);
+            body.Body.Velocity = JVector.Zero;
+            body.Body.AngularVelocity = JVector.Zero;
+        }
         rb.m_body = body;
         rb.Configure();
-        body.Body.SetActivationState(true);
         body.TeleportToTransform();
         body.Depth = DepthOf(rb.Transform);
         m_moving.Add(body);
@@ -399,7 +407,9 @@ public sealed class PhysicsWorld : IDisposable
 
     /// <summary>
     /// Takes <paramref name="rb"/>'s body out of the simulation as if it were gone (its colliders go to the body above)
-    /// but keeps its Jitter2 body, shapeless and static, so that it comes back during play without allocating.
+    /// but keeps its Jitter2 body, so that it comes back during play without allocating. The kept body has no shapes,
+    /// floats without gravity and never sleeps: one woken from sleep or made dynamic from static would sit out its
+    /// first step, and one back from here moves exactly as a new one would.
     /// </summary>
     void Park(RigidBody rb)
     {
@@ -413,10 +423,16 @@ public sealed class PhysicsWorld : IDisposable
         }
         body.Removed = true;
         body.ShapesDirty = false;
-        body.Body.ClearShapes(MassInertiaUpdateMode.Preserve);
-        body.Body.Velocity = JVector.Zero;
-        body.Body.AngularVelocity = JVector.Zero;
-        body.Body.MotionType = MotionType.Static;
+        var jb = body.Body;
+        jb.ClearShapes(MassInertiaUpdateMode.Preserve);
+        jb.MotionType = MotionType.Dynamic;
+        jb.AffectedByGravity = false;
+        jb.Data.DeltaVelocity = JVector.Zero;
+        jb.Velocity = JVector.Zero;
+        jb.AngularVelocity = JVector.Zero;
+        m_deactivationTime = jb.DeactivationTime;
+        jb.DeactivationTime = TimeSpan.MaxValue;
+        jb.SetActivationState(true);
         rb.m_parked = body;
     }
 
