@@ -13,6 +13,9 @@ namespace Kartapult.Engine;
 /// </summary>
 internal sealed class PhysicsBody
 {
+    /// <summary>Contacts and connections a body can have before Jitter2 grows its sets.</summary>
+    const int c_contactCapacity = 16;
+
     readonly PhysicsWorld m_world;
 
     public PhysicsBody(PhysicsWorld world, JBody body, RigidBody? rigid, Transform transform)
@@ -22,6 +25,9 @@ internal sealed class PhysicsBody
         Rigid = rigid;
         Transform = transform;
         body.Tag = this;
+        // Sized ahead, so that the contacts of a flight allocate nothing.
+        JitterInternals.Contacts(body).EnsureCapacity(c_contactCapacity);
+        JitterInternals.Connections(body).EnsureCapacity(c_contactCapacity);
         body.BeginCollide += OnBeginCollide;
         body.EndCollide += OnEndCollide;
     }
