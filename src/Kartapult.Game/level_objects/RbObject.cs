@@ -15,6 +15,10 @@ public sealed class RbObject : Behaviour
     /// <summary>Minimum gap of game time between two feedbacks of any props (the first letter is a Cyrillic с).</summary>
     public const float с_fxTimeInterval = 0.05f;
 
+    /// <summary>The signs' "+N" texts, made at load so that a hit shows its sign without allocating; higher points make theirs.</summary>
+    static string[] s_pointsTexts = [];
+    const int c_pointsTexts = 100;
+
     static float s_lastFxTime { get => GameProcess.Current.m_lastFxTime; set => GameProcess.Current.m_lastFxTime = value; }
 
     public Collider? m_trigger;
@@ -34,6 +38,7 @@ public sealed class RbObject : Behaviour
 
     protected override void Start()
     {
+        if (s_pointsTexts.Length == 0) s_pointsTexts = Enumerable.Range(0, c_pointsTexts).Select(i => "+" + i).ToArray();
         m_isActive = false;
         TagHierarchy(SceneObject);
         if (m_itself && m_rbObjects.Length > 0) m_rbObjects[0].Piece = SceneObject;
@@ -164,12 +169,13 @@ public sealed class RbObject : Behaviour
 
     void ShowSign(int points)
     {
-        var template = AssetContainer.Instance?.Sign;
-        if (template == null) return;
-        var sign = SceneObject.Instantiate(template).GetComponent<FloatingSign>();
+        var at = Transform.Position + new System.Numerics.Vector3(0f, 1f, 1f);
+        var sign = AssetContainer.Instance?.SignPool?.Take(at, System.Numerics.Quaternion.Identity).GetComponent<FloatingSign>();
         if (sign == null) return;
         sign.SetLifeTime(5f);
         sign.SetSpeed(3f);
-        sign.ShowText("+" + points, 0.12f, Transform.Position + new System.Numerics.Vector3(0f, 1f, 1f), 0f);
+        sign.ShowText(PointsText(points), 0.12f, at, 0f);
     }
+
+    static string PointsText(int points) => points >= 0 && points < s_pointsTexts.Length ? s_pointsTexts[points] : "+" + points;
 }
