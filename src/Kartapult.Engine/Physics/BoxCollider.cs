@@ -26,7 +26,11 @@ public sealed class BoxCollider : Collider
     {
         var size = Vector3.Max(m_size * scale, new Vector3(PhysicsWorld.c_minExtent));
         if (m_box == null) m_box = new BoxShape(size);
-        else m_box.Size = size;
+        else
+        {
+            Use(m_box);
+            m_box.Size = size;
+        }
         shapes.Add(Place(m_box, translation + Vector3.Transform(Center * scale, rotation), rotation));
     }
 }

@@ -56,7 +56,11 @@ public sealed class CapsuleCollider : Collider
         if (length <= PhysicsWorld.c_minExtent)
         {
             if (m_sphere == null) m_sphere = new SphereShape(radius);
-            else m_sphere.Radius = radius;
+            else
+            {
+                Use(m_sphere);
+                m_sphere.Radius = radius;
+            }
             shapes.Add(Place(m_sphere, center, Quaternion.Identity));
             return;
         }
@@ -70,6 +74,7 @@ public sealed class CapsuleCollider : Collider
         if (m_capsule == null) m_capsule = new CapsuleShape(radius, length);
         else
         {
+            Use(m_capsule);
             m_capsule.Radius = radius;
             m_capsule.Length = length;
         }

@@ -27,6 +27,7 @@ public abstract class Collider : Behaviour
     internal bool m_queued;
     internal bool m_purge;
     TransformedShape? m_placed;
+    readonly List<RigidBodyShape> m_madeAhead = new(0);
 
     /// <summary>Offset of the shape from its object, in the object's local space.</summary>
     public Vector3 Center
@@ -100,9 +101,32 @@ public abstract class Collider : Behaviour
         if (!turned && position.LengthSquared() < 1e-12f) return shape;
         var transformation = turned ? JMatrix.CreateFromQuaternion(rotation) : JMatrix.Identity;
         if (m_placed?.OriginalShape != shape) return m_placed = new TransformedShape(shape, position, transformation);
+        Use(m_placed);
         m_placed.Translation = position;
         m_placed.Transformation = transformation;
         return m_placed;
+    }
+
+    /// <summary>Makes the shape objects now, for a collider that goes live later, so that its first build allocates nothing.</summary>
+    internal virtual void PrepareShapes()
+    {
+        if (m_shapes.Count > 0) return;   // built before
+        // Off centre, so that the wrapper that places the shape is made too.
+        BuildShapes(m_shapes, Vector3.UnitX, Quaternion.Identity, Vector3.Abs(Transform.LossyScale), false);
+        foreach (var shape in m_shapes)
+        {
+            if (shape is TransformedShape placed) m_madeAhead.Add(placed.OriginalShape);
+            m_madeAhead.Add(shape);
+        }
+    }
+
+    /// <summary>
+    /// Call where a build would have made <paramref name="shape"/> had it not been made ahead: it takes its id now, so
+    /// that shapes are numbered, and contacts solved, in the same order as without making them ahead.
+    /// </summary>
+    private protected void Use(RigidBodyShape shape)
+    {
+        if (m_madeAhead.Count > 0 && m_madeAhead.Remove(shape)) JitterInternals.ShapeId(shape) = Jitter2.World.RequestId();
     }
 
     /// <summary>Takes the shapes off the body they are on, so they can be set anew and put on another.</summary>

@@ -5,9 +5,9 @@ using JBody = Jitter2.Dynamics.RigidBody;
 namespace Kartapult.Engine;
 
 /// <summary>
-/// Jitter2 keeps each body's contacts and connections in sets that grow as contacts come and offers no way to size
-/// them; reached here so that they can be sized when the body is made. A Jitter2 version that renames them fails at
-/// the first body made, not silently.
+/// What Jitter2 offers no way to set: each body's contact and connection sets, which grow as contacts come, are
+/// sized when the body is made; a shape made ahead takes its id when it is first used (ids order the contacts a
+/// repeatable step solves). A Jitter2 version that renames these fails at the first body or shape, not silently.
 /// </summary>
 internal static class JitterInternals
 {
@@ -16,4 +16,7 @@ internal static class JitterInternals
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalConnections")]
     public static extern ref List<JBody> Connections(JBody body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "ShapeId")]
+    public static extern ref ulong ShapeId(Jitter2.Collision.Shapes.Shape shape);
 }

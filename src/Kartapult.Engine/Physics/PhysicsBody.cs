@@ -15,6 +15,7 @@ internal sealed class PhysicsBody
 {
     /// <summary>Contacts and connections a body can have before Jitter2 grows its sets.</summary>
     const int c_contactCapacity = 16;
+    const int c_shapesOneByOne = 32;
 
     readonly PhysicsWorld m_world;
 
@@ -95,7 +96,7 @@ internal sealed class PhysicsBody
     {
         ShapesDirty = false;
         GetOriginPose(out var origin, out var rotation);
-        Body.ClearShapes(MassInertiaUpdateMode.Preserve);
+        ClearShapes();
         // A collider that came from another body may still have its shapes there.
         for (int i = 0; i < Colliders.Count; i++) Colliders[i].DetachShapes();
 
@@ -142,6 +143,17 @@ internal sealed class PhysicsBody
 
         SetOriginPose(origin, rotation);
         if (Rigid != null) ApplyMass(Rigid.Mass);
+    }
+
+    /// <summary>
+    /// Takes every shape off the Jitter2 body: one by one, which allocates nothing (Jitter2's clearing does), or all at
+    /// once for the many triangles of a mesh, where one by one would be slow.
+    /// </summary>
+    public void ClearShapes()
+    {
+        var shapes = Body.Shapes;
+        if (shapes.Count > c_shapesOneByOne) Body.ClearShapes(MassInertiaUpdateMode.Preserve);
+        while (shapes.Count > 0) Body.RemoveShape(shapes[shapes.Count - 1], MassInertiaUpdateMode.Preserve);
     }
 
     /// <summary>Builds every collider's shapes in the body's frame, shifted by -<paramref name="shift"/>.</summary>

@@ -224,6 +224,17 @@ public sealed class PhysicsWorld : IDisposable
             $"Physics: {BodyCount} bodies step in {single:0.000} ms on one thread, {threaded:0.000} ms on workers (median); stepping {(MultiThreaded ? "on workers" : "on one thread")}"));
     }
 
+    /// <summary>
+    /// Makes the shapes of the colliders under <paramref name="root"/>, switched off ones included, so that switching
+    /// them on later (a cart that becomes a body, a ragdoll that takes over) allocates less.
+    /// </summary>
+    public void PrepareShapes(SceneObject root)
+    {
+        var colliders = new List<Collider>();
+        root.GetComponentsInChildren(colliders, true);
+        foreach (var c in colliders) c.PrepareShapes();
+    }
+
     // ---- world membership ----
 
     // Components that change after the world was disposed leave Jitter2, whose memory is gone, alone.
@@ -424,7 +435,6 @@ public sealed class PhysicsWorld : IDisposable
         body.Removed = true;
         body.ShapesDirty = false;
         var jb = body.Body;
-        jb.ClearShapes(MassInertiaUpdateMode.Preserve);
         jb.MotionType = MotionType.Dynamic;
         jb.AffectedByGravity = false;
         jb.Data.DeltaVelocity = JVector.Zero;
@@ -452,10 +462,10 @@ public sealed class PhysicsWorld : IDisposable
             UnlinkJoint(joint);
             if (joint.IsLive) QueueJoint(joint);
         }
+        body.ClearShapes();
         for (int i = 0; i < body.Colliders.Count; i++)
         {
             var c = body.Colliders[i];
-            c.DetachShapes();
             c.m_body = null;
             Contacts.Purge(c);
             if (requeue && c.IsLive) MarkDirty(c);

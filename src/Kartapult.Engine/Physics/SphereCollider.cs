@@ -19,7 +19,11 @@ public sealed class SphereCollider : Collider
     {
         float radius = MathF.Max(m_radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)), PhysicsWorld.c_minExtent);
         if (m_sphere == null) m_sphere = new SphereShape(radius);
-        else m_sphere.Radius = radius;
+        else
+        {
+            Use(m_sphere);
+            m_sphere.Radius = radius;
+        }
         shapes.Add(Place(m_sphere, translation + Vector3.Transform(Center * scale, rotation), Quaternion.Identity));
     }
 }

@@ -71,6 +71,7 @@ public sealed class TransportController : Behaviour
         box.Size = s_crashBoxSize;
         box.IsTrigger = true;
         skin.AddComponent<GroundCrash>().Prepare(box);
+        skin.World.Physics.PrepareShapes(skin);
     }
 
     public void EnableAllColliders(bool isEnable)

@@ -262,6 +262,29 @@ public class RigidBodyTests
     }
 
     [Fact]
+    public void Shapes_made_ahead_are_used_by_the_first_build_and_numbered_as_if_made_then()
+    {
+        var s = new Scene();
+        var crate = new SceneObject("crate");
+        var lid = new SceneObject("lid", crate).AddComponent<BoxCollider>();
+        lid.Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
+        lid.Enabled = false;
+        s.World.Physics.PrepareShapes(crate);
+        var placed = Assert.IsType<TransformedShape>(Assert.Single(lid.m_shapes));
+        var box = placed.OriginalShape;
+        var later = s.Static<SphereCollider>("later", new Vector3(5f, 0f, 0f));
+        crate.AddComponent<BoxCollider>();
+        crate.AddComponent<RigidBody>();
+        s.Host.RunFrame();
+
+        lid.Enabled = true;
+        s.Host.RunFrame();
+        Assert.Same(placed, lid.m_shapes[0]);
+        Assert.Same(box, placed.OriginalShape);
+        Assert.True(box.ShapeId > later.m_shapes[0].ShapeId && placed.ShapeId > box.ShapeId);
+    }
+
+    [Fact]
     public void Destroying_objects_removes_their_bodies_and_a_scene_load_removes_all_but_kept_ones()
     {
         var s = new Scene();
