@@ -6,7 +6,7 @@ namespace Kartapult.Engine;
 
 /// <summary>
 /// What Jitter2 offers no way to set: each body's contact and connection sets, which grow as contacts come, are
-/// sized when the body is made; a shape made ahead takes its id when it is first used (ids order the contacts a
+/// sized when the body is made, and its shape list ahead of a known number of shapes; a shape made ahead takes its id when it is first used (ids order the contacts a
 /// repeatable step solves). A Jitter2 version that renames these fails at the first body or shape, not silently.
 /// </summary>
 internal static class JitterInternals
@@ -16,6 +16,9 @@ internal static class JitterInternals
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalConnections")]
     public static extern ref List<JBody> Connections(JBody body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalShapes")]
+    public static extern ref List<Jitter2.Collision.Shapes.RigidBodyShape> Shapes(JBody body);
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "ShapeId")]
     public static extern ref ulong ShapeId(Jitter2.Collision.Shapes.Shape shape);

@@ -225,14 +225,24 @@ public sealed class PhysicsWorld : IDisposable
     }
 
     /// <summary>
-    /// Makes the shapes of the colliders under <paramref name="root"/>, switched off ones included, so that switching
-    /// them on later (a cart that becomes a body, a ragdoll that takes over) allocates less.
+    /// Makes the shapes of the colliders under <paramref name="root"/>, switched off ones included, and makes room for
+    /// them on the kept bodies of rigid bodies there that are out of the simulation, so that switching them on later
+    /// (a cart that becomes a body, a ragdoll that takes over) allocates less.
     /// </summary>
     public void PrepareShapes(SceneObject root)
     {
         var colliders = new List<Collider>();
         root.GetComponentsInChildren(colliders, true);
         foreach (var c in colliders) c.PrepareShapes();
+        var bodies = new List<RigidBody>();
+        root.GetComponentsInChildren(bodies, true);
+        foreach (var rb in bodies)
+        {
+            if (rb.m_parked == null) continue;
+            rb.SceneObject.GetComponentsInChildren(colliders, true);
+            rb.m_parked.Colliders.EnsureCapacity(colliders.Count);
+            JitterInternals.Shapes(rb.m_parked.Body).EnsureCapacity(colliders.Count);
+        }
     }
 
     // ---- world membership ----

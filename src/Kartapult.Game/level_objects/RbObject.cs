@@ -55,6 +55,9 @@ public sealed class RbObject : Behaviour
         for (int i = 0; i < m_rbObjects.Length; i++)
             if (m_rbObjects[i].Piece is { } piece) m_held[i] = Hold(piece, m_rbObjects[i].Mass, m_rbObjects[i].Drag);
         if (m_isRbObject && GetComponent<MeshCollider>() is not { Convex: false }) m_heldSelf = Hold(SceneObject, m_mass, m_drag);
+        // What the hit switches on (shards, loose panels) waits switched off; its shapes are made now.
+        foreach (var o in m_objToEnable)
+            if (o != null) World.Physics.PrepareShapes(o);
     }
 
     /// <summary>A new body held still on <paramref name="obj"/>; an object that has a body already keeps it as it is (null).</summary>
