@@ -28,7 +28,7 @@ public sealed class BoxCollider : Collider
         if (m_box == null) m_box = new BoxShape(size);
         else
         {
-            Use(m_box);
+            Renew(m_box);
             m_box.Size = size;
         }
         shapes.Add(Place(m_box, translation + Vector3.Transform(Center * scale, rotation), rotation));

@@ -58,7 +58,7 @@ public sealed class CapsuleCollider : Collider
             if (m_sphere == null) m_sphere = new SphereShape(radius);
             else
             {
-                Use(m_sphere);
+                Renew(m_sphere);
                 m_sphere.Radius = radius;
             }
             shapes.Add(Place(m_sphere, center, Quaternion.Identity));
@@ -74,7 +74,7 @@ public sealed class CapsuleCollider : Collider
         if (m_capsule == null) m_capsule = new CapsuleShape(radius, length);
         else
         {
-            Use(m_capsule);
+            Renew(m_capsule);
             m_capsule.Radius = radius;
             m_capsule.Length = length;
         }

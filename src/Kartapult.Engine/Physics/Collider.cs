@@ -27,7 +27,6 @@ public abstract class Collider : Behaviour
     internal bool m_queued;
     internal bool m_purge;
     TransformedShape? m_placed;
-    readonly List<RigidBodyShape> m_madeAhead = new(0);
 
     /// <summary>Offset of the shape from its object, in the object's local space.</summary>
     public Vector3 Center
@@ -101,7 +100,7 @@ public abstract class Collider : Behaviour
         if (!turned && position.LengthSquared() < 1e-12f) return shape;
         var transformation = turned ? JMatrix.CreateFromQuaternion(rotation) : JMatrix.Identity;
         if (m_placed?.OriginalShape != shape) return m_placed = new TransformedShape(shape, position, transformation);
-        Use(m_placed);
+        Renew(m_placed);
         m_placed.Translation = position;
         m_placed.Transformation = transformation;
         return m_placed;
@@ -113,21 +112,13 @@ public abstract class Collider : Behaviour
         if (m_shapes.Count > 0) return;   // built before
         // Off centre, so that the wrapper that places the shape is made too.
         BuildShapes(m_shapes, Vector3.UnitX, Quaternion.Identity, Vector3.Abs(Transform.LossyScale), false);
-        foreach (var shape in m_shapes)
-        {
-            if (shape is TransformedShape placed) m_madeAhead.Add(placed.OriginalShape);
-            m_madeAhead.Add(shape);
-        }
     }
 
     /// <summary>
-    /// Call where a build would have made <paramref name="shape"/> had it not been made ahead: it takes its id now, so
-    /// that shapes are numbered, and contacts solved, in the same order as without making them ahead.
+    /// A kept shape set anew takes a new id, as a new shape would: ids order the contacts of a repeatable step, so
+    /// results stay what they were when every build made new shapes.
     /// </summary>
-    private protected void Use(RigidBodyShape shape)
-    {
-        if (m_madeAhead.Count > 0 && m_madeAhead.Remove(shape)) JitterInternals.ShapeId(shape) = Jitter2.World.RequestId();
-    }
+    private protected static void Renew(RigidBodyShape shape) => JitterInternals.ShapeId(shape) = Jitter2.World.RequestId();
 
     /// <summary>Takes the shapes off the body they are on, so they can be set anew and put on another.</summary>
     internal void DetachShapes()

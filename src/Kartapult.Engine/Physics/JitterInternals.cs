@@ -6,8 +6,9 @@ namespace Kartapult.Engine;
 
 /// <summary>
 /// What Jitter2 offers no way to set: each body's contact and connection sets, which grow as contacts come, are
-/// sized when the body is made, and its shape list ahead of a known number of shapes; a shape made ahead takes its id when it is first used (ids order the contacts a
-/// repeatable step solves). A Jitter2 version that renames these fails at the first body or shape, not silently.
+/// sized when the body is made, and its shape list ahead of a known number of shapes; a kept shape takes a new id
+/// on every build, as a new one would (ids order the contacts a repeatable step solves). A Jitter2 version that
+/// renames these fails at the first body or shape, not silently.
 /// </summary>
 internal static class JitterInternals
 {

@@ -21,7 +21,7 @@ public sealed class SphereCollider : Collider
         if (m_sphere == null) m_sphere = new SphereShape(radius);
         else
         {
-            Use(m_sphere);
+            Renew(m_sphere);
             m_sphere.Radius = radius;
         }
         shapes.Add(Place(m_sphere, translation + Vector3.Transform(Center * scale, rotation), Quaternion.Identity));

@@ -254,11 +254,13 @@ public class RigidBodyTests
         body.Simulated = false;
         s.Host.RunFrame();
         Assert.Same(sphere, leg.m_shapes[0]);
+        ulong id = placed.ShapeId;
         body.Simulated = true;
         leg.Radius = 0.7f;
         s.Host.RunFrame();
         Assert.Same(placed, leg.m_shapes[0]);
         Assert.Equal(0.7f, sphere.Radius);
+        Assert.True(placed.ShapeId > id, "a kept shape is numbered anew, as a new one would be");
     }
 
     [Fact]
