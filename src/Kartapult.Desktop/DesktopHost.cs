@@ -28,6 +28,7 @@ public sealed class DesktopHost : Host
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync && !options.Uncapped) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
+        var keptIcons = IconLibrary.ReadKept(options.CacheDirectory);   // read while the window opens
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady())
         {
@@ -49,7 +50,7 @@ public sealed class DesktopHost : Host
             if (options.Fullscreen || (saved?.Fullscreen == true && !options.FixedSize)) ToggleFullscreen();
             RaylibInput.ReadMonitorDpi();
             Fonts = new FontLibrary();
-            Icons = new IconLibrary(options.CacheDirectory);
+            Icons = new IconLibrary(options.CacheDirectory, keptIcons);
             Renderer = new SceneRenderer(Fonts, Icons);
             Ui = new UiRenderer(Fonts, Icons);
             m_audio = RaylibAudioBackend.Open();

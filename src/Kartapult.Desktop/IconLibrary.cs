@@ -26,26 +26,51 @@ public sealed class IconLibrary : IDisposable
     Texture2D m_atlas;
 
     /// <summary>Paints the atlas, or loads it from <paramref name="cacheDirectory"/> when an earlier start of this build kept it there.</summary>
-    public IconLibrary(string? cacheDirectory = null)
+    public IconLibrary(string? cacheDirectory = null) : this(cacheDirectory, ReadKept(cacheDirectory)) { }
+
+    /// <summary>Makes the library from the atlas <paramref name="kept"/> reads (see <see cref="ReadKept"/>), painting it when there is none.</summary>
+    internal IconLibrary(string? cacheDirectory, Task<MipChain?> kept)
     {
         var painters = IconRecipes.All();
         for (int i = 0; i < painters.Count; i++) m_cells[painters[i].Name] = i;
-        string? cached = cacheDirectory == null ? null
-            : Path.Combine(cacheDirectory, $"icons-{typeof(IconLibrary).Assembly.ManifestModule.ModuleVersionId:N}.qoi");
-        var image = cached != null && File.Exists(cached) ? Raylib.LoadImage(cached) : default;
-        if (image.Width != c_atlasSize || image.Height != c_atlasSize)
+        var chain = kept.Result;
+        if (chain == null)
         {
-            if (image.Width != 0) Log.Warning($"Icons: the kept atlas {cached} is not {c_atlasSize} pixels square; painting it again.");
+            var image = Paint(painters);
+            string? path = KeptPath(cacheDirectory);
+            if (path != null) Keep(image, path);
+            chain = new MipChain(image);
             Raylib.UnloadImage(image);
-            image = Paint(painters);
-            if (cached != null) Keep(image, cached);
         }
-        m_atlas = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        Raylib.GenTextureMipmaps(ref m_atlas);
+        using (chain) m_atlas = chain.Upload();
         Raylib.SetTextureFilter(m_atlas, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(m_atlas, TextureWrap.Clamp);
     }
+
+    /// <summary>
+    /// Reads the atlas an earlier start of this build kept in <paramref name="cacheDirectory"/> and builds its smaller
+    /// levels, on a worker: started before the window opens, it is ready by the time the library is made. Null when
+    /// there is no kept atlas or it is damaged.
+    /// </summary>
+    internal static Task<MipChain?> ReadKept(string? cacheDirectory)
+    {
+        string? path = KeptPath(cacheDirectory);
+        if (path == null || !File.Exists(path)) return Task.FromResult<MipChain?>(null);
+        return Task.Run(() =>
+        {
+            var image = Raylib.LoadImage(path);
+            try
+            {
+                if (image.Width == c_atlasSize && image.Height == c_atlasSize && image.Format == PixelFormat.UncompressedR8G8B8A8) return new MipChain(image);
+                if (image.Width != 0) Log.Warning($"Icons: the kept atlas {path} is not {c_atlasSize} pixels square; painting it again.");
+                return null;
+            }
+            finally { Raylib.UnloadImage(image); }
+        });
+    }
+
+    static string? KeptPath(string? cacheDirectory) =>
+        cacheDirectory == null ? null : Path.Combine(cacheDirectory, $"icons-{typeof(IconLibrary).Assembly.ManifestModule.ModuleVersionId:N}.qoi");
 
     static void Keep(Image image, string path)
     {
