@@ -29,9 +29,13 @@ public sealed class DesktopHost : Host
         if (options.VSync && !options.Uncapped) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         var keptIcons = IconLibrary.ReadKept(options.CacheDirectory);   // read while the window opens
+        var build = options.BuildScene is { } buildScene
+            ? Task.Factory.StartNew(() => buildScene(World), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default)
+            : Task.CompletedTask;
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady())
         {
+            WaitQuietly(build);
             World.Dispose();
             throw new InvalidOperationException("The window could not be opened (is there a display?).");
         }
@@ -54,14 +58,22 @@ public sealed class DesktopHost : Host
             Renderer = new SceneRenderer(Fonts, Icons);
             Ui = new UiRenderer(Fonts, Icons);
             m_audio = RaylibAudioBackend.Open();
+            build.Wait();   // its failure comes out wrapped, so it is not taken for a window that cannot open
         }
         catch
         {
             // A half-built host must not leave the window, the GL context or the physics world behind.
+            WaitQuietly(build);
             Raylib.CloseWindow();
             World.Dispose();
             throw;
         }
+    }
+
+    static void WaitQuietly(Task task)
+    {
+        try { task.Wait(); }
+        catch (AggregateException) { }   // the failure that stops the host is reported instead
     }
 
     public FontLibrary Fonts { get; }
