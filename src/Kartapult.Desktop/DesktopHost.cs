@@ -54,7 +54,7 @@ public sealed class DesktopHost : Host
             if (options.Fullscreen || (saved?.Fullscreen == true && !options.FixedSize)) ToggleFullscreen();
             RaylibInput.ReadMonitorDpi();
             Fonts = new FontLibrary();
-            Icons = new IconLibrary(options.CacheDirectory, keptIcons);
+            Icons = new IconLibrary(options.CacheDirectory, keptIcons, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             Renderer = new SceneRenderer(Fonts, Icons);
             Ui = new UiRenderer(Fonts, Icons);
             m_audio = RaylibAudioBackend.Open();
@@ -158,6 +158,7 @@ public sealed class DesktopHost : Host
     protected override void EndFrame()
     {
         int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
+        Icons.FitTo(width, height);
         Raylib.BeginDrawing();
         Renderer.Draw(World, width, height);
         Ui.Draw(World, width, height);

@@ -61,6 +61,12 @@ internal sealed unsafe class FontAtlas : IDisposable
             var codepoints = m_codepoints.ToArray();
             m_font = Raylib.LoadFontFromMemory(".ttf", m_face.Data, PixelSize, codepoints, codepoints.Length);
             Raylib.SetTextureFilter(m_font.Texture, TextureFilter.Bilinear);
+            // Texts are drawn from the atlas texture; the glyphs' own bitmaps raylib keeps beside it are not needed.
+            for (int i = 0; i < m_font.GlyphCount; i++)
+            {
+                Raylib.UnloadImage(m_font.Glyphs[i].Image);
+                m_font.Glyphs[i].Image = default;
+            }
         }
         for (int i = 0; i < m_font.GlyphCount; i++)
         {

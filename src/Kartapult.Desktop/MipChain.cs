@@ -45,17 +45,20 @@ internal sealed unsafe class MipChain : IDisposable
     /// <summary>The colour of pixel (x, y) of <paramref name="level"/>, as bytes R, G, B, A.</summary>
     public ReadOnlySpan<byte> Pixel(int level, int x, int y)
     {
+        var image = Level(level);
+        return new ReadOnlySpan<byte>((byte*)image.Data + 4L * (y * image.Width + x), 4);
+    }
+
+    /// <summary>A texture of the levels from <paramref name="topLevel"/> down; needs an open window.</summary>
+    public Texture2D Upload(int topLevel) => Raylib.LoadTextureFromImage(Level(topLevel));
+
+    /// <summary>The chain from <paramref name="level"/> down, as an image that borrows this chain's pixels.</summary>
+    Image Level(int level)
+    {
         byte* p = m_pixels;
         int w = Width, h = Height;
         for (int i = 0; i < level; i++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2)) p += 4L * w * h;
-        return new ReadOnlySpan<byte>(p + 4L * (y * w + x), 4);
-    }
-
-    /// <summary>A texture with every level; needs an open window.</summary>
-    public Texture2D Upload()
-    {
-        var image = new Image { Data = m_pixels, Width = Width, Height = Height, Mipmaps = Levels, Format = PixelFormat.UncompressedR8G8B8A8 };
-        return Raylib.LoadTextureFromImage(image);
+        return new Image { Data = p, Width = w, Height = h, Mipmaps = Levels - level, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
     static void Halve(byte* source, int width, int height, byte* target, int halfWidth, int halfHeight)
