@@ -25,7 +25,7 @@ public static class RenderLoopBench
     {
         using var host = new DesktopHost(new DesktopOptions { Uncapped = true, FixedFrameTime = 1f / 60f, Title = "Kartapult render bench" });
         var model = Raylib.LoadModelFromMesh(Raylib.GenMeshCube(1f, 1f, 1f));
-        DemoScene.Build(fillTo: 300);
+        DemoScene.Build(fillTo: 300, lamp: false);   // the game places no point lights
         int objects = host.World.Render.MeshRenderers.Count;
 
         var bare = new List<double>(c_rounds * c_roundFrames);

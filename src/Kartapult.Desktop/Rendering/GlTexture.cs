@@ -3,39 +3,52 @@ using Raylib_cs;
 
 namespace Kartapult.Desktop;
 
-/// <summary>The one texture setting raylib has no call for: depth comparison, which shadow samplers need.</summary>
+/// <summary>The texture settings raylib has no call for: depth comparison and a border, which shadow samplers need.</summary>
 internal static unsafe class GlTexture
 {
-    const uint c_texture2D = 0x0DE1, c_minFilter = 0x2801, c_magFilter = 0x2800, c_compareMode = 0x884C, c_compareFunc = 0x884D;
-    const int c_linear = 0x2601, c_compareRefToTexture = 0x884E, c_lessOrEqual = 0x0203;
+    const uint c_texture2D = 0x0DE1, c_minFilter = 0x2801, c_magFilter = 0x2800, c_compareMode = 0x884C, c_compareFunc = 0x884D,
+        c_wrapS = 0x2802, c_wrapT = 0x2803, c_borderColor = 0x1004;
+    const int c_linear = 0x2601, c_compareRefToTexture = 0x884E, c_lessOrEqual = 0x0203, c_clampToBorder = 0x812D;
 
     static delegate* unmanaged<uint, uint, int, void> s_texParameteri;
+    static delegate* unmanaged<uint, uint, float*, void> s_texParameterfv;
 
     /// <summary>
     /// Makes <paramref name="depthTexture"/> answer sampler2DShadow lookups: each fetch compares against the
-    /// stored depth and, filtered linearly, blends the four nearest comparisons.
+    /// stored depth and, filtered linearly, blends the four nearest comparisons. Lookups outside the map read a
+    /// border at the farthest depth, so they compare as lit without a test in the shader.
     /// </summary>
     public static void UseAsShadowSampler(uint depthTexture)
     {
-        var set = TexParameteri();
+        if (s_texParameteri == null) Load();
         Rlgl.EnableTexture(depthTexture);
-        set(c_texture2D, c_minFilter, c_linear);
-        set(c_texture2D, c_magFilter, c_linear);
-        set(c_texture2D, c_compareMode, c_compareRefToTexture);
-        set(c_texture2D, c_compareFunc, c_lessOrEqual);
+        s_texParameteri(c_texture2D, c_minFilter, c_linear);
+        s_texParameteri(c_texture2D, c_magFilter, c_linear);
+        s_texParameteri(c_texture2D, c_compareMode, c_compareRefToTexture);
+        s_texParameteri(c_texture2D, c_compareFunc, c_lessOrEqual);
+        s_texParameteri(c_texture2D, c_wrapS, c_clampToBorder);
+        s_texParameteri(c_texture2D, c_wrapT, c_clampToBorder);
+        float* farthest = stackalloc float[4] { 1f, 1f, 1f, 1f };
+        s_texParameterfv(c_texture2D, c_borderColor, farthest);
         Rlgl.DisableTexture();
     }
 
-    static delegate* unmanaged<uint, uint, int, void> TexParameteri()
+    static void Load()
     {
-        if (s_texParameteri != null) return s_texParameteri;
-        // glTexParameteri is OpenGL 1.1, exported by the system's GL library itself on every desktop platform.
+        // glTexParameteri and glTexParameterfv are OpenGL 1.1, exported by the system's GL library itself on every desktop platform.
         string[] names = OperatingSystem.IsWindows() ? ["opengl32.dll"]
             : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
             : ["libGL.so.1", "libGL.so", "libOpenGL.so.0"];
         foreach (var name in names)
-            if (NativeLibrary.TryLoad(name, out var library) && NativeLibrary.TryGetExport(library, "glTexParameteri", out var f))
-                return s_texParameteri = (delegate* unmanaged<uint, uint, int, void>)f;
+        {
+            if (NativeLibrary.TryLoad(name, out var library) && NativeLibrary.TryGetExport(library, "glTexParameteri", out var i)
+                && NativeLibrary.TryGetExport(library, "glTexParameterfv", out var fv))
+            {
+                s_texParameterfv = (delegate* unmanaged<uint, uint, float*, void>)fv;
+                s_texParameteri = (delegate* unmanaged<uint, uint, int, void>)i;
+                return;
+            }
+        }
         throw new InvalidOperationException($"glTexParameteri was not found in {string.Join(", ", names)}; shadows need it.");
     }
 }

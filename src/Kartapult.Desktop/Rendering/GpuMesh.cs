@@ -11,6 +11,7 @@ internal sealed unsafe class GpuMesh : IDisposable
 {
     uint m_vao, m_vbo, m_ebo;
     InstanceData[] m_visible = new InstanceData[16];
+    float[] m_visibleDepth = new float[16];
     InstanceData[] m_casters = new InstanceData[16];
 
     public GpuMesh(MeshData mesh, bool doubleSided, uint instanceBuffer)
@@ -51,9 +52,24 @@ internal sealed unsafe class GpuMesh : IDisposable
     public ReadOnlySpan<InstanceData> Visible => m_visible.AsSpan(0, VisibleCount);
     public ReadOnlySpan<InstanceData> Casters => m_casters.AsSpan(0, CasterCount);
 
-    public void ClearInstances() => VisibleCount = CasterCount = 0;
+    /// <summary>The smallest far depth among this frame's visible copies.</summary>
+    public float NearestDepth { get; private set; }
 
-    public void AddVisible(in InstanceData d) => Add(ref m_visible, VisibleCount++, d);
+    public void ClearInstances()
+    {
+        VisibleCount = CasterCount = 0;
+        NearestDepth = float.PositiveInfinity;
+    }
+
+    /// <summary>Adds a copy the camera sees, whose far side lies <paramref name="depth"/> in front of the eye.</summary>
+    public void AddVisible(in InstanceData d, float depth)
+    {
+        if (VisibleCount == m_visibleDepth.Length) Array.Resize(ref m_visibleDepth, VisibleCount * 2);
+        m_visibleDepth[VisibleCount] = depth;
+        NearestDepth = MathF.Min(NearestDepth, depth);
+        Add(ref m_visible, VisibleCount++, d);
+    }
+
     public void AddCaster(in InstanceData d) => Add(ref m_casters, CasterCount++, d);
 
     static void Add(ref InstanceData[] items, int index, in InstanceData d)
@@ -61,6 +77,9 @@ internal sealed unsafe class GpuMesh : IDisposable
         if (index == items.Length) Array.Resize(ref items, items.Length * 2);
         items[index] = d;
     }
+
+    /// <summary>Puts the visible copies nearest first, so that the depth test spares the shading of what they hide.</summary>
+    public void SortVisible() => Array.Sort(m_visibleDepth, m_visible, 0, VisibleCount);
 
     /// <summary>Replaces the triangles, after the engine mesh changed.</summary>
     public void Replace(MeshData mesh)

@@ -20,8 +20,14 @@ public sealed unsafe class SceneRenderer : IDisposable
     const float c_decalLift = 0.01f, c_decalLiftPerMetre = 0.0005f;
     const float c_particleFadeNear = 0.5f, c_particleFadeFar = 2.5f;
 
-    readonly GlProgram m_scene, m_depth, m_sky;
-    readonly SceneLocations m_loc;
+    /// <summary>
+    /// The scene shader built eight ways: plain or cut out (flat particles), with or without shadows, with or
+    /// without point lights; see <see cref="Pass"/>. Those with point lights are built when a point light first
+    /// shows, as the game places none.
+    /// </summary>
+    readonly ScenePass?[] m_passes = new ScenePass?[8];
+    int m_pointCount;
+    readonly GlProgram m_depth, m_sky;
     readonly int m_depthLightViewProj;
     readonly SkyLocations m_skyLoc;
     readonly GpuMesh?[] m_primitives;
@@ -65,14 +71,14 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     static readonly Comparison<TransparentItem> s_farthestFirst = static (a, b) => b.Depth.CompareTo(a.Depth);
+    static readonly Comparison<GpuMesh> s_nearestFirst = static (a, b) => a.NearestDepth.CompareTo(b.NearestDepth);
 
     /// <summary>Needs an open window; 3D text and icon sprites are drawn with <paramref name="fonts"/> and <paramref name="icons"/>.</summary>
     public SceneRenderer(FontLibrary fonts, IconLibrary icons)
     {
-        m_scene = new GlProgram("scene", Shaders.c_sceneVertex, Shaders.c_sceneFragment);
+        for (int i = 0; i < 4; i++) Pass((i & 2) != 0, (i & 1) != 0, false);
         m_depth = new GlProgram("shadow depth", Shaders.c_depthVertex, Shaders.c_depthFragment);
         m_sky = new GlProgram("sky", Shaders.c_skyVertex, Shaders.c_skyFragment);
-        m_loc = new SceneLocations(m_scene);
         m_depthLightViewProj = m_depth.Location("u_lightViewProj");
         m_skyLoc = new SkyLocations(m_sky);
 
@@ -223,7 +229,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (visible) AddTransparent(gpu, data, Vector3.Dot(center - eye, forward));
             return;
         }
-        if (visible) Use(gpu).AddVisible(data);
+        // Ordered by the far side of the bounds, a ground or terrain that spans the view goes after what stands on it.
+        if (visible) Use(gpu).AddVisible(data, Vector3.Dot(center - eye, forward) + radius);
         // A plane is one-sided ground: it has nothing below it to shadow, and would fill the whole map.
         bool casts = r.CastShadows && (r.Mesh != null || r.Primitive != PrimitiveType.Plane);
         if (shadows && casts && ShadowFallsInView(center, radius)) Use(gpu.ShadowProxy ?? gpu).AddCaster(data);
@@ -282,7 +289,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                     Shading = shading,
                 };
                 if (transparent) PushTransparentData(data);
-                else Use(gpu).AddVisible(data);
+                else Use(gpu).AddVisible(data, Vector3.Dot(p.Position - eye, forward) + size);
             }
             if (transparent && m_transparentDataCount > first)
                 AddTransparentRange(gpu, first, m_transparentDataCount - first, Vector3.Dot(ps.Transform.Position - eye, forward));
@@ -339,9 +346,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         m_transparent[m_transparentCount++] = new TransparentItem { Mesh = gpu, First = first, Count = count, Depth = depth };
     }
 
-    /// <summary>Lays this frame's copies out in one buffer (casters and visible copies per mesh, then transparent ones farthest first) and sends it.</summary>
+    /// <summary>
+    /// Lays this frame's copies out in one buffer (casters and visible copies per mesh, then transparent ones
+    /// farthest first) and sends it. Opaque meshes and their copies go nearest first.
+    /// </summary>
     void Upload()
     {
+        m_frameMeshes.Sort(s_nearestFirst);
         int total = m_transparentDataCount;
         foreach (var gpu in m_frameMeshes) total += gpu.CasterCount + gpu.VisibleCount;
         if (total > m_frame.Length) Array.Resize(ref m_frame, Math.Max(total, m_frame.Length * 2));
@@ -354,6 +365,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             gpu.Casters.CopyTo(m_frame.AsSpan(n));
             n += gpu.CasterCount;
             gpu.VisibleOffset = n;
+            gpu.SortVisible();
             gpu.Visible.CopyTo(m_frame.AsSpan(n));
             n += gpu.VisibleCount;
             drawn += gpu.VisibleCount;
@@ -454,50 +466,57 @@ public sealed unsafe class SceneRenderer : IDisposable
         RestoreState();
     }
 
+    ScenePass Pass(bool shadows, bool cutout, bool points)
+    {
+        int i = (shadows ? 2 : 0) + (cutout ? 1 : 0) + (points ? 4 : 0);
+        if (m_passes[i] is { } built) return built;
+        var defines = new List<string>(3);
+        if (shadows) defines.Add("SHADOWS");
+        if (cutout) defines.Add("CUTOUT");
+        if (points) defines.Add("POINTS");
+        return m_passes[i] = new ScenePass($"scene ({string.Join(", ", defines)})", defines);
+    }
+
     void DrawScene(Camera camera, float aspect, Matrix4x4 viewProjection, Light? sun, Vector3 lightDir, bool shadows, RenderRegistry render, bool sky)
     {
-        var eye = camera.Transform.Position;
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.DisableColorBlend();
-        m_scene.Use();
-        var l = m_loc;
-        GlProgram.Set(l.ViewProj, viewProjection);
-        GlProgram.Set(l.LightViewProj, m_shadow.ViewProjection);
-        GlProgram.Set(l.NormalOffset, shadows ? m_shadow.TexelWorld * 1.5f : 0f);
-        GlProgram.Set(l.LightDir, -lightDir);
-        var ambient = sun?.Ambient ?? new Color(0.55f, 0.6f, 0.7f);
-        GlProgram.Set(l.LightColor, sun == null ? Vector3.Zero : new Vector3(sun.Color.R, sun.Color.G, sun.Color.B) * sun.Intensity);
-        GlProgram.Set(l.AmbientSky, ambient);
-        GlProgram.Set(l.AmbientGround, new Vector3(ambient.R, ambient.G, ambient.B) * 0.6f);
-        GlProgram.Set(l.Shadow, new Vector3(1f / m_shadow.Size, RenderSettings.ShadowStrength, shadows ? 1f : 0f));
-        GlProgram.Set(l.CameraPos, eye);
-        GlProgram.Set(l.FogColor, RenderSettings.SkyHorizonColor);
-        float fogSpan = RenderSettings.FogEnd - RenderSettings.FogStart;
-        GlProgram.Set(l.Fog, RenderSettings.Fog && fogSpan > 0f ? new Vector2(RenderSettings.FogStart, 1f / fogSpan) : Vector2.Zero);
-        SetPointLights(render);
-        Rlgl.ActiveTextureSlot(1);
-        Rlgl.EnableTexture(m_shadow.DepthTexture);
-        GlProgram.Set(l.ShadowMap, 1);
+        if (shadows)
+        {
+            Rlgl.ActiveTextureSlot(1);
+            Rlgl.EnableTexture(m_shadow.DepthTexture);
+        }
+        bool points = GatherPointLights(render) > 0;
+        SetFrame(Pass(shadows, true, points), camera, viewProjection, sun, lightDir, shadows);
+        SetFrame(Pass(shadows, false, points), camera, viewProjection, sun, lightDir, shadows);
 
+        bool quad = false;
         foreach (var gpu in m_frameMeshes)
         {
             if (gpu.VisibleCount == 0) continue;
-            Cull(gpu, c_cullFront);
-            gpu.Bind(InstanceVbo, gpu.VisibleOffset);
-            gpu.Draw(gpu.VisibleCount);
+            if (gpu == m_quad) quad = true;
+            else DrawVisible(gpu);
+        }
+        if (quad)
+        {
+            Pass(shadows, true, points).Program.Use();
+            DrawVisible(m_quad);
         }
 
         if (sky) DrawSky(camera, aspect, sun, lightDir);
 
         if (m_transparentCount > 0)
         {
-            m_scene.Use();
             Rlgl.EnableColorBlend();
             Rlgl.DisableDepthMask();
+            ScenePass? current = null;
             for (int i = 0; i < m_transparentCount; i++)
             {
                 ref var item = ref m_transparent[i];
+                var pass = Pass(shadows, item.Mesh == m_quad, points);
+                if (pass != current) pass.Program.Use();
+                current = pass;
                 Cull(item.Mesh, c_cullFront);
                 item.Mesh.Bind(InstanceVbo, item.First);
                 item.Mesh.Draw(item.Count);
@@ -505,11 +524,50 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
             Rlgl.EnableDepthMask();
         }
-        Rlgl.DisableTexture();
-        Rlgl.ActiveTextureSlot(0);
+        if (shadows)
+        {
+            Rlgl.DisableTexture();
+            Rlgl.ActiveTextureSlot(0);
+        }
     }
 
-    void SetPointLights(RenderRegistry render)
+    void DrawVisible(GpuMesh gpu)
+    {
+        Cull(gpu, c_cullFront);
+        gpu.Bind(InstanceVbo, gpu.VisibleOffset);
+        gpu.Draw(gpu.VisibleCount);
+    }
+
+    /// <summary>Puts <paramref name="pass"/> in use with this frame's view, light and fog.</summary>
+    void SetFrame(ScenePass l, Camera camera, Matrix4x4 viewProjection, Light? sun, Vector3 lightDir, bool shadows)
+    {
+        l.Program.Use();
+        GlProgram.Set(l.ViewProj, viewProjection);
+        GlProgram.Set(l.LightDir, -lightDir);
+        var ambient = sun?.Ambient ?? new Color(0.55f, 0.6f, 0.7f);
+        GlProgram.Set(l.LightColor, sun == null ? Vector3.Zero : new Vector3(sun.Color.R, sun.Color.G, sun.Color.B) * sun.Intensity);
+        GlProgram.Set(l.AmbientSky, ambient);
+        GlProgram.Set(l.AmbientGround, new Vector3(ambient.R, ambient.G, ambient.B) * 0.6f);
+        GlProgram.Set(l.CameraPos, camera.Transform.Position);
+        GlProgram.Set(l.FogColor, RenderSettings.SkyHorizonColor);
+        float fogSpan = RenderSettings.FogEnd - RenderSettings.FogStart;
+        GlProgram.Set(l.Fog, RenderSettings.Fog && fogSpan > 0f ? new Vector2(RenderSettings.FogStart, 1f / fogSpan) : Vector2.Zero);
+        if (m_pointCount > 0)
+        {
+            GlProgram.Set(l.PointCount, m_pointCount);
+            GlProgram.Set(l.PointPos, m_pointPos.AsSpan(0, m_pointCount));
+            GlProgram.Set(l.PointColor, m_pointColor.AsSpan(0, m_pointCount));
+        }
+        if (!shadows) return;
+        GlProgram.Set(l.LightViewProj, m_shadow.ViewProjection);
+        // Half the offset: the map's coordinates run over half the span of the light's clip space.
+        GlProgram.Set(l.NormalOffset, m_shadow.TexelWorld * 1.5f * 0.5f);
+        GlProgram.Set(l.ShadowStrength, RenderSettings.ShadowStrength);
+        GlProgram.Set(l.ShadowMap, 1);
+    }
+
+    /// <summary>Takes up to four point lights of the scene for this frame's draws; returns how many.</summary>
+    int GatherPointLights(RenderRegistry render)
     {
         int n = 0;
         for (int i = 0; i < render.Lights.Count && n < c_maxPointLights; i++)
@@ -519,10 +577,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             m_pointPos[n] = new Vector4(light.Transform.Position, light.Range);
             m_pointColor[n++] = new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity;
         }
-        GlProgram.Set(m_loc.PointCount, n);
-        if (n == 0) return;
-        GlProgram.Set(m_loc.PointPos, m_pointPos.AsSpan(0, n));
-        GlProgram.Set(m_loc.PointColor, m_pointColor.AsSpan(0, n));
+        return m_pointCount = n;
     }
 
     /// <summary>Leaves GL as raylib's 2D drawing expects it.</summary>
@@ -574,18 +629,22 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.UnloadVertexArray(m_skyVao);
         Rlgl.UnloadVertexBuffer(m_skyVbo);
         foreach (var vbo in m_instanceVbos) Rlgl.UnloadVertexBuffer(vbo);
-        m_scene.Dispose();
+        foreach (var pass in m_passes) pass?.Program.Dispose();
         m_depth.Dispose();
         m_sky.Dispose();
     }
 
-    sealed class SceneLocations
+    /// <summary>One build of the scene shader and where its uniforms are (-1 for those its defines leave out).</summary>
+    sealed class ScenePass
     {
-        public readonly int ViewProj, LightViewProj, NormalOffset, LightDir, LightColor, AmbientSky, AmbientGround, ShadowMap, Shadow,
+        public readonly GlProgram Program;
+        public readonly int ViewProj, LightViewProj, NormalOffset, LightDir, LightColor, AmbientSky, AmbientGround, ShadowMap, ShadowStrength,
             CameraPos, FogColor, Fog, PointCount, PointPos, PointColor;
 
-        public SceneLocations(GlProgram p)
+        public ScenePass(string name, IReadOnlyList<string> defines)
         {
+            var (vertex, fragment) = Shaders.Scene(defines);
+            var p = Program = new GlProgram(name, vertex, fragment);
             ViewProj = p.Location("u_viewProj");
             LightViewProj = p.Location("u_lightViewProj");
             NormalOffset = p.Location("u_normalOffset");
@@ -594,7 +653,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             AmbientSky = p.Location("u_ambientSky");
             AmbientGround = p.Location("u_ambientGround");
             ShadowMap = p.Location("u_shadowMap");
-            Shadow = p.Location("u_shadow");
+            ShadowStrength = p.Location("u_shadowStrength");
             CameraPos = p.Location("u_cameraPos");
             FogColor = p.Location("u_fogColor");
             Fog = p.Location("u_fog");

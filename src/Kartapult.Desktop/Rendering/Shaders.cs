@@ -12,69 +12,90 @@ internal static class Shaders
         layout(location = 8) in vec4 a_shading;
         """;
 
-    public const string c_sceneVertex = "#version 330\n" + c_instancedInputs + """
+    /// <summary>
+    /// The scene's vertex shader; with SHADOWS defined it also places each corner in the shadow map (the light's
+    /// projection is orthographic, so the place interpolates exactly across a face).
+    /// </summary>
+    public const string c_sceneVertex = c_instancedInputs + """
 
         uniform mat4 u_viewProj;
         uniform vec3 u_cameraPos;
         out vec3 v_rel;
         out vec4 v_color;
-        out vec2 v_local;
         flat out vec4 v_shading;
+        #ifdef CUTOUT
+        out vec2 v_local;
+        #endif
+        #ifdef SHADOWS
+        uniform mat4 u_lightViewProj;
+        out vec3 v_light;
+        #endif
 
         void main()
         {
             vec4 world = a_model * vec4(a_position, 1.0);
             v_rel = world.xyz - u_cameraPos;
             v_color = a_color * a_tint;
-            v_local = a_position.xy;
             v_shading = a_shading;
+            #ifdef CUTOUT
+            v_local = a_position.xy;
+            #endif
+            #ifdef SHADOWS
+            v_light = (u_lightViewProj * world).xyz * 0.5 + 0.5;
+            #endif
             gl_Position = u_viewProj * world;
         }
         """;
 
+    /// <summary>
+    /// The scene's fragment shader. A software rasteriser runs nearly every instruction of a shader whatever its
+    /// branches decide, so what only some frames or draws need is compiled in by defines: SHADOWS (the map lookups),
+    /// POINTS (point lights) and CUTOUT (the round and splat outlines of flat particles, the only draws that discard).
+    /// </summary>
     public const string c_sceneFragment = """
-        #version 330
         in vec3 v_rel;                  // from the eye to the surface
         in vec4 v_color;
-        in vec2 v_local;
         flat in vec4 v_shading;
 
-        uniform mat4 u_lightViewProj;
-        uniform float u_normalOffset;
         uniform vec3 u_lightDir;        // towards the light
         uniform vec3 u_lightColor;
         uniform vec3 u_ambientSky;
         uniform vec3 u_ambientGround;
-        uniform sampler2DShadow u_shadowMap;
-        uniform vec3 u_shadow;          // texel size, strength, on (1) / off (0)
         uniform vec3 u_cameraPos;
         uniform vec3 u_fogColor;
         uniform vec2 u_fog;             // start, 1 / (end - start); 0 = no fog
+        out vec4 o_color;
+
+        #ifdef CUTOUT
+        in vec2 v_local;
+        #endif
+
+        #ifdef POINTS
         uniform int u_pointCount;
         uniform vec4 u_pointPos[4];     // xyz position, w range
         uniform vec3 u_pointColor[4];
-        out vec4 o_color;
+        #endif
 
-        // Four filtered depth comparisons (each blends the four nearest texels) on a square 1.2 texels wide:
-        // an edge that fades over about three texels.
-        float shadow(vec3 world, vec3 n)
+        #ifdef SHADOWS
+        in vec3 v_light;
+        uniform mat4 u_lightViewProj;
+        uniform float u_normalOffset;   // half the world offset along the normal, in the map's units
+        uniform sampler2DShadow u_shadowMap;
+        uniform float u_shadowStrength;
+
+        // One filtered depth comparison: the hardware blends the four nearest texels, an edge that fades over one
+        // texel. Each further tap would cost about as much as all the rest of this shader on a software rasteriser.
+        // Outside the map the border compares as lit.
+        float shadow(vec3 n)
         {
-            vec4 l = u_lightViewProj * vec4(world + n * u_normalOffset, 1.0);
-            vec3 p = l.xyz / l.w * 0.5 + 0.5;
-            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-            float z = p.z - 0.0008;
-            float o = u_shadow.x * 0.6;
-            return 0.25 * (texture(u_shadowMap, vec3(p.xy + vec2(-o, -o), z)) + texture(u_shadowMap, vec3(p.xy + vec2(o, -o), z))
-                         + texture(u_shadowMap, vec3(p.xy + vec2(-o, o), z)) + texture(u_shadowMap, vec3(p.xy + vec2(o, o), z)));
+            vec3 p = v_light + mat3(u_lightViewProj) * n * u_normalOffset;
+            return texture(u_shadowMap, vec3(p.xy, p.z - 0.0008));
         }
+        #endif
 
         void main()
         {
-            // Every face is flat: its normal is the plane of the triangle, turned to the viewer.
-            vec3 c = cross(dFdx(v_rel), dFdy(v_rel));
-            float len = length(c);
-            vec3 n = len > 1e-14 ? c / len : vec3(0.0, 1.0, 0.0);
-            if (dot(n, v_rel) > 0.0) n = -n;
+            #ifdef CUTOUT
             if (v_shading.y > 1.5)
             {
                 // A splat: a blob whose rim wobbles with the angle around its middle.
@@ -83,18 +104,22 @@ internal static class Shaders
                 if (length(v_local.xy) > r) discard;
             }
             else if (v_shading.y > 0.5 && dot(v_local, v_local) > 0.25) discard;
-            vec3 world = v_rel + u_cameraPos;
+            #endif
             vec3 color = v_color.rgb;
             if (v_shading.x > 0.5)
             {
-                float ndl = dot(n, u_lightDir);
-                float direct = 0.0;
-                if (ndl > 0.0)
-                {
-                    direct = ndl;
-                    if (u_shadow.z > 0.5) direct *= 1.0 - u_shadow.y * (1.0 - shadow(world, n));
-                }
+                // Every face is flat: its normal is the plane of the triangle, turned to the viewer.
+                vec3 c = cross(dFdx(v_rel), dFdy(v_rel));
+                float len = length(c);
+                vec3 n = len > 1e-14 ? c / len : vec3(0.0, 1.0, 0.0);
+                if (dot(n, v_rel) > 0.0) n = -n;
+                float direct = max(dot(n, u_lightDir), 0.0);
+                #ifdef SHADOWS
+                direct *= 1.0 - u_shadowStrength * (1.0 - shadow(n));
+                #endif
                 vec3 light = mix(u_ambientGround, u_ambientSky, n.y * 0.5 + 0.5) + u_lightColor * direct;
+                #ifdef POINTS
+                vec3 world = v_rel + u_cameraPos;
                 for (int i = 0; i < u_pointCount; i++)
                 {
                     vec3 d = u_pointPos[i].xyz - world;
@@ -102,8 +127,9 @@ internal static class Shaders
                     float fade = clamp(1.0 - dist / u_pointPos[i].w, 0.0, 1.0);
                     light += u_pointColor[i] * max(dot(n, d / max(dist, 1e-4)), 0.0) * fade * fade;
                 }
+                #endif
                 color *= light;
-                if (v_shading.z > 0.0 && direct > 0.0)
+                if (v_shading.z > 0.0)
                 {
                     vec3 h = normalize(u_lightDir - normalize(v_rel));
                     color += u_lightColor * v_shading.z * pow(max(dot(n, h), 0.0), 48.0) * direct;
@@ -114,6 +140,14 @@ internal static class Shaders
             o_color = vec4(color, v_color.a);
         }
         """;
+
+    /// <summary>The scene shader's two sources with <paramref name="defines"/> (say "SHADOWS") set.</summary>
+    public static (string Vertex, string Fragment) Scene(IReadOnlyList<string> defines)
+    {
+        var head = "#version 330\n";
+        foreach (var d in defines) head += $"#define {d}\n";
+        return (head + c_sceneVertex, head + c_sceneFragment);
+    }
 
     public const string c_depthVertex = """
         #version 330

@@ -22,8 +22,11 @@ public static class DemoScene
     public static readonly Color Leaf = new(0.34f, 0.64f, 0.3f);
     static readonly Color[] s_props = [Red, Yellow, Blue, Teal, Purple];
 
-    /// <summary>Builds the scene in the current world; <paramref name="fillTo"/> adds crates until that many objects are drawn.</summary>
-    public static void Build(int fillTo = 0)
+    /// <summary>
+    /// Builds the scene in the current world; <paramref name="fillTo"/> adds crates until that many objects are
+    /// drawn, and <paramref name="lamp"/> hangs a point light over the door.
+    /// </summary>
+    public static void Build(int fillTo = 0, bool lamp = true)
     {
         RenderSettings.SkyTopColor = new Color(0.3f, 0.55f, 0.9f);
         RenderSettings.SkyHorizonColor = new Color(0.8f, 0.9f, 0.97f);
@@ -45,6 +48,7 @@ public static class DemoScene
         var rider = BuildCart(0.32f);
         BuildCourse();
         var door = BuildDoor(new Vector3(-4.2f, 0f, 11f));
+        if (lamp) BuildLamp(new Vector3(-4.2f, 3.1f, 10.6f));
         BuildMarkers();
         BuildTrees();
         var confetti = Confetti(new Vector3(0.5f, 0.5f, 16f));
@@ -295,6 +299,16 @@ public static class DemoScene
             .AddTransition("closed", "open", "open", 0.6f)
             .AddTransition("open", "close", "closed", 0.6f);
         return animator;
+    }
+
+    static void BuildLamp(Vector3 position)
+    {
+        var bulb = Prop("Lamp", PrimitiveType.Sphere, position, new Vector3(0.3f), new Color(1f, 0.85f, 0.45f), lit: false);
+        var light = bulb.AddComponent<Light>();
+        light.Type = LightType.Point;
+        light.Color = new Color(1f, 0.7f, 0.35f);
+        light.Intensity = 1.4f;
+        light.Range = 5f;
     }
 
     /// <summary>Distance markers and greeting signs, in English and Russian.</summary>
