@@ -58,21 +58,42 @@ internal sealed unsafe class FontAtlas : IDisposable
         }
         else
         {
-            var codepoints = m_codepoints.ToArray();
-            m_font = Raylib.LoadFontFromMemory(".ttf", m_face.Data, PixelSize, codepoints, codepoints.Length);
-            Raylib.SetTextureFilter(m_font.Texture, TextureFilter.Bilinear);
-            // Texts are drawn from the atlas texture; the glyphs' own bitmaps raylib keeps beside it are not needed.
-            for (int i = 0; i < m_font.GlyphCount; i++)
-            {
-                Raylib.UnloadImage(m_font.Glyphs[i].Image);
-                m_font.Glyphs[i].Image = default;
-            }
+            m_font = Rasterise(m_face.Data, PixelSize, m_codepoints.ToArray());
         }
         for (int i = 0; i < m_font.GlyphCount; i++)
         {
             ref var g = ref m_font.Glyphs[i];
             if (g.AdvanceX > 0 || m_font.Recs[i].Width > 0) m_index.TryAdd(g.Value, i);
         }
+    }
+
+    /// <summary>
+    /// The font raylib's LoadFontFromMemory makes, with its atlas kept as coverage alone, one byte a texel where raylib
+    /// keeps two (the first always white), and without the glyphs' own bitmaps, which drawing does not use.
+    /// </summary>
+    static Font Rasterise(byte[] data, int pixelSize, int[] codepoints)
+    {
+        const int padding = 4;   // raylib's own for TrueType fonts
+        GlyphInfo* glyphs;
+        fixed (byte* file = data)
+        fixed (int* wanted = codepoints)
+            glyphs = Raylib.LoadFontData(file, data.Length, pixelSize, wanted, codepoints.Length, FontType.Default);
+        if (glyphs == null) return Raylib.GetFontDefault();
+        Rectangle* recs;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, pixelSize, padding, 0);
+        for (int i = 0; i < codepoints.Length; i++)
+        {
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
+        }
+        byte* texels = (byte*)atlas.Data;
+        for (int i = 0; i < atlas.Width * atlas.Height; i++) texels[i] = texels[2 * i + 1];   // gray and alpha pairs to alpha
+        atlas.Format = PixelFormat.UncompressedGrayscale;
+        var texture = Raylib.LoadTextureFromImage(atlas);
+        Raylib.UnloadImage(atlas);
+        GlTexture.UseAsCoverage(texture.Id);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        return new Font { BaseSize = pixelSize, GlyphCount = codepoints.Length, GlyphPadding = padding, Texture = texture, Recs = recs, Glyphs = glyphs };
     }
 
     public void Dispose()
