@@ -28,7 +28,8 @@ public sealed class DesktopHost : Host
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync && !options.Uncapped) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        var keptIcons = IconLibrary.ReadKept(options.CacheDirectory);   // read while the window opens
+        var keptIcons = IconLibrary.ReadKept(options.CacheDirectory);   // read while the window opens, as are the fonts
+        Fonts = new FontLibrary();
         var build = options.BuildScene is { } buildScene
             ? Task.Factory.StartNew(() => buildScene(World), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default)
             : Task.CompletedTask;
@@ -53,7 +54,6 @@ public sealed class DesktopHost : Host
             }
             if (options.Fullscreen || (saved?.Fullscreen == true && !options.FixedSize)) ToggleFullscreen();
             RaylibInput.ReadMonitorDpi();
-            Fonts = new FontLibrary();
             Icons = new IconLibrary(options.CacheDirectory, keptIcons, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             Renderer = new SceneRenderer(Fonts, Icons);
             Ui = new UiRenderer(Fonts, Icons);
