@@ -31,11 +31,13 @@ internal sealed unsafe class FontAtlas : IDisposable
     /// <summary>The font as last built (stale until <see cref="Refresh"/>).</summary>
     public Font Font => m_font;
 
-    /// <summary>Asks for a codepoint the face covers; true if the atlas must be rebuilt to hold it.</summary>
+    /// <summary>Asks for a codepoint the face covers, with the rest of its script (see <see cref="FontFace.ScriptOf"/>); true if the atlas must be rebuilt to hold it.</summary>
     public bool Want(int codepoint)
     {
         if (!m_wanted.Add(codepoint)) return false;
         m_codepoints.Add(codepoint);
+        foreach (int c in m_face.ScriptOf(codepoint, PixelSize))
+            if (m_wanted.Add(c)) m_codepoints.Add(c);
         m_stale = true;
         return true;
     }
