@@ -36,6 +36,19 @@ public static class MenuWindowBench
         var canvas = cc.GetComponentInParent<Canvas>() ?? cc.GetComponentInChildren<Canvas>(includeInactive: true)
             ?? throw new InvalidOperationException("The interface has no canvas.");
 
+        // Each screen's first opening: the frame that first shows it builds what it needs (font atlases of new sizes).
+        var first = new double[s_screens.Length];
+        for (int s = 1; s < s_screens.Length; s++)
+        {
+            cc.HideAllMenu();
+            cc.m_menuDailyBonus?.Hide();
+            host.Run(c_settleFrames);
+            var watch = System.Diagnostics.Stopwatch.StartNew();
+            s_screens[s].Open(cc);
+            host.Run(1);
+            first[s] = watch.Elapsed.TotalMilliseconds;
+        }
+        Console.WriteLine($"first opening of each screen: {string.Join(", ", s_screens.Skip(1).Select((screen, i) => $"{screen.Name} {first[i + 1]:F1} ms"))}");
         var times = RenderLoopBench.InRounds(host, s_screens.Length, s =>
         {
             canvas.Enabled = s != 0;

@@ -10,8 +10,8 @@ namespace Kartapult.Bench;
 /// alternating in rounds. Cold start: from launch until the process has drawn its first frame and exited. Peak
 /// memory: the largest resident set (from /usr/bin/time) over a real game of level 2 played by the bot against
 /// the bare loop, the same number of frames each.
+/// The app is by default the app project's own build output of this configuration, as `dotnet run` starts it.
 /// Run with: xvfb-run -a dotnet run -c Release --project bench/Kartapult.Bench -- startup [APP.dll]
-/// (a ReadyToRun build: dotnet publish src/Kartapult -c Release -r linux-x64 -p:PublishReadyToRun=true -o DIR).
 /// </summary>
 public static class StartupBench
 {
@@ -19,7 +19,7 @@ public static class StartupBench
 
     public static void Run(string? app)
     {
-        app ??= Path.Combine(AppContext.BaseDirectory, "Kartapult.dll");
+        app ??= AppBuild();
         string self = typeof(StartupBench).Assembly.Location;
         string data = Path.Combine(Path.GetTempPath(), "kartapult-startup-bench");
         string[] ours = [app, "--window", "540x960", "--no-vsync", "--data-dir", data];
@@ -53,6 +53,19 @@ public static class StartupBench
             Console.WriteLine($"round {round}: peak resident ours {gameKiB / 1024.0:F0} MiB, bare {bareKiB / 1024.0:F0} MiB, ratio {(double)gameKiB / bareKiB:F2}");
         }
         Summary("peak memory in the window, ours / bare", memory, 1.3);
+    }
+
+    /// <summary>src/Kartapult's build output of the bench's configuration, else the copy of the app beside the bench.</summary>
+    static string AppBuild()
+    {
+        var output = new DirectoryInfo(AppContext.BaseDirectory);   // bench/Kartapult.Bench/bin/CONFIGURATION/TFM/
+        string configuration = output.Parent!.Name, framework = output.Name;
+        for (var dir = output; dir != null; dir = dir.Parent)
+        {
+            string app = Path.Combine(dir.FullName, "src", "Kartapult", "bin", configuration, framework, "Kartapult.dll");
+            if (File.Exists(Path.Combine(dir.FullName, "Kartapult.sln")) && File.Exists(app)) return app;
+        }
+        return Path.Combine(AppContext.BaseDirectory, "Kartapult.dll");
     }
 
     /// <summary>The bare raylib program: opens the window, draws <paramref name="frames"/> frames of the bare loop, closes.</summary>

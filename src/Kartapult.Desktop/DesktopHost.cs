@@ -28,9 +28,15 @@ public sealed class DesktopHost : Host
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync && !options.Uncapped) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
+        var keptIcons = IconLibrary.ReadKept(options.CacheDirectory);   // read while the window opens, as are the fonts
+        Fonts = new FontLibrary();
+        var build = options.BuildScene is { } buildScene
+            ? Task.Factory.StartNew(() => buildScene(World), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default)
+            : Task.CompletedTask;
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady())
         {
+            WaitQuietly(build);
             World.Dispose();
             throw new InvalidOperationException("The window could not be opened (is there a display?).");
         }
@@ -48,19 +54,26 @@ public sealed class DesktopHost : Host
             }
             if (options.Fullscreen || (saved?.Fullscreen == true && !options.FixedSize)) ToggleFullscreen();
             RaylibInput.ReadMonitorDpi();
-            Fonts = new FontLibrary();
-            Icons = new IconLibrary(options.CacheDirectory);
+            Icons = new IconLibrary(options.CacheDirectory, keptIcons, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             Renderer = new SceneRenderer(Fonts, Icons);
             Ui = new UiRenderer(Fonts, Icons);
             m_audio = RaylibAudioBackend.Open();
+            build.Wait();   // its failure comes out wrapped, so it is not taken for a window that cannot open
         }
         catch
         {
             // A half-built host must not leave the window, the GL context or the physics world behind.
+            WaitQuietly(build);
             Raylib.CloseWindow();
             World.Dispose();
             throw;
         }
+    }
+
+    static void WaitQuietly(Task task)
+    {
+        try { task.Wait(); }
+        catch (AggregateException) { }   // the failure that stops the host is reported instead
     }
 
     public FontLibrary Fonts { get; }
@@ -145,6 +158,7 @@ public sealed class DesktopHost : Host
     protected override void EndFrame()
     {
         int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
+        Icons.FitTo(width, height);
         Raylib.BeginDrawing();
         Renderer.Draw(World, width, height);
         Ui.Draw(World, width, height);

@@ -1,3 +1,5 @@
+using Kartapult.Engine;
+
 namespace Kartapult.Desktop;
 
 /// <summary>How the desktop window opens.</summary>
@@ -25,4 +27,9 @@ public sealed record DesktopOptions
     public string? CacheDirectory { get; init; }
     /// <summary>PNG shown as the window's icon.</summary>
     public string? IconPath { get; init; }
+    /// <summary>
+    /// Builds the scene into the new world on a thread of its own while the window opens (the game's boot reads its files
+    /// meanwhile); the host is made once it has finished. It may touch nothing that needs the window.
+    /// </summary>
+    public Action<World>? BuildScene { get; init; }
 }

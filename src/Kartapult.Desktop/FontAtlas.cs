@@ -31,11 +31,13 @@ internal sealed unsafe class FontAtlas : IDisposable
     /// <summary>The font as last built (stale until <see cref="Refresh"/>).</summary>
     public Font Font => m_font;
 
-    /// <summary>Asks for a codepoint the face covers; true if the atlas must be rebuilt to hold it.</summary>
+    /// <summary>Asks for a codepoint the face covers, with the rest of its script (see <see cref="FontFace.ScriptOf"/>); true if the atlas must be rebuilt to hold it.</summary>
     public bool Want(int codepoint)
     {
         if (!m_wanted.Add(codepoint)) return false;
         m_codepoints.Add(codepoint);
+        foreach (int c in m_face.ScriptOf(codepoint, PixelSize))
+            if (m_wanted.Add(c)) m_codepoints.Add(c);
         m_stale = true;
         return true;
     }
@@ -58,15 +60,42 @@ internal sealed unsafe class FontAtlas : IDisposable
         }
         else
         {
-            var codepoints = m_codepoints.ToArray();
-            m_font = Raylib.LoadFontFromMemory(".ttf", m_face.Data, PixelSize, codepoints, codepoints.Length);
-            Raylib.SetTextureFilter(m_font.Texture, TextureFilter.Bilinear);
+            m_font = Rasterise(m_face.Data, PixelSize, m_codepoints.ToArray());
         }
         for (int i = 0; i < m_font.GlyphCount; i++)
         {
             ref var g = ref m_font.Glyphs[i];
             if (g.AdvanceX > 0 || m_font.Recs[i].Width > 0) m_index.TryAdd(g.Value, i);
         }
+    }
+
+    /// <summary>
+    /// The font raylib's LoadFontFromMemory makes, with its atlas kept as coverage alone, one byte a texel where raylib
+    /// keeps two (the first always white), and without the glyphs' own bitmaps, which drawing does not use.
+    /// </summary>
+    static Font Rasterise(byte[] data, int pixelSize, int[] codepoints)
+    {
+        const int padding = 4;   // raylib's own for TrueType fonts
+        GlyphInfo* glyphs;
+        fixed (byte* file = data)
+        fixed (int* wanted = codepoints)
+            glyphs = Raylib.LoadFontData(file, data.Length, pixelSize, wanted, codepoints.Length, FontType.Default);
+        if (glyphs == null) return Raylib.GetFontDefault();
+        Rectangle* recs;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, pixelSize, padding, 0);
+        for (int i = 0; i < codepoints.Length; i++)
+        {
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
+        }
+        byte* texels = (byte*)atlas.Data;
+        for (int i = 0; i < atlas.Width * atlas.Height; i++) texels[i] = texels[2 * i + 1];   // gray and alpha pairs to alpha
+        atlas.Format = PixelFormat.UncompressedGrayscale;
+        var texture = Raylib.LoadTextureFromImage(atlas);
+        Raylib.UnloadImage(atlas);
+        GlTexture.UseAsCoverage(texture.Id);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        return new Font { BaseSize = pixelSize, GlyphCount = codepoints.Length, GlyphPadding = padding, Texture = texture, Recs = recs, Glyphs = glyphs };
     }
 
     public void Dispose()

@@ -12,6 +12,11 @@ internal sealed unsafe class FontFace : IDisposable
     static readonly int[] s_sizes = MakeSizes();
     /// <summary>Atlases at least this large start with ASCII only and take other characters as texts need them.</summary>
     const int c_largeSize = 64;
+    /// <summary>
+    /// Letters of the base set by script (Latin-1, Latin Extended-A, Cyrillic): smaller atlases take in a script's whole
+    /// run on the first of its letters a text needs, so a language costs one rebuild of each atlas and holds no other's letters.
+    /// </summary>
+    static readonly (int From, int To)[] s_scripts = [(0xA0, 0xFF), (0x100, 0x17F), (0x400, 0x4FF)];
 
     readonly Dictionary<int, bool> m_covers = new();
     readonly FontAtlas?[] m_atlases = new FontAtlas?[s_sizes.Length];
@@ -44,7 +49,23 @@ internal sealed unsafe class FontFace : IDisposable
     {
         int i = 0;
         while (i < s_sizes.Length - 1 && s_sizes[i] < pixelSize * 0.96f) i++;
-        return m_atlases[i] ??= new FontAtlas(this, s_sizes[i], s_sizes[i] >= c_largeSize ? Ascii() : m_baseSet);
+        return m_atlases[i] ??= new FontAtlas(this, s_sizes[i], s_sizes[i] >= c_largeSize ? Ascii() : m_baseSet.Where(c => Script(c) < 0));
+    }
+
+    /// <summary>The base set's letters of <paramref name="codepoint"/>'s script for an atlas of <paramref name="pixelSize"/>; none for large atlases.</summary>
+    public IEnumerable<int> ScriptOf(int codepoint, int pixelSize)
+    {
+        int script = Script(codepoint);
+        if (script < 0 || pixelSize >= c_largeSize) yield break;
+        foreach (int c in m_baseSet)
+            if (Script(c) == script) yield return c;
+    }
+
+    static int Script(int codepoint)
+    {
+        for (int i = 0; i < s_scripts.Length; i++)
+            if (codepoint >= s_scripts[i].From && codepoint <= s_scripts[i].To) return i;
+        return -1;
     }
 
     IEnumerable<int> Ascii()

@@ -24,13 +24,22 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
     readonly HashSet<string> m_reported = new();
     readonly List<FontAtlas> m_stale = new();
     readonly Func<string, bool, string?> m_locate;
+    readonly Task<FontFace?> m_loadingDefault, m_loadingDefaultBold;
     FontFace? m_default, m_defaultBold;
 
-    /// <summary>Creates the library; <paramref name="locate"/> finds a font file for (language, bold), fontconfig by default.</summary>
+    /// <summary>
+    /// Creates the library; <paramref name="locate"/> finds a font file for (language, bold), fontconfig by default. The
+    /// default fonts are found and read on workers from here on, which needs no window: made before the window opens,
+    /// the library has them by the first frame.
+    /// </summary>
     public FontLibrary(Func<string, bool, string?>? locate = null)
     {
         m_locate = locate ?? FontLocator.Find;
+        m_loadingDefault = Task.Run(() => LoadDefault(false));
+        m_loadingDefaultBold = Task.Run(() => LoadDefault(true));
     }
+
+    FontFace? LoadDefault(bool bold) => Load(m_locate("ru", bold) ?? m_locate("en", bold), "default", s_baseSet);
 
     /// <summary>
     /// A raylib font for drawing text <paramref name="pixelSize"/> pixels high in <paramref name="language"/>'s font,
@@ -176,9 +185,8 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
     {
         ref var face = ref bold ? ref m_defaultBold : ref m_default;
         if (face != null) return face;
-        string? path = m_locate("ru", bold) ?? m_locate("en", bold);
-        if (path == null && bold) return face = DefaultFace(false);
-        face = Load(path, "default", s_baseSet);
+        face = (bold ? m_loadingDefaultBold : m_loadingDefault).Result;
+        if (face == null && bold) return face = DefaultFace(false);
         if (face == null)
         {
             Log.Warning("Fonts: no system font with Latin and Cyrillic letters found through fontconfig; using the built-in font, which has plain Latin letters only.");

@@ -20,32 +20,86 @@ public sealed class IconLibrary : IDisposable
     internal const int c_cell = 320, c_margin = 8;
     internal const string c_fallback = "?";
     const int c_columns = 6, c_atlasSize = c_cell * c_columns;
+    /// <summary>The UI's reference screen, whose icons the atlas's top level draws at full size.</summary>
+    const int c_referenceWidth = 1080, c_referenceHeight = 1920;
 
     readonly Dictionary<string, int> m_cells = new();
     readonly HashSet<string> m_reported = new();
+    readonly string? m_cacheDirectory;
     Texture2D m_atlas;
+    int m_topLevel;
 
     /// <summary>Paints the atlas, or loads it from <paramref name="cacheDirectory"/> when an earlier start of this build kept it there.</summary>
-    public IconLibrary(string? cacheDirectory = null)
+    public IconLibrary(string? cacheDirectory = null) : this(cacheDirectory, ReadKept(cacheDirectory), c_referenceWidth, c_referenceHeight) { }
+
+    /// <summary>
+    /// Makes the library from the atlas <paramref name="kept"/> reads (see <see cref="ReadKept"/>), painting it when there is
+    /// none, with the detail a window of <paramref name="width"/> × <paramref name="height"/> pixels needs.
+    /// </summary>
+    internal IconLibrary(string? cacheDirectory, Task<MipChain?> kept, int width, int height)
     {
+        m_cacheDirectory = cacheDirectory;
         var painters = IconRecipes.All();
         for (int i = 0; i < painters.Count; i++) m_cells[painters[i].Name] = i;
-        string? cached = cacheDirectory == null ? null
-            : Path.Combine(cacheDirectory, $"icons-{typeof(IconLibrary).Assembly.ManifestModule.ModuleVersionId:N}.qoi");
-        var image = cached != null && File.Exists(cached) ? Raylib.LoadImage(cached) : default;
-        if (image.Width != c_atlasSize || image.Height != c_atlasSize)
+        Load(kept, TopLevelFor(width, height));
+    }
+
+    /// <summary>
+    /// The finest level a window needs: at most half the reference screen's size, icons are drawn at most half their
+    /// painted size, and the top level is left out of the texture (three quarters of its memory).
+    /// </summary>
+    static int TopLevelFor(int width, int height) => 2 * width <= c_referenceWidth && 2 * height <= c_referenceHeight ? 1 : 0;
+
+    /// <summary>Loads the top level a window that has grown past what the texture serves needs; a rare stall, like the resize itself.</summary>
+    public void FitTo(int width, int height)
+    {
+        int top = TopLevelFor(width, height);
+        if (top >= m_topLevel) return;
+        Raylib.UnloadTexture(m_atlas);
+        Load(ReadKept(m_cacheDirectory), top);
+    }
+
+    void Load(Task<MipChain?> kept, int topLevel)
+    {
+        var chain = kept.Result;
+        if (chain == null)
         {
-            if (image.Width != 0) Log.Warning($"Icons: the kept atlas {cached} is not {c_atlasSize} pixels square; painting it again.");
+            var image = Paint(IconRecipes.All());
+            string? path = KeptPath(m_cacheDirectory);
+            if (path != null) Keep(image, path);
+            chain = new MipChain(image);
             Raylib.UnloadImage(image);
-            image = Paint(painters);
-            if (cached != null) Keep(image, cached);
         }
-        m_atlas = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        Raylib.GenTextureMipmaps(ref m_atlas);
+        using (chain) m_atlas = chain.Upload(topLevel);
+        m_topLevel = topLevel;
         Raylib.SetTextureFilter(m_atlas, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(m_atlas, TextureWrap.Clamp);
     }
+
+    /// <summary>
+    /// Reads the atlas an earlier start of this build kept in <paramref name="cacheDirectory"/> and builds its smaller
+    /// levels, on a worker: started before the window opens, it is ready by the time the library is made. Null when
+    /// there is no kept atlas or it is damaged.
+    /// </summary>
+    internal static Task<MipChain?> ReadKept(string? cacheDirectory)
+    {
+        string? path = KeptPath(cacheDirectory);
+        if (path == null || !File.Exists(path)) return Task.FromResult<MipChain?>(null);
+        return Task.Run(() =>
+        {
+            var image = Raylib.LoadImage(path);
+            try
+            {
+                if (image.Width == c_atlasSize && image.Height == c_atlasSize && image.Format == PixelFormat.UncompressedR8G8B8A8) return new MipChain(image);
+                if (image.Width != 0) Log.Warning($"Icons: the kept atlas {path} is not {c_atlasSize} pixels square; painting it again.");
+                return null;
+            }
+            finally { Raylib.UnloadImage(image); }
+        });
+    }
+
+    static string? KeptPath(string? cacheDirectory) =>
+        cacheDirectory == null ? null : Path.Combine(cacheDirectory, $"icons-{typeof(IconLibrary).Assembly.ManifestModule.ModuleVersionId:N}.qoi");
 
     static void Keep(Image image, string path)
     {

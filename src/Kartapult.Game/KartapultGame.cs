@@ -26,6 +26,7 @@ public static class KartapultGame
     public static void Boot(World world, GameOptions options)
     {
         world.MakeCurrent();
+        SoundBank.Prepare();   // on workers while the rest of the boot runs
         string dataDir = options.DataDir ?? DefaultDataDir();
         Preferences.Store = options.Store ?? new FilePreferencesStore(Path.Combine(dataDir, c_preferencesFileName));
         NotificationsTemplate.UseDataFolder(options.Store == null ? dataDir : null);

@@ -202,7 +202,7 @@ public static class Program
         using (host)
         {
             if (statistics != null) host.FrameTimedEvent += ms => statistics.Record(ms, host.World.Physics.LastStepMilliseconds);
-            BuildScene(host.World, run.Options, run.Demo);
+            if (host is not DesktopHost || run.Demo) BuildScene(host.World, run.Options, run.Demo);
             if (host is DesktopHost tourWindow && run.LanguageShots != null) LanguageTour.Attach(run.LanguageShots, tourWindow.RequestScreenshot);
             if (headless && run.Frames == 0) Log.Info("Running headless until the game quits (Ctrl+C stops).");
             if (host is DesktopHost window && run.Screenshot != null)
@@ -235,6 +235,7 @@ public static class Program
             FixedSize = run.WindowAsked || capturing,
             IconPath = Path.Combine(AppContext.BaseDirectory, "Assets", "kartapult.png"),
             CacheDirectory = Path.Combine(data, "cache"),
+            BuildScene = run.Demo ? null : world => BuildScene(world, run.Options, false),
         });
     }
 }

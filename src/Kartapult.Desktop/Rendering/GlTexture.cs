@@ -3,12 +3,14 @@ using Raylib_cs;
 
 namespace Kartapult.Desktop;
 
-/// <summary>The texture settings raylib has no call for: depth comparison and a border, which shadow samplers need.</summary>
+/// <summary>The texture settings raylib has no call for: depth comparison and a border, which shadow samplers need, and the swizzle of one-channel font atlases.</summary>
 internal static unsafe class GlTexture
 {
     const uint c_texture2D = 0x0DE1, c_minFilter = 0x2801, c_magFilter = 0x2800, c_compareMode = 0x884C, c_compareFunc = 0x884D,
         c_wrapS = 0x2802, c_wrapT = 0x2803, c_borderColor = 0x1004;
     const int c_linear = 0x2601, c_compareRefToTexture = 0x884E, c_lessOrEqual = 0x0203, c_clampToBorder = 0x812D;
+    const uint c_swizzleR = 0x8E42, c_swizzleG = 0x8E43, c_swizzleB = 0x8E44, c_swizzleA = 0x8E45;
+    const int c_one = 1, c_red = 0x1903;
 
     static delegate* unmanaged<uint, uint, int, void> s_texParameteri;
     static delegate* unmanaged<uint, uint, float*, void> s_texParameterfv;
@@ -33,6 +35,18 @@ internal static unsafe class GlTexture
         Rlgl.DisableTexture();
     }
 
+    /// <summary>Makes a one-channel texture read as white with that channel as its alpha, as a gray-and-alpha font atlas reads.</summary>
+    public static void UseAsCoverage(uint texture)
+    {
+        if (s_texParameteri == null) Load();
+        Rlgl.EnableTexture(texture);
+        s_texParameteri(c_texture2D, c_swizzleR, c_one);
+        s_texParameteri(c_texture2D, c_swizzleG, c_one);
+        s_texParameteri(c_texture2D, c_swizzleB, c_one);
+        s_texParameteri(c_texture2D, c_swizzleA, c_red);
+        Rlgl.DisableTexture();
+    }
+
     static void Load()
     {
         // glTexParameteri and glTexParameterfv are OpenGL 1.1, exported by the system's GL library itself on every desktop platform.
@@ -49,6 +63,6 @@ internal static unsafe class GlTexture
                 return;
             }
         }
-        throw new InvalidOperationException($"glTexParameteri was not found in {string.Join(", ", names)}; shadows need it.");
+        throw new InvalidOperationException($"glTexParameteri was not found in {string.Join(", ", names)}; shadows and texts need it.");
     }
 }

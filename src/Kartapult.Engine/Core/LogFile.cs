@@ -11,6 +11,8 @@ public sealed class LogFile : IDisposable
     public const int c_keep = 3;
 
     readonly string m_path;
+    /// <summary>Lines come from any thread (the boot, workers, raylib's callbacks); one writes at a time.</summary>
+    readonly Lock m_lock = new();
     StreamWriter? m_writer;
 
     LogFile(string path)
@@ -52,24 +54,30 @@ public sealed class LogFile : IDisposable
 
     void OnMessage(LogLevel level, string message)
     {
-        if (m_writer == null) return;
-        try
+        lock (m_lock)
         {
-            m_writer.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {level.ToString().ToLowerInvariant()}: {message}");
-            if (m_writer.BaseStream.Length > c_maxBytes) Rotate();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // A full disk must not stop the game; the console still has the lines.
-            m_writer.Dispose();
-            m_writer = null;
+            if (m_writer == null) return;
+            try
+            {
+                m_writer.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {level.ToString().ToLowerInvariant()}: {message}");
+                if (m_writer.BaseStream.Length > c_maxBytes) Rotate();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // A full disk must not stop the game; the console still has the lines.
+                m_writer.Dispose();
+                m_writer = null;
+            }
         }
     }
 
     public void Dispose()
     {
         Log.MessageEvent -= OnMessage;
-        m_writer?.Dispose();
-        m_writer = null;
+        lock (m_lock)
+        {
+            m_writer?.Dispose();
+            m_writer = null;
+        }
     }
 }

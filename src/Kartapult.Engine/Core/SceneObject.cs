@@ -128,10 +128,11 @@ public sealed class SceneObject
         obj.World.ScheduleDestroy(obj, null, delay);
     }
 
-    public static void Destroy(Component? component)
+    /// <summary>Removes the component at the end of this frame, or at the first frame end after <paramref name="delay"/> game seconds.</summary>
+    public static void Destroy(Component? component, float delay = 0f)
     {
         if (component == null || component.IsDestroyed) return;
-        component.SceneObject.World.ScheduleDestroy(null, component, 0f);
+        component.SceneObject.World.ScheduleDestroy(null, component, delay);
     }
 
     /// <summary>Keeps the root of <paramref name="obj"/> through scene loads.</summary>

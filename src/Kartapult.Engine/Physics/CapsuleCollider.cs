@@ -8,6 +8,8 @@ public sealed class CapsuleCollider : Collider
     float m_radius = 0.5f;
     float m_height = 2f;
     int m_direction = 1;
+    SphereShape? m_sphere;
+    CapsuleShape? m_capsule;
 
     public float Radius
     {
@@ -53,7 +55,13 @@ public sealed class CapsuleCollider : Collider
         var center = translation + Vector3.Transform(Center * scale, rotation);
         if (length <= PhysicsWorld.c_minExtent)
         {
-            shapes.Add(Place(new SphereShape(radius), center, Quaternion.Identity));
+            if (m_sphere == null) m_sphere = new SphereShape(radius);
+            else
+            {
+                Renew(m_sphere);
+                m_sphere.Radius = radius;
+            }
+            shapes.Add(Place(m_sphere, center, Quaternion.Identity));
             return;
         }
         // Jitter2 capsules lie along y; turn y onto x or z.
@@ -63,6 +71,13 @@ public sealed class CapsuleCollider : Collider
             1 => Quaternion.Identity,
             _ => Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f),
         };
-        shapes.Add(Place(new CapsuleShape(radius, length), center, rotation * turn));
+        if (m_capsule == null) m_capsule = new CapsuleShape(radius, length);
+        else
+        {
+            Renew(m_capsule);
+            m_capsule.Radius = radius;
+            m_capsule.Length = length;
+        }
+        shapes.Add(Place(m_capsule, center, rotation * turn));
     }
 }

@@ -26,6 +26,7 @@ public abstract class Collider : Behaviour
     internal PhysicsBody? m_body;
     internal bool m_queued;
     internal bool m_purge;
+    TransformedShape? m_placed;
 
     /// <summary>Offset of the shape from its object, in the object's local space.</summary>
     public Vector3 Center
@@ -89,14 +90,41 @@ public abstract class Collider : Behaviour
     /// </summary>
     internal abstract void BuildShapes(List<RigidBodyShape> shapes, Vector3 translation, Quaternion rotation, Vector3 scale, bool isStatic);
 
-    /// <summary><paramref name="shape"/> with its centre at <paramref name="position"/> and turned by <paramref name="rotation"/>.</summary>
-    internal static RigidBodyShape Place(RigidBodyShape shape, Vector3 position, Quaternion rotation)
+    /// <summary>
+    /// <paramref name="shape"/> with its centre at <paramref name="position"/> and turned by <paramref name="rotation"/>.
+    /// The wrapper that places it is kept and set anew on the next build, so rebuilding allocates nothing.
+    /// </summary>
+    private protected RigidBodyShape Place(RigidBodyShape shape, Vector3 position, Quaternion rotation)
     {
         bool turned = MathF.Abs(rotation.W) < 0.999999f;
         if (!turned && position.LengthSquared() < 1e-12f) return shape;
-        return turned
-            ? new TransformedShape(shape, position, JMatrix.CreateFromQuaternion(rotation))
-            : new TransformedShape(shape, position);
+        var transformation = turned ? JMatrix.CreateFromQuaternion(rotation) : JMatrix.Identity;
+        if (m_placed?.OriginalShape != shape) return m_placed = new TransformedShape(shape, position, transformation);
+        Renew(m_placed);
+        m_placed.Translation = position;
+        m_placed.Transformation = transformation;
+        return m_placed;
+    }
+
+    /// <summary>Makes the shape objects now, for a collider that goes live later, so that its first build allocates nothing.</summary>
+    internal virtual void PrepareShapes()
+    {
+        if (m_shapes.Count > 0) return;   // built before
+        // Off centre, so that the wrapper that places the shape is made too.
+        BuildShapes(m_shapes, Vector3.UnitX, Quaternion.Identity, Vector3.Abs(Transform.LossyScale), false);
+    }
+
+    /// <summary>
+    /// A kept shape set anew takes a new id, as a new shape would: ids order the contacts of a repeatable step, so
+    /// results stay what they were when every build made new shapes.
+    /// </summary>
+    private protected static void Renew(RigidBodyShape shape) => JitterInternals.ShapeId(shape) = Jitter2.World.RequestId();
+
+    /// <summary>Takes the shapes off the body they are on, so they can be set anew and put on another.</summary>
+    internal void DetachShapes()
+    {
+        for (int i = 0; i < m_shapes.Count; i++)
+            m_shapes[i].RigidBody?.RemoveShape(m_shapes[i], Jitter2.Dynamics.MassInertiaUpdateMode.Preserve);
     }
 
     internal static void CheckSize(float value, string what)

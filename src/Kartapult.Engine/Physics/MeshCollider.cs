@@ -25,6 +25,9 @@ public sealed class MeshCollider : Collider
         set { if (m_convex == value) return; m_convex = value; Changed(); }
     }
 
+    /// <summary>A mesh's shapes are made anew on every build; nothing to make ahead.</summary>
+    internal override void PrepareShapes() { }
+
     internal override void BuildShapes(List<RigidBodyShape> shapes, Vector3 translation, Quaternion rotation, Vector3 scale, bool isStatic)
     {
         if (m_mesh == null || m_mesh.Indices.Length == 0) return;

@@ -13,6 +13,10 @@ namespace Kartapult.Engine;
 /// </summary>
 internal sealed class PhysicsBody
 {
+    /// <summary>Contacts and connections a body can have before Jitter2 grows its sets.</summary>
+    const int c_contactCapacity = 16;
+    const int c_shapesOneByOne = 32;
+
     readonly PhysicsWorld m_world;
 
     public PhysicsBody(PhysicsWorld world, JBody body, RigidBody? rigid, Transform transform)
@@ -22,6 +26,9 @@ internal sealed class PhysicsBody
         Rigid = rigid;
         Transform = transform;
         body.Tag = this;
+        // Sized ahead, so that the contacts of a flight allocate nothing.
+        JitterInternals.Contacts(body).EnsureCapacity(c_contactCapacity);
+        JitterInternals.Connections(body).EnsureCapacity(c_contactCapacity);
         body.BeginCollide += OnBeginCollide;
         body.EndCollide += OnEndCollide;
     }
@@ -89,7 +96,9 @@ internal sealed class PhysicsBody
     {
         ShapesDirty = false;
         GetOriginPose(out var origin, out var rotation);
-        Body.ClearShapes(MassInertiaUpdateMode.Preserve);
+        ClearShapes();
+        // A collider that came from another body may still have its shapes there.
+        for (int i = 0; i < Colliders.Count; i++) Colliders[i].DetachShapes();
 
         TriggerCount = 0;
         Collider? firstSolid = null;
@@ -134,6 +143,17 @@ internal sealed class PhysicsBody
 
         SetOriginPose(origin, rotation);
         if (Rigid != null) ApplyMass(Rigid.Mass);
+    }
+
+    /// <summary>
+    /// Takes every shape off the Jitter2 body: one by one, which allocates nothing (Jitter2's clearing does), or all at
+    /// once for the many triangles of a mesh, where one by one would be slow.
+    /// </summary>
+    public void ClearShapes()
+    {
+        var shapes = Body.Shapes;
+        if (shapes.Count > c_shapesOneByOne) Body.ClearShapes(MassInertiaUpdateMode.Preserve);
+        while (shapes.Count > 0) Body.RemoveShape(shapes[shapes.Count - 1], MassInertiaUpdateMode.Preserve);
     }
 
     /// <summary>Builds every collider's shapes in the body's frame, shifted by -<paramref name="shift"/>.</summary>

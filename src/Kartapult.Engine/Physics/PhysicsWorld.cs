@@ -43,6 +43,8 @@ public sealed class PhysicsWorld : IDisposable
     bool m_pickThreading;
     readonly double[] m_trialSingle = new double[c_trialSteps], m_trialMulti = new double[c_trialSteps];
     int m_trialCount, m_bodiesAtChoice, m_stepsSinceChoice;
+    /// <summary>How long Jitter2 lets a body rest before it sleeps; parked bodies never sleep and get it back.</summary>
+    TimeSpan m_deactivationTime = TimeSpan.FromSeconds(1);
 
     internal PhysicsWorld(World world)
     {
@@ -237,6 +239,27 @@ public sealed class PhysicsWorld : IDisposable
             $"Physics: {BodyCount} bodies step in {single:0.000} ms on one thread, {threaded:0.000} ms on workers (median); stepping {(MultiThreaded ? "on workers" : "on one thread")}"));
     }
 
+    /// <summary>
+    /// Makes the shapes of the colliders under <paramref name="root"/>, switched off ones included, and makes room for
+    /// them on the kept bodies of rigid bodies there that are out of the simulation, so that switching them on later
+    /// (a cart that becomes a body, a ragdoll that takes over) allocates less.
+    /// </summary>
+    public void PrepareShapes(SceneObject root)
+    {
+        var colliders = new List<Collider>();
+        root.GetComponentsInChildren(colliders, true);
+        foreach (var c in colliders) c.PrepareShapes();
+        var bodies = new List<RigidBody>();
+        root.GetComponentsInChildren(bodies, true);
+        foreach (var rb in bodies)
+        {
+            if (rb.m_parked == null) continue;
+            rb.SceneObject.GetComponentsInChildren(colliders, true);
+            rb.m_parked.Colliders.EnsureCapacity(colliders.Count);
+            JitterInternals.Shapes(rb.m_parked.Body).EnsureCapacity(colliders.Count);
+        }
+    }
+
     // ---- world membership ----
 
     // Components that change after the world was disposed leave Jitter2, whose memory is gone, alone.
@@ -255,12 +278,31 @@ public sealed class PhysicsWorld : IDisposable
         if (m_disposed) return;
         if (!live)
         {
+            if (rb.m_parked != null)
+            {
+                m_jitter.Remove(rb.m_parked.Body);
+                rb.m_parked = null;
+            }
             if (rb.m_body == null) return;
             RemoveBody(rb.m_body, true);
             rb.m_body = null;
             return;
         }
-        var body = new PhysicsBody(this, m_jitter.CreateRigidBody(), rb, rb.Transform);
+        if (!rb.Simulated)
+        {
+            Park(rb);
+            return;
+        }
+        var body = rb.m_parked ?? new PhysicsBody(this, m_jitter.CreateRigidBody(), rb, rb.Transform);
+        if (rb.m_parked != null)
+        {
+            rb.m_parked = null;
+            body.Removed = false;
+            body.Body.DeactivationTime = m_deactivationTime;
+            body.Body.SetActivationState(true);
+            body.Body.Velocity = JVector.Zero;
+            body.Body.AngularVelocity = JVector.Zero;
+        }
         rb.m_body = body;
         rb.Configure();
         body.TeleportToTransform();
@@ -299,7 +341,7 @@ public sealed class PhysicsWorld : IDisposable
         var components = obj.Components;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is RigidBody { IsLive: true } other && other != owner) return;
+            if (components[i] is RigidBody { IsLive: true, m_body: not null } other && other != owner) return;
         }
         for (int i = 0; i < components.Count; i++)
             if (components[i] is Collider { IsLive: true } c) MarkDirty(c);
@@ -368,6 +410,7 @@ public sealed class PhysicsWorld : IDisposable
             else
             {
                 current.Colliders.Remove(c);
+                c.DetachShapes();
                 MarkShapesDirty(current);
                 Contacts.Purge(c);
             }
@@ -398,8 +441,44 @@ public sealed class PhysicsWorld : IDisposable
         return null;
     }
 
+    /// <summary>
+    /// Takes <paramref name="rb"/>'s body out of the simulation as if it were gone (its colliders go to the body above)
+    /// but keeps its Jitter2 body, so that it comes back during play without allocating. The kept body has no shapes,
+    /// floats without gravity and never sleeps: one woken from sleep or made dynamic from static would sit out its
+    /// first step, and one back from here moves exactly as a new one would.
+    /// </summary>
+    void Park(RigidBody rb)
+    {
+        if (rb.m_parked != null) return;
+        var body = rb.m_body ?? new PhysicsBody(this, m_jitter.CreateRigidBody(), rb, rb.Transform);
+        if (rb.m_body != null)
+        {
+            DetachBody(body, true);
+            m_moving.Remove(body);
+            rb.m_body = null;
+        }
+        body.Removed = true;
+        body.ShapesDirty = false;
+        var jb = body.Body;
+        jb.MotionType = MotionType.Dynamic;
+        jb.AffectedByGravity = false;
+        jb.Data.DeltaVelocity = JVector.Zero;
+        jb.Velocity = JVector.Zero;
+        jb.AngularVelocity = JVector.Zero;
+        m_deactivationTime = jb.DeactivationTime;
+        jb.DeactivationTime = TimeSpan.MaxValue;
+        jb.SetActivationState(true);
+        rb.m_parked = body;
+    }
+
     /// <summary>Takes a body out of the world with its joints; <paramref name="requeue"/> lets its live colliders find a new body.</summary>
     void RemoveBody(PhysicsBody body, bool requeue)
+    {
+        DetachBody(body, requeue);
+        m_jitter.Remove(body.Body);
+    }
+
+    void DetachBody(PhysicsBody body, bool requeue)
     {
         body.Removed = true;
         for (int i = body.Joints.Count - 1; i >= 0; i--)
@@ -408,7 +487,7 @@ public sealed class PhysicsWorld : IDisposable
             UnlinkJoint(joint);
             if (joint.IsLive) QueueJoint(joint);
         }
-        m_jitter.Remove(body.Body);
+        body.ClearShapes();
         for (int i = 0; i < body.Colliders.Count; i++)
         {
             var c = body.Colliders[i];

@@ -18,9 +18,12 @@ public sealed class RigidBody : Component
     bool m_isKinematic;
     bool m_useGravity = true;
     bool m_continuous;
+    bool m_simulated = true;
     RigidBodyConstraints m_constraints;
-    /// <summary>The body in the world while live.</summary>
+    /// <summary>The body in the world while live and simulated.</summary>
     internal PhysicsBody? m_body;
+    /// <summary>The body kept out of the world while live but not simulated.</summary>
+    internal PhysicsBody? m_parked;
     /// <summary>Set by MovePosition/MoveRotation: the kinematic velocity lasts for the next step only.</summary>
     internal bool m_moved;
     internal bool m_frozenByNaN;
@@ -115,6 +118,22 @@ public sealed class RigidBody : Component
     {
         get => m_continuous;
         set { m_continuous = value; if (m_body != null) m_body.Body.EnableCcd = value; }
+    }
+
+    /// <summary>
+    /// Whether the body takes part in the physics (on by default). Off, the object behaves as if it had no body: its
+    /// colliders belong to the body above, or are static. The body is kept ready, so that switching it on during play
+    /// allocates nothing; switching it on makes it a new body at the transform, at rest, with these settings.
+    /// </summary>
+    public bool Simulated
+    {
+        get => m_simulated;
+        set
+        {
+            if (m_simulated == value) return;
+            m_simulated = value;
+            if (IsLive) SceneObject.World.Physics.OnRigidBodyLive(this, true);
+        }
     }
 
     /// <summary>World position of the object's origin. Setting it teleports the body and its transform.</summary>

@@ -14,6 +14,8 @@ public static class BootScene
     const int c_touchCanvasSortOrder = -100;
     /// <summary>The touch radius for a 1920-pixel-high screen (scaled to the window like any radius).</summary>
     const float c_touchRadius = 40f;
+    /// <summary>Hit effects and signs made ahead; a flight rarely shows more at once.</summary>
+    const int c_pooledEffects = 8;
 
     public static SceneRecipe[] CreateBuildList(IReadOnlyList<LevelData> levels, int loopOffset, LevelType levelType, bool showDevMenu, AdSettings? ads = null)
     {
@@ -63,10 +65,10 @@ public static class BootScene
         assets.m_levels = levels;
         assets.m_maxFlyDistObject = MarkerTemplates.MaxFlyDist;
         assets.m_finishDistObject = MarkerTemplates.FinishDist;
-        assets.m_fxHit = HitEffect.Template;
         assets.m_skinsPlayer = BodySkins.Catalogue;
         assets.m_skinsCars = CartSkins.Catalogue;
-        assets.m_sign = CourseTemplates.Sign;
+        assets.m_fxHitPool = TemplatePool.Create(core, "FxHitPool", HitEffect.Template, c_pooledEffects, HitEffect.c_lifetime);
+        assets.m_signPool = TemplatePool.Create(core, "SignPool", CourseTemplates.Sign, c_pooledEffects, 0f);
     }
 
     /// <summary>Touch input on an invisible full-screen element of a canvas drawn under every menu.</summary>

@@ -2,10 +2,10 @@ using Kartapult.Engine;
 
 namespace Kartapult.Game;
 
-/// <summary>The puff of dust and chips placed where the pelvis strikes something hard; it removes itself once spent.</summary>
+/// <summary>The puff of dust and chips placed where the pelvis strikes something hard, for <see cref="c_lifetime"/> seconds.</summary>
 public static class HitEffect
 {
-    const float c_lifetime = 1.2f;
+    public const float c_lifetime = 1.2f;
     static readonly Gradient s_fade = new(Color.White, Color.White.WithAlpha(0f));
 
     public static readonly Template Template = new("FxHit", root =>
@@ -25,6 +25,5 @@ public static class HitEffect
         dust.StartColor = Palette.White.WithAlpha(0.5f);
         dust.StartColorVariant = Palette.Wood.WithAlpha(0.4f);
         dust.ColorOverLifetime = s_fade;
-        SceneObject.Destroy(root, c_lifetime);
     });
 }

@@ -41,5 +41,7 @@ public static class RunContent
         follow.m_camHeightDumping = data.Camera.CamHeightDumping;
         follow.m_camFollowDumping = data.Camera.CamFollowDumping;
         cameraObject.AddComponent<FlightReplay>();
+        // Ready before the first impact jolts the view, so that the jolt allocates nothing in flight.
+        cameraObject.AddComponent<CameraShake>();
     }
 }

@@ -21,8 +21,7 @@ public static class SoundBank
     const int c_hitVariants = 3;
     static readonly Func<int, float[]>[] s_hitRecipes = { WoodHit, BrickHit, GlassHit, MetalHit, SoftHit };
 
-    static AudioClip[]? s_clips;
-    static AudioClip[]? s_hitClips;
+    static readonly Lazy<Task<(AudioClip[] Sounds, AudioClip[] Hits)>> s_clips = new(() => Task.Run(Synthesise));
 
     static AudioSource Source(SceneObject root, string name, AudioClip clip, float volume)
     {
@@ -32,30 +31,43 @@ public static class SoundBank
         return source;
     }
 
-    /// <summary>The hit sounds, <see cref="c_hitVariants"/> per <see cref="ImpactMaterial"/>, in the order of the materials.</summary>
-    static AudioClip[] HitClips()
+    /// <summary>Starts synthesising the clips on workers, if that has not begun yet; the sound bank's template waits for them.</summary>
+    public static void Prepare() => _ = s_clips.Value;
+
+    /// <summary>
+    /// The sounds of <see cref="s_recipes"/>, and the hit sounds, <see cref="c_hitVariants"/> per <see cref="ImpactMaterial"/>
+    /// in the order of the materials. Each recipe seeds its own noise, so the clips do not depend on the order they are made in.
+    /// </summary>
+    static (AudioClip[], AudioClip[]) Synthesise()
     {
-        var clips = new AudioClip[ImpactMaterials.c_count * c_hitVariants];
-        for (int m = 0; m < ImpactMaterials.c_count; m++)
-            for (int v = 0; v < c_hitVariants; v++)
-                clips[m * c_hitVariants + v] = new AudioClip($"hit_{(ImpactMaterial)m}_{v}", s_hitRecipes[m](v), SoundSynth.c_sampleRate);
-        return clips;
+        var sounds = new AudioClip[s_recipes.Length];
+        var hits = new AudioClip[ImpactMaterials.c_count * c_hitVariants];
+        Parallel.For(0, sounds.Length + hits.Length, i =>
+        {
+            if (i < sounds.Length)
+            {
+                sounds[i] = new AudioClip(s_recipes[i].name, s_recipes[i].samples(), SoundSynth.c_sampleRate);
+                return;
+            }
+            int hit = i - sounds.Length, m = hit / c_hitVariants, v = hit % c_hitVariants;
+            hits[hit] = new AudioClip($"hit_{(ImpactMaterial)m}_{v}", s_hitRecipes[m](v), SoundSynth.c_sampleRate);
+        });
+        return (sounds, hits);
     }
 
-    /// <summary>The sound controller and its sounds; the clips are synthesised once per process.</summary>
+    /// <summary>The sound controller and its sounds; the clips are synthesised once per process (see <see cref="Prepare"/>).</summary>
     public static readonly Template Template = new("Sounds", root =>
     {
-        s_clips ??= Array.ConvertAll(s_recipes, r => new AudioClip(r.name, r.samples(), SoundSynth.c_sampleRate));
-        s_hitClips ??= HitClips();
+        var (clips, hitClips) = s_clips.Value.Result;
         var sources = new AudioSource[s_recipes.Length];
         for (int i = 0; i < s_recipes.Length; i++)
-            sources[i] = Source(root, s_recipes[i].name, s_clips[i], s_recipes[i].volume);
+            sources[i] = Source(root, s_recipes[i].name, clips[i], s_recipes[i].volume);
         var c = root.AddComponent<SoundController>();
         (c.m_click, c.m_coinDrop, c.m_coinPick, c.m_switch, c.m_shot) = (sources[0], sources[1], sources[2], sources[3], sources[4]);
         (c.m_gate, c.m_fail, c.m_congratulation, c.m_nextPart) = (sources[5], sources[6], sources[7], sources[8]);
         (c.m_crash, c.m_thud, c.m_wind, c.m_fanfare) = (sources[9], sources[10], sources[11], sources[12]);
         c.m_wind.Loop = true;
-        c.m_hits = Array.ConvertAll(s_hitClips, clip => Source(root, clip.Name, clip, 1f));
+        c.m_hits = Array.ConvertAll(hitClips, clip => Source(root, clip.Name, clip, 1f));
         c.m_hitVariants = c_hitVariants;
         root.AddComponent<FlightWind>();
     });

@@ -6,16 +6,17 @@ namespace Kartapult.Game;
 public sealed class AssetContainer : Singleton<AssetContainer>
 {
     internal Template[] m_levels = [];
-    internal Template? m_fxHit;
-    internal Template? m_sign;
     internal Template? m_maxFlyDistObject;
     internal Template? m_finishDistObject;
     internal SkinData[] m_skinsPlayer = [];
     internal SkinData[] m_skinsCars = [];
+    internal TemplatePool? m_fxHitPool;
+    internal TemplatePool? m_signPool;
 
     public IReadOnlyList<Template> Levels => m_levels;
-    public Template? FxHit => m_fxHit;
-    public Template? Sign => m_sign;
+    /// <summary>Copies of the hit effect and of the sign made at boot, so that a flight shows them without allocating.</summary>
+    public TemplatePool? FxHitPool => m_fxHitPool;
+    public TemplatePool? SignPool => m_signPool;
     public Template? MaxFlyDistObject => m_maxFlyDistObject;
     public Template? FinishDistObject => m_finishDistObject;
     public IReadOnlyList<SkinData> SkinsPlayer => m_skinsPlayer;

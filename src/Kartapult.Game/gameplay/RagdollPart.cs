@@ -59,7 +59,7 @@ public sealed class RagdollPart : Behaviour
         float speed = collision.RelativeVelocity.Length();
         if (speed > c_thudSpeed && !collision.SceneObject.CompareTag("Ramp") && !collision.SceneObject.CompareTag("Cart"))
             SoundController.Instance?.Thud(speed);
-        if (m_isPelvis && m_rb != null && m_rb.Velocity.Length() > c_hitEffectSpeed && AssetContainer.Instance?.FxHit is { } fxHit)
-            SceneObject.Instantiate(fxHit, Transform.Position, System.Numerics.Quaternion.Identity);
+        if (m_isPelvis && m_rb != null && m_rb.Velocity.Length() > c_hitEffectSpeed && AssetContainer.Instance?.FxHitPool is { } fxHit)
+            fxHit.Take(Transform.Position, System.Numerics.Quaternion.Identity);
     }
 }

@@ -55,6 +55,23 @@ public sealed class TransportController : Behaviour
         }
         EnableAllColliders(false);
         TagTree(SceneObject, "Cart");
+        if (GetSkin(m_skinIndex)?.m_skin is { } skin) Prepare(skin);
+    }
+
+    /// <summary>
+    /// Gives the shown skin its body, crash box and crash behaviour now, out of the simulation and switched off, so
+    /// that the release and the crash in flight allocate nothing.
+    /// </summary>
+    static void Prepare(SceneObject skin)
+    {
+        if (skin.GetComponent<GroundCrash>() != null) return;
+        if (skin.GetComponent<RigidBody>() == null) skin.AddComponent<RigidBody>().Simulated = false;
+        var box = skin.AddComponent<BoxCollider>();
+        box.Enabled = false;
+        box.Size = s_crashBoxSize;
+        box.IsTrigger = true;
+        skin.AddComponent<GroundCrash>().Prepare(box);
+        skin.World.Physics.PrepareShapes(skin);
     }
 
     public void EnableAllColliders(bool isEnable)
@@ -67,16 +84,15 @@ public sealed class TransportController : Behaviour
     public void AddPhysicsBody(Vector3 velocity)
     {
         if (GetSkin(m_skinIndex)?.m_skin is not { } skin) return;
-        var body = skin.GetComponent<RigidBody>() ?? skin.AddComponent<RigidBody>();
-        var box = skin.AddComponent<BoxCollider>();
-        box.Size = s_crashBoxSize;
-        box.IsTrigger = true;
+        Prepare(skin);
+        var body = skin.GetComponent<RigidBody>()!;
+        body.Simulated = true;
+        skin.GetComponent<GroundCrash>()!.CrashBox!.Enabled = true;
         body.Drag = c_drag;
         body.AngularDrag = c_angularDrag;
         body.Mass = c_mass;
         body.Velocity = velocity - Vector3.UnitY;
         EnableAllColliders(true);
-        skin.AddComponent<GroundCrash>();
     }
 
     static void TagTree(SceneObject root, string tag)

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Kartapult.Engine;
 
@@ -16,6 +15,12 @@ public sealed class FloatingSign : Behaviour
     public float m_speed = 4f;
     public float m_scaleTime = 0.25f;
     const float c_fullSizeDistance = 10f;
+
+    Phase m_phase;
+    float m_timer, m_showAt;
+    int m_shownFrame;
+    Vector3 m_targetScale, m_grown;
+    CameraController? m_camera;
 
     public void ShowText(string text, float scale, Vector3 startPos, float delay)
     {
@@ -42,7 +47,12 @@ public sealed class FloatingSign : Behaviour
     void Begin(float scale, float delay)
     {
         Transform.LocalScale = Vector3.Zero;
-        StartRoutine(Show(delay, scale));
+        m_targetScale = new Vector3(scale);
+        m_grown = Vector3.Zero;
+        m_showAt = Time.GameTime + delay;
+        m_shownFrame = Time.FrameCount;
+        m_timer = 0f;
+        m_phase = Phase.Waiting;
     }
 
     public void SetLookAt(Transform lookAt) => Transform.LookAt(lookAt.Position, Vector3.UnitY);
@@ -60,40 +70,39 @@ public sealed class FloatingSign : Behaviour
 
     public void UpdatePos(float speed) => Transform.Position += Transform.Up * (speed * Time.Delta);
 
-    IEnumerator Show(float delay, float scale)
+    /// <summary>One step of the show a frame: the wait, then growing, holding and shrinking, each phase going on in the frame the one before ends.</summary>
+    protected override void Update()
     {
-        float timer = 0f;
-        var targetScale = new Vector3(scale);
-        var grown = Vector3.Zero;
-        yield return new WaitSeconds(delay);
-
-        var camera = CameraController.Instance;
-        if (camera != null) SetLookAt(camera.Transform);
-
-        while (timer < m_scaleTime)
+        if (m_phase == Phase.Idle) return;
+        if (m_phase == Phase.Waiting)
         {
-            timer += Time.Delta;
-            grown = Vector3.Lerp(Vector3.Zero, targetScale, Math.Clamp(timer / m_scaleTime, 0f, 1f));
-            Transform.LocalScale = grown * NearScale(camera);
-            UpdatePos(m_speed);
-            yield return null;
+            if (Time.FrameCount <= m_shownFrame || Time.GameTime < m_showAt) return;
+            m_camera = CameraController.Instance;
+            if (m_camera != null) SetLookAt(m_camera.Transform);
+            m_phase = Phase.Growing;
         }
-        timer = 0f;
-        while (timer < m_lifeTime)
+        while (true)
         {
-            timer += Time.Delta;
-            Transform.LocalScale = grown * NearScale(camera);
-            UpdatePos(m_speed);
-            yield return null;
+            float length = m_phase == Phase.Holding ? m_lifeTime : m_scaleTime;
+            if (m_timer < length)
+            {
+                m_timer += Time.Delta;
+                float t = Math.Clamp(m_timer / m_scaleTime, 0f, 1f);
+                if (m_phase == Phase.Growing) m_grown = Vector3.Lerp(Vector3.Zero, m_targetScale, t);
+                var scale = m_phase == Phase.Shrinking ? Vector3.Lerp(m_targetScale, Vector3.Zero, t) : m_grown;
+                Transform.LocalScale = scale * NearScale(m_camera);
+                UpdatePos(m_speed);
+                return;
+            }
+            m_timer = 0f;
+            if (m_phase == Phase.Shrinking) break;
+            m_phase = m_phase == Phase.Growing ? Phase.Holding : Phase.Shrinking;
         }
-        timer = 0f;
-        while (timer < m_scaleTime)
-        {
-            timer += Time.Delta;
-            Transform.LocalScale = Vector3.Lerp(targetScale, Vector3.Zero, Math.Clamp(timer / m_scaleTime, 0f, 1f)) * NearScale(camera);
-            UpdatePos(m_speed);
-            yield return null;
-        }
-        SceneObject.Destroy(SceneObject);
+        m_phase = Phase.Idle;
+        // A copy held by a pool goes back to it.
+        if (SceneObject.Parent?.GetComponent<TemplatePool>() != null) SceneObject.SetActive(false);
+        else SceneObject.Destroy(SceneObject);
     }
+
+    enum Phase { Idle, Waiting, Growing, Holding, Shrinking }
 }

@@ -17,6 +17,21 @@ public sealed class GroundCrash : Behaviour
 
     public bool IsGrounded => m_isGruond;
 
+    /// <summary>The trigger volume made for the crash by <see cref="Prepare"/>, switched off until the object falls.</summary>
+    public BoxCollider? CrashBox { get; private set; }
+
+    /// <summary>
+    /// Gives every mesh piece its body now, out of the simulation, so that shattering allocates nothing; until then
+    /// the pieces stay part of the body above them.
+    /// </summary>
+    public void Prepare(BoxCollider crashBox)
+    {
+        CrashBox = crashBox;
+        GetComponentsInChildren(m_renderers);
+        foreach (var renderer in m_renderers)
+            if (renderer.SceneObject.GetComponent<RigidBody>() == null) renderer.SceneObject.AddComponent<RigidBody>().Simulated = false;
+    }
+
     protected override void OnTriggerEnter(Collider other)
     {
         if (m_isGruond || other.SceneObject.CompareTag("Player") || other.SceneObject.CompareTag("Ramp")) return;
@@ -28,12 +43,13 @@ public sealed class GroundCrash : Behaviour
         foreach (var renderer in m_renderers)
         {
             var piece = renderer.SceneObject.GetComponent<RigidBody>() ?? renderer.SceneObject.AddComponent<RigidBody>();
+            piece.Simulated = true;
             piece.Drag = 0.2f;
             piece.AngularDrag = 0.3f;
             piece.Mass = c_pieceMass;
             piece.Velocity = (body?.Velocity ?? Vector3.Zero) + Vector3.UnitY;
         }
-        if (body != null) Invoke(() => SceneObject.Destroy(body), c_bodyRemoveDelay);
+        if (body != null) SceneObject.Destroy(body, c_bodyRemoveDelay);
         m_isGruond = true;
     }
 }

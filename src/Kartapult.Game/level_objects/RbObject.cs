@@ -15,6 +15,10 @@ public sealed class RbObject : Behaviour
     /// <summary>Minimum gap of game time between two feedbacks of any props (the first letter is a Cyrillic с).</summary>
     public const float с_fxTimeInterval = 0.05f;
 
+    /// <summary>The signs' "+N" texts, made at load so that a hit shows its sign without allocating; higher points make theirs.</summary>
+    static string[] s_pointsTexts = [];
+    const int c_pointsTexts = 100;
+
     static float s_lastFxTime { get => GameProcess.Current.m_lastFxTime; set => GameProcess.Current.m_lastFxTime = value; }
 
     public Collider? m_trigger;
@@ -34,6 +38,7 @@ public sealed class RbObject : Behaviour
 
     protected override void Start()
     {
+        if (s_pointsTexts.Length == 0) s_pointsTexts = Enumerable.Range(0, c_pointsTexts).Select(i => "+" + i).ToArray();
         m_isActive = false;
         TagHierarchy(SceneObject);
         if (m_itself && m_rbObjects.Length > 0) m_rbObjects[0].Piece = SceneObject;
@@ -50,6 +55,9 @@ public sealed class RbObject : Behaviour
         for (int i = 0; i < m_rbObjects.Length; i++)
             if (m_rbObjects[i].Piece is { } piece) m_held[i] = Hold(piece, m_rbObjects[i].Mass, m_rbObjects[i].Drag);
         if (m_isRbObject && GetComponent<MeshCollider>() is not { Convex: false }) m_heldSelf = Hold(SceneObject, m_mass, m_drag);
+        // What the hit switches on (shards, loose panels) waits switched off; its shapes are made now.
+        foreach (var o in m_objToEnable)
+            if (o != null) World.Physics.PrepareShapes(o);
     }
 
     /// <summary>A new body held still on <paramref name="obj"/>; an object that has a body already keeps it as it is (null).</summary>
@@ -164,12 +172,13 @@ public sealed class RbObject : Behaviour
 
     void ShowSign(int points)
     {
-        var template = AssetContainer.Instance?.Sign;
-        if (template == null) return;
-        var sign = SceneObject.Instantiate(template).GetComponent<FloatingSign>();
+        var at = Transform.Position + new System.Numerics.Vector3(0f, 1f, 1f);
+        var sign = AssetContainer.Instance?.SignPool?.Take(at, System.Numerics.Quaternion.Identity).GetComponent<FloatingSign>();
         if (sign == null) return;
         sign.SetLifeTime(5f);
         sign.SetSpeed(3f);
-        sign.ShowText("+" + points, 0.12f, Transform.Position + new System.Numerics.Vector3(0f, 1f, 1f), 0f);
+        sign.ShowText(PointsText(points), 0.12f, at, 0f);
     }
+
+    static string PointsText(int points) => points >= 0 && points < s_pointsTexts.Length ? s_pointsTexts[points] : "+" + points;
 }

@@ -4,7 +4,8 @@ namespace Kartapult.Game;
 
 /// <summary>
 /// Plays the game's sound effects, one child object with an audio source per sound. A sound asked for
-/// while its source still plays goes to a temporary copy, so overlapping plays do not cut each other off.
+/// while its source still plays goes to a copy that is free, so overlapping plays do not cut each other off; the
+/// copies are made ahead and kept, so that a flight's sounds allocate nothing.
 /// The switch "param_sounds" silences everything; coin sounds play at most once per <see cref="c_timeBetween"/>.
 /// </summary>
 public sealed class SoundController : SingleInstance<SoundController>
@@ -12,8 +13,8 @@ public sealed class SoundController : SingleInstance<SoundController>
     const string c_soundsKey = "param_sounds", c_musicKey = "param_music";
     /// <summary>Minimum gap of game time between two plays of the same coin sound.</summary>
     public const float c_timeBetween = 0.05f;
-    /// <summary>A temporary copy outlives its delay by this long.</summary>
-    const float c_copyLifetime = 5f;
+    /// <summary>Copies made ahead; more are made when more sounds overlap.</summary>
+    const int c_copies = 4;
 
     static Sounds[] s_sounds = [];
     static bool s_isSoundsOn;
@@ -47,6 +48,7 @@ public sealed class SoundController : SingleInstance<SoundController>
 
     float m_coinDropTime;
     float m_coinPickTime;
+    readonly List<AudioSource> m_copies = new();
 
     public static bool SoundsOn
     {
@@ -73,6 +75,14 @@ public sealed class SoundController : SingleInstance<SoundController>
         }
         s_sounds = sounds.ToArray();
         s_isSoundsOn = SoundsOn;
+        for (int i = 0; i < c_copies; i++) AddCopy();
+    }
+
+    AudioSource AddCopy()
+    {
+        var copy = new SceneObject("copy", SceneObject).AddComponent<AudioSource>();
+        m_copies.Add(copy);
+        return copy;
     }
 
     protected override void OnDestroy()
@@ -132,7 +142,7 @@ public sealed class SoundController : SingleInstance<SoundController>
     void PlayWeighted(AudioSource? source, float speed, float volume)
     {
         if (!s_isSoundsOn || source == null) return;
-        if (source.IsPlaying) source = Copy(source, 0f);
+        if (source.IsPlaying) source = Copy(source);
         float k = ImpactWeight(speed);
         source.Volume = volume * (0.3f + 0.7f * k);
         source.Pitch = (1.15f - 0.3f * k) * (0.95f + 0.1f * m_variation.NextSingle());
@@ -177,22 +187,29 @@ public sealed class SoundController : SingleInstance<SoundController>
     public void PlaySound(AudioSource? source, float delay, float pitch)
     {
         if (!s_isSoundsOn || source == null) return;
-        if (source.IsPlaying) source = Copy(source, delay);
+        if (source.IsPlaying) source = Copy(source);
         if (pitch != 0f) source.Pitch = pitch;
         if (delay > 0f) source.PlayDelayed(delay);
         else source.Play();
     }
 
-    AudioSource Copy(AudioSource source, float delay)
+    /// <summary>A copy that plays nothing (nor waits to), set like <paramref name="source"/>.</summary>
+    AudioSource Copy(AudioSource source)
     {
-        var obj = new SceneObject(source.Name, SceneObject);
-        var copy = obj.AddComponent<AudioSource>();
+        AudioSource? copy = null;
+        foreach (var c in m_copies)
+        {
+            if (c.IsDestroyed || c.IsPlaying) continue;
+            copy = c;
+            break;
+        }
+        copy ??= AddCopy();
+        copy.SceneObject.Name = source.Name;
         copy.Clip = source.Clip;
         copy.Volume = source.Volume;
         copy.Pitch = source.Pitch;
         copy.Loop = source.Loop;
         copy.Mute = source.Mute;
-        SceneObject.Destroy(obj, delay + c_copyLifetime);
         return copy;
     }
 

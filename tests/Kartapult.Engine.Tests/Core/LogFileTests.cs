@@ -41,6 +41,20 @@ public sealed class LogFileTests : IDisposable
     }
 
     [Fact]
+    public void Lines_from_many_threads_at_once_all_reach_the_file_whole()
+    {
+        const int threads = 8, lines = 400;
+        using (LogFile.Open(m_dir)!)
+            Parallel.For(0, threads, new ParallelOptions { MaxDegreeOfParallelism = threads }, t =>
+            {
+                for (int i = 0; i < lines; i++) Log.Info($"thread {t} line {i} end");
+            });
+        var written = File.ReadAllLines(Path.Combine(m_dir, "kartapult.log"));
+        Assert.Equal(threads * lines, written.Length);
+        Assert.All(written, l => Assert.Matches(@"info: thread \d line \d+ end$", l));
+    }
+
+    [Fact]
     public void A_folder_that_cannot_be_written_gives_no_log_and_says_why()
     {
         var lines = new List<string>();

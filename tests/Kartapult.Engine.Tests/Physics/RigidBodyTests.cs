@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
 namespace Kartapult.Engine.Tests.Physics;
@@ -183,6 +184,106 @@ public class RigidBodyTests
         // Rests on the leg sphere (radius 0.25) whose centre is 1 m under the box.
         Assert.InRange(prop.Transform.Position.Y, 1.2f, 1.3f);
         Assert.InRange(leg.Transform.Position.Y, 0.2f, 0.3f);
+    }
+
+    /// <summary>
+    /// A prop with a leg falls from <paramref name="framesBefore"/> frames on, by a body added then or by one made at the
+    /// start out of the simulation and switched on then; returns the prop's and the leg's poses and velocities after.
+    /// </summary>
+    static List<(Vector3, Quaternion, Vector3, Vector3)> PropFalling(bool prepared, int framesBefore, out RigidBody body)
+    {
+        var s = new Scene();
+        s.Ground();
+        var prop = s.Static<BoxCollider>("prop", new Vector3(3f, 2f, 0f));
+        var leg = new SceneObject("leg", prop.SceneObject);
+        leg.Transform.LocalPosition = new Vector3(0.3f, -1f, 0f);
+        leg.AddComponent<SphereCollider>();
+        leg.Transform.LocalScale = new Vector3(0.5f);
+        RigidBody? held = null;
+        if (prepared)
+        {
+            held = prop.SceneObject.AddComponent<RigidBody>();
+            held.Simulated = false;
+        }
+        s.Host.RunFrames(framesBefore);
+        Assert.Null(prop.AttachedRigidBody);
+        body = held ?? prop.SceneObject.AddComponent<RigidBody>();
+        body.Simulated = true;
+        body.Mass = 3f;
+        body.Velocity = new Vector3(1f, 0f, 2f);
+        var trace = new List<(Vector3, Quaternion, Vector3, Vector3)>();
+        for (int i = 0; i < 120; i++)
+        {
+            s.Host.RunFrame();
+            trace.Add((prop.Transform.Position, prop.Transform.Rotation, body.Velocity, body.AngularVelocity));
+        }
+        return trace;
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(300)]   // far longer than a resting body takes to fall asleep
+    public void A_body_switched_into_the_simulation_moves_exactly_as_one_added_then_and_keeps_its_Jitter_body(int framesBefore)
+    {
+        var added = PropFalling(false, framesBefore, out _);
+        var switched = PropFalling(true, framesBefore, out var body);
+        Assert.Equal(added, switched);
+        Assert.InRange(switched[^1].Item1.Y, 0.2f, 1.5f);   // fell onto the ground
+
+        var jitterBody = body.m_body!.Body;
+        body.Simulated = false;
+        Assert.Null(body.SceneObject.GetComponent<BoxCollider>()!.AttachedRigidBody);
+        body.Simulated = true;
+        Assert.Same(jitterBody, body.m_body!.Body);
+    }
+
+    [Fact]
+    public void A_collider_keeps_its_shape_objects_when_it_moves_between_bodies()
+    {
+        var s = new Scene();
+        var prop = s.Static<BoxCollider>("prop", new Vector3(0f, 2f, 0f));
+        var leg = new SceneObject("leg", prop.SceneObject).AddComponent<SphereCollider>();
+        leg.Transform.LocalPosition = new Vector3(0.3f, -1f, 0f);
+        s.Host.RunFrame();
+        var sphere = Assert.IsType<SphereShape>(leg.m_shapes[0]);   // a static collider's shape sits at its own body
+
+        var body = prop.SceneObject.AddComponent<RigidBody>();
+        s.Host.RunFrame();
+        var placed = Assert.IsType<TransformedShape>(leg.m_shapes[0]);
+        Assert.Same(sphere, placed.OriginalShape);
+        body.Simulated = false;
+        s.Host.RunFrame();
+        Assert.Same(sphere, leg.m_shapes[0]);
+        ulong id = placed.ShapeId;
+        body.Simulated = true;
+        leg.Radius = 0.7f;
+        s.Host.RunFrame();
+        Assert.Same(placed, leg.m_shapes[0]);
+        Assert.Equal(0.7f, sphere.Radius);
+        Assert.True(placed.ShapeId > id, "a kept shape is numbered anew, as a new one would be");
+    }
+
+    [Fact]
+    public void Shapes_made_ahead_are_used_by_the_first_build_and_numbered_as_if_made_then()
+    {
+        var s = new Scene();
+        var crate = new SceneObject("crate");
+        var lid = new SceneObject("lid", crate).AddComponent<BoxCollider>();
+        lid.Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
+        lid.Enabled = false;
+        s.World.Physics.PrepareShapes(crate);
+        var placed = Assert.IsType<TransformedShape>(Assert.Single(lid.m_shapes));
+        var box = placed.OriginalShape;
+        var later = s.Static<SphereCollider>("later", new Vector3(5f, 0f, 0f));
+        crate.AddComponent<BoxCollider>();
+        crate.AddComponent<RigidBody>();
+        s.Host.RunFrame();
+
+        lid.Enabled = true;
+        s.Host.RunFrame();
+        Assert.Same(placed, lid.m_shapes[0]);
+        Assert.Same(box, placed.OriginalShape);
+        Assert.True(box.ShapeId > later.m_shapes[0].ShapeId && placed.ShapeId > box.ShapeId);
     }
 
     [Fact]

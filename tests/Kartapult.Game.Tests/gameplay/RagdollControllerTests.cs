@@ -149,7 +149,8 @@ public sealed class RagdollControllerTests : RunWorld
         foreach (var body in Rig.GetAllRb()) body.Velocity = new Vector3(0f, -1f, speed);
         Host.RunFrames(20);
         Assert.Equal(PlayerState.Grounded, Player.PlayerStateCurrent);
-        Assert.Equal(effects, Host.World.Roots.Count(r => r.Name == "FxHit"));
+        var pool = AssetContainer.Instance!.FxHitPool!.SceneObject.Transform;
+        Assert.Equal(effects, Enumerable.Range(0, pool.ChildCount).Count(i => pool.GetChild(i).SceneObject.ActiveSelf));
     }
 
     [Fact]

@@ -57,9 +57,13 @@ public sealed class TransportControllerTests : RunWorld
     public void TheReleaseMakesAHeavyBodyThatFliesSlightlyDownwardsAndShattersOnTheGround()
     {
         BootRun(c_longFlatRamp);
-        Cart.AddPhysicsBody(new Vector3(0f, 0f, 15f));
         var skin = Cart.GetSkin(0)!.m_skin!;
+        var made = skin.GetComponent<RigidBody>()!;   // made at load, out of the simulation until the release
+        Assert.False(made.Simulated);
+        Cart.AddPhysicsBody(new Vector3(0f, 0f, 15f));
         var body = skin.GetComponent<RigidBody>()!;
+        Assert.Same(made, body);
+        Assert.True(body.Simulated);
         Assert.Equal(new Vector3(0f, -1f, 15f), body.Velocity);
         Assert.Equal((200f, 0.2f, 0.3f), (body.Mass, body.Drag, body.AngularDrag));
         var box = skin.GetComponent<BoxCollider>()!;

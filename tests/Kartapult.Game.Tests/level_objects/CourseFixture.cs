@@ -24,7 +24,7 @@ public abstract class CourseFixture : HostedWorld
 
         m_game = new SceneObject("GameManager").AddComponent<GameManager>();
         var assets = new SceneObject("Assets").AddComponent<AssetContainer>();
-        assets.m_sign = CourseTemplates.Sign;
+        assets.m_signPool = TemplatePool.Create(assets.SceneObject, "SignPool", CourseTemplates.Sign, 2, 0f);
         SceneObject.Instantiate(SoundBank.Template);
         m_camera = new SceneObject("Camera").AddComponent<Camera>();
         m_camera.SceneObject.AddComponent<CameraController>();
@@ -50,20 +50,17 @@ public abstract class CourseFixture : HostedWorld
 
     protected void StartPlaying() => m_game.InputTap(true);
 
-    protected static int Signs() => CountSigns(World.Current.Roots);
+    protected static int Signs() => ShownSigns().Count();
 
-    static int CountSigns(IEnumerable<SceneObject> objects)
+    /// <summary>The signs showing now, wherever they are.</summary>
+    protected static IEnumerable<FloatingSign> ShownSigns() => World.Current.Roots.SelectMany(ShownSigns);
+
+    static IEnumerable<FloatingSign> ShownSigns(SceneObject o)
     {
-        int n = 0;
-        foreach (var o in objects)
-        {
-            if (o.IsDestroyed) continue;
-            if (o.GetComponent<FloatingSign>() != null) n++;
-            var children = new List<SceneObject>();
-            for (int i = 0; i < o.Transform.ChildCount; i++) children.Add(o.Transform.GetChild(i).SceneObject);
-            n += CountSigns(children);
-        }
-        return n;
+        if (o.IsDestroyed || !o.ActiveSelf) yield break;
+        if (o.GetComponent<FloatingSign>() is { } sign) yield return sign;
+        for (int i = 0; i < o.Transform.ChildCount; i++)
+            foreach (var s in ShownSigns(o.Transform.GetChild(i).SceneObject)) yield return s;
     }
 
     void OnPulse(HapticPulse pulse) => m_pulses.Add(pulse);

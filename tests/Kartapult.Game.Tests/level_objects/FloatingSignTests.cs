@@ -33,6 +33,25 @@ public sealed class FloatingSignTests : CourseFixture
     }
 
     [Fact]
+    public void ASignFromAPoolSwitchesOffAtTheEndAndIsHandedOutAgain()
+    {
+        var pool = TemplatePool.Create(new SceneObject("Level"), "Signs", CourseTemplates.Sign, 1, 0f);
+        var sign = pool.Take(s_start, Quaternion.Identity).GetComponent<FloatingSign>()!;
+        sign.SetLifeTime(0.5f);
+        sign.ShowText("+3", 2f, s_start, 0f);
+        m_host.AdvanceGameTime(1.1f);
+        Assert.False(sign.SceneObject.ActiveSelf);
+        Assert.False(sign.SceneObject.IsDestroyed);
+
+        Assert.Same(sign.SceneObject, pool.Take(s_start, Quaternion.Identity));
+        sign.ShowText("+4", 2f, s_start, 0f);
+        Assert.Equal(Vector3.Zero, sign.Transform.LocalScale);
+        m_host.AdvanceGameTime(0.5f);
+        Assert.Equal(new Vector3(2f), sign.Transform.LocalScale);
+        Assert.Equal(1, pool.Count);
+    }
+
+    [Fact]
     public void ItTurnsToTheCameraOnceWhenItAppears()
     {
         var sign = Show(delay: 0.3f);

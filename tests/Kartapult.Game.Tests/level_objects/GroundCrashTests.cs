@@ -49,15 +49,25 @@ public sealed class GroundCrashTests
         Assert.All(m_pieces, p => Assert.Null(p.GetComponent<RigidBody>()));
     }
 
-    [Fact]
-    public void AnythingElseShattersItIntoHeavyPiecesThatFlyOnRaised()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AnythingElseShattersItIntoHeavyPiecesThatFlyOnRaised(bool prepared)
     {
+        var held = new RigidBody?[m_pieces.Length];
+        if (prepared)
+        {
+            m_crash.Prepare(m_crate.GetComponent<BoxCollider>()!);
+            for (int i = 0; i < m_pieces.Length; i++) held[i] = m_pieces[i].GetComponent<RigidBody>();
+        }
         Place("Ground", "Untagged", 1.6f);
         m_host.RunFrame();
         Assert.True(m_crash.IsGrounded);
-        foreach (var piece in m_pieces)
+        for (int i = 0; i < m_pieces.Length; i++)
         {
-            var body = piece.GetComponent<RigidBody>()!;
+            var body = m_pieces[i].GetComponent<RigidBody>()!;
+            if (prepared) Assert.Same(held[i], body);
+            Assert.True(body.Simulated);
             Assert.Equal((250f, 0.2f, 0.3f), (body.Mass, body.Drag, body.AngularDrag));
             Assert.True(Vector3.Distance(m_body.Velocity + Vector3.UnitY, body.Velocity) < 1e-4f);
         }

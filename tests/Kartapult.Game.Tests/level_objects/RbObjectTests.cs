@@ -157,7 +157,7 @@ public sealed class RbObjectTests : CourseFixture
         StartPlaying();
         var p = TriggerProp(new Vector3(2f, 0f, 30f));
         TriggerEnter(p.Rb.SceneObject, Mover("Player", 4.5f));
-        var sign = World.Current.Roots.Select(o => o.GetComponent<FloatingSign>()).Single(s => s != null)!;
+        var sign = Assert.Single(ShownSigns());
         Assert.Equal("+4", sign.m_text!.Text);
         Assert.True(sign.m_text.SceneObject.ActiveSelf);
         Assert.Equal((5f, 3f), (sign.m_lifeTime, sign.m_speed));

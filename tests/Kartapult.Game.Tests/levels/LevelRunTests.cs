@@ -30,15 +30,21 @@ public sealed class LevelRunTests : GameWorld
         BootGame(new GameOptions { Store = Store, Level = 1, LevelType = LevelType.useTemplates, Seed = 1 });
         SaveData.ShowTutorials = 2;
         Host.Tap(540, 960);
-        var signs = new HashSet<SceneObject>();
+        // The signs are copies handed out again and again; each time one comes on is a sign shown.
+        var pool = AssetContainer.Instance!.SignPool!.SceneObject.Transform;
+        var texts = new List<string>();
+        var shown = new HashSet<SceneObject>();
         Host.RunUntil(() =>
         {
-            foreach (var root in Host.World.Roots)
-                if (root.GetComponent<FloatingSign>() != null) signs.Add(root);
+            for (int i = 0; i < pool.ChildCount; i++)
+            {
+                var copy = pool.GetChild(i).SceneObject;
+                if (!copy.ActiveSelf) shown.Remove(copy);
+                else if (shown.Add(copy)) texts.Add(copy.GetComponent<FloatingSign>()!.m_text!.Text);
+            }
             return Game.IsLevelCompleted();
         }, c_maxFrames);
 
-        var texts = signs.Select(s => s.GetComponent<FloatingSign>()!.m_text!.Text).ToList();
         Assert.NotEmpty(texts);
         Assert.All(texts, t => Assert.Matches(@"^\+[1-9][0-9]*$", t));
         Assert.True(LevelController.Instance!.CrashPoints >= texts.Sum(t => int.Parse(t[1..])));

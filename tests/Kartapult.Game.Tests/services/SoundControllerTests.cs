@@ -83,22 +83,26 @@ public sealed class SoundControllerTests : HostedWorld
     }
 
     [Fact]
-    public void AnOverlappingPlayGoesToACopyThatIsGoneFiveSecondsLater()
+    public void AnOverlappingPlayGoesToAFreeCopyMadeAheadThatIsUsedAgainOnceItIsDone()
     {
         var controller = Place();
-        int sounds = m_bank.Transform.ChildCount;
+        int children = m_bank.Transform.ChildCount;
         Sound.Fail();
         m_host.AdvanceGameTime(0.2f);
         Sound.Fail();
         Assert.Equal(2, m_audio.Played.Count(p => p.Clip == "fail"));
-        Assert.Equal(sounds + 1, m_bank.Transform.ChildCount);
-        var copy = m_bank.Transform.GetChild(sounds).SceneObject;
-        Assert.True(copy.GetComponent<AudioSource>()!.IsPlaying);
+        Assert.Equal(children, m_bank.Transform.ChildCount);
+        var copy = Enumerable.Range(0, children).Select(i => m_bank.Transform.GetChild(i).SceneObject.GetComponent<AudioSource>())
+            .Single(a => a != null && a != controller.m_fail && a.IsPlaying)!;
+        Assert.Equal("fail", copy.Clip!.Name);
         Assert.True(controller.m_fail!.IsPlaying);
 
         m_host.AdvanceGameTime(5.05f);
-        Assert.True(copy.IsDestroyed);
-        Assert.Equal(sounds, m_bank.Transform.ChildCount);
+        Assert.False(copy.IsPlaying);
+        Sound.Fail();
+        Sound.Fail();
+        Assert.True(copy.IsPlaying);
+        Assert.Equal(children, m_bank.Transform.ChildCount);
     }
 
     [Fact]
