@@ -539,31 +539,31 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>Puts <paramref name="pass"/> in use with this frame's view, light and fog.</summary>
-    void SetFrame(ScenePass l, Camera camera, Matrix4x4 viewProjection, Light? sun, Vector3 lightDir, bool shadows)
+    void SetFrame(ScenePass pass, Camera camera, Matrix4x4 viewProjection, Light? sun, Vector3 lightDir, bool shadows)
     {
-        l.Program.Use();
-        GlProgram.Set(l.ViewProj, viewProjection);
-        GlProgram.Set(l.LightDir, -lightDir);
+        pass.Program.Use();
+        GlProgram.Set(pass.ViewProj, viewProjection);
+        GlProgram.Set(pass.LightDir, -lightDir);
         var ambient = sun?.Ambient ?? new Color(0.55f, 0.6f, 0.7f);
-        GlProgram.Set(l.LightColor, sun == null ? Vector3.Zero : new Vector3(sun.Color.R, sun.Color.G, sun.Color.B) * sun.Intensity);
-        GlProgram.Set(l.AmbientSky, ambient);
-        GlProgram.Set(l.AmbientGround, new Vector3(ambient.R, ambient.G, ambient.B) * 0.6f);
-        GlProgram.Set(l.CameraPos, camera.Transform.Position);
-        GlProgram.Set(l.FogColor, RenderSettings.SkyHorizonColor);
+        GlProgram.Set(pass.LightColor, sun == null ? Vector3.Zero : new Vector3(sun.Color.R, sun.Color.G, sun.Color.B) * sun.Intensity);
+        GlProgram.Set(pass.AmbientSky, ambient);
+        GlProgram.Set(pass.AmbientGround, new Vector3(ambient.R, ambient.G, ambient.B) * 0.6f);
+        GlProgram.Set(pass.CameraPos, camera.Transform.Position);
+        GlProgram.Set(pass.FogColor, RenderSettings.SkyHorizonColor);
         float fogSpan = RenderSettings.FogEnd - RenderSettings.FogStart;
-        GlProgram.Set(l.Fog, RenderSettings.Fog && fogSpan > 0f ? new Vector2(RenderSettings.FogStart, 1f / fogSpan) : Vector2.Zero);
+        GlProgram.Set(pass.Fog, RenderSettings.Fog && fogSpan > 0f ? new Vector2(RenderSettings.FogStart, 1f / fogSpan) : Vector2.Zero);
         if (m_pointCount > 0)
         {
-            GlProgram.Set(l.PointCount, m_pointCount);
-            GlProgram.Set(l.PointPos, m_pointPos.AsSpan(0, m_pointCount));
-            GlProgram.Set(l.PointColor, m_pointColor.AsSpan(0, m_pointCount));
+            GlProgram.Set(pass.PointCount, m_pointCount);
+            GlProgram.Set(pass.PointPos, m_pointPos.AsSpan(0, m_pointCount));
+            GlProgram.Set(pass.PointColor, m_pointColor.AsSpan(0, m_pointCount));
         }
         if (!shadows) return;
-        GlProgram.Set(l.LightViewProj, m_shadow.ViewProjection);
+        GlProgram.Set(pass.LightViewProj, m_shadow.ViewProjection);
         // Half the offset: the map's coordinates run over half the span of the light's clip space.
-        GlProgram.Set(l.NormalOffset, m_shadow.TexelWorld * 1.5f * 0.5f);
-        GlProgram.Set(l.ShadowStrength, RenderSettings.ShadowStrength);
-        GlProgram.Set(l.ShadowMap, 1);
+        GlProgram.Set(pass.NormalOffset, m_shadow.TexelWorld * 1.5f * 0.5f);
+        GlProgram.Set(pass.ShadowStrength, RenderSettings.ShadowStrength);
+        GlProgram.Set(pass.ShadowMap, 1);
     }
 
     /// <summary>Takes up to four point lights of the scene for this frame's draws; returns how many.</summary>
