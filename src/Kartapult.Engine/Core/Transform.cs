@@ -64,7 +64,7 @@ public sealed class Transform
         set
         {
             CheckFinite(value, nameof(Position));
-            m_localPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
+            m_localPosition = LocalPositionOf(value);
             Touch();
         }
     }
@@ -75,7 +75,7 @@ public sealed class Transform
         set
         {
             CheckFinite(value, nameof(Rotation));
-            m_localRotation = Parent == null ? Quaternion.Normalize(value) : Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * value);
+            m_localRotation = LocalRotationOf(value);
             Touch();
         }
     }
@@ -127,25 +127,23 @@ public sealed class Transform
     /// </summary>
     internal long SetWorldPose(Vector3 position, Quaternion rotation)
     {
-        if (Parent == null)
-        {
-            m_localPosition = position;
-            m_localRotation = Quaternion.Normalize(rotation);
-        }
-        else
-        {
-            m_localPosition = Parent.InverseTransformPoint(position);
-            m_localRotation = Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * rotation);
-        }
+        m_localPosition = LocalPositionOf(position);
+        m_localRotation = LocalRotationOf(rotation);
         Touch();
         return m_stamp;
     }
 
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        Rotation = rotation;
-        Position = position;
+        CheckFinite(position, nameof(Position));
+        CheckFinite(rotation, nameof(Rotation));
+        SetWorldPose(position, rotation);
     }
+
+    Vector3 LocalPositionOf(Vector3 world) => Parent == null ? world : Parent.InverseTransformPoint(world);
+
+    Quaternion LocalRotationOf(Quaternion world) =>
+        Quaternion.Normalize(Parent == null ? world : Quaternion.Inverse(Parent.Rotation) * world);
 
     public void LookAt(Vector3 target, Vector3? up = null)
     {
