@@ -257,6 +257,7 @@ public sealed class World : IDisposable
         if (c.IsDestroyed) return;
         if (c is Behaviour b) SetBehaviourLive(b, false);
         else c.SetLive(false);
+        c.OnDestroying();
         if (c.IsAwake)
         {
             try { c.CallOnDestroy(); }

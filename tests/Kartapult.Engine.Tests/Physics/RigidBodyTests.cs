@@ -271,7 +271,7 @@ public class RigidBodyTests
         var lid = new SceneObject("lid", crate).AddComponent<BoxCollider>();
         lid.Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
         lid.Enabled = false;
-        s.World.Physics.PrepareShapes(crate);
+        s.World.Physics.Prepare(crate);
         var placed = Assert.IsType<TransformedShape>(Assert.Single(lid.m_shapes));
         var box = placed.OriginalShape;
         var later = s.Static<SphereCollider>("later", new Vector3(5f, 0f, 0f));
