@@ -1,3 +1,5 @@
+using System.Collections;
+using System.Reflection;
 using System.Runtime.CompilerServices;
 using JArbiter = Jitter2.Dynamics.Arbiter;
 using JBody = Jitter2.Dynamics.RigidBody;
@@ -8,7 +10,8 @@ namespace Kartapult.Engine;
 /// What Jitter2 offers no way to set: each body's contact and connection sets, which grow as contacts come, are
 /// sized when the body is made, and its shape list ahead of a known number of shapes; a kept shape takes a new id
 /// on every build, as a new one would (ids order the contacts a repeatable step solves). A Jitter2 version that
-/// renames these fails at the first body or shape, not silently.
+/// renames these fails at the first body or shape, not silently. <see cref="Reserve"/> grows the world's pools and work
+/// lists ahead; it runs at load, where reflection costs nothing that matters, and fails as loudly.
 /// </summary>
 internal static class JitterInternals
 {
@@ -23,4 +26,72 @@ internal static class JitterInternals
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "ShapeId")]
     public static extern ref ulong ShapeId(Jitter2.Collision.Shapes.Shape shape);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalBodies")]
+    static extern ref HashSet<JBody> IslandBodies(Jitter2.Collision.Island island);
+
+    const BindingFlags c_fields = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
+
+    /// <summary>
+    /// Grows what Jitter2 otherwise grows during the first steps that need it: pooled contacts and islands, each
+    /// island's body set, the swept-collision queries, the sorting and dispatch lists of a step, the contact table and
+    /// the broad-phase tree, to hold <paramref name="contacts"/> contacts, <paramref name="islands"/> islands of up to
+    /// <paramref name="islandBodies"/> bodies and <paramref name="swept"/> swept shapes.
+    /// </summary>
+    public static void Reserve(Jitter2.World world, int contacts, int islands, int islandBodies, int swept)
+    {
+        var arbiterPool = Get<Stack<JArbiter>>(world, "arbiterPool");
+        for (int i = arbiterPool.Count; i < contacts; i++) arbiterPool.Push(new JArbiter());
+        var islandPool = Get<Stack<Jitter2.Collision.Island>>(world, "islandPool");
+        for (int i = islandPool.Count; i < islands; i++) islandPool.Push(new Jitter2.Collision.Island());
+        foreach (var island in islandPool) IslandBodies(island).EnsureCapacity(islandBodies);
+        foreach (var island in world.Islands) IslandBodies(island).EnsureCapacity(islandBodies);
+
+        var queries = Get<IList>(world, "ccdQueries");
+        var queryType = queries.GetType().GetGenericArguments()[0];
+        while (queries.Count < swept)
+            queries.Add(Activator.CreateInstance(queryType, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, null, [world], null));
+        foreach (var query in queries) Grow(Get<object>(query!, "Hits"), 4);
+        foreach (var name in (string[])["ccdContacts", "ccdPairs", "ccdShapes"]) Grow(Get<object>(world, name), swept);
+        foreach (var name in (string[])["sortedContacts", "dispatchArbiters", "retiredArbiters", "deferredArbiters", "brokenArbiters"])
+            Grow(Get<object>(world, name), contacts);
+        foreach (var name in (string[])["sortedSmallConstraints", "sortedConstraints"]) Grow(Get<object>(world, name), contacts / 4);
+        foreach (var name in (string[])["islandRanges", "handleToIsland"]) Grow(Get<object>(world, name), islands);
+        var shards = Get<Array>(Get<object>(world, "arbiters"), "dictionaries");
+        foreach (var shard in shards) Grow(shard!, 2 * contacts / shards.Length + 8);
+
+        var tree = world.DynamicTree;
+        Grow(Get<object>(tree, "movedProxies"), contacts);
+        Grow(Get<object>(tree, "freeNodes"), contacts);
+        var nodesField = Field(tree, "nodes");
+        var nodes = (Array)nodesField.GetValue(tree)!;
+        int used = Get<int>(tree, "nodePointer") + 1;
+        if (nodes.Length < used + 2 * contacts)
+        {
+            var grown = Array.CreateInstance(nodes.GetType().GetElementType()!, Math.Max(2 * nodes.Length, used + 2 * contacts));
+            Array.Copy(nodes, grown, used);
+            nodesField.SetValue(tree, grown);
+        }
+
+        // The island search lists are static per thread; these are the calling thread's.
+        foreach (var name in (string[])["LeftSearchQueue", "RightSearchQueue", "VisitedBodiesLeft", "VisitedBodiesRight"])
+        {
+            var helper = typeof(Jitter2.World).Assembly.GetType("Jitter2.Collision.IslandHelper", true)!;
+            var property = helper.GetProperty(name, c_fields) ?? throw new MissingMemberException(helper.FullName, name);
+            Grow(property.GetValue(null)!, islandBodies);
+        }
+    }
+
+    static FieldInfo Field(object owner, string name) =>
+        owner.GetType().GetField(name, c_fields) ?? throw new MissingFieldException(owner.GetType().FullName, name);
+
+    static T Get<T>(object owner, string name) => (T)Field(owner, name).GetValue(owner)!;
+
+    /// <summary>Calls the collection's own EnsureCapacity, public or not.</summary>
+    static void Grow(object collection, int capacity)
+    {
+        var method = collection.GetType().GetMethod("EnsureCapacity", c_fields, [typeof(int)])
+            ?? throw new MissingMethodException(collection.GetType().FullName, "EnsureCapacity");
+        method.Invoke(collection, [capacity]);
+    }
 }

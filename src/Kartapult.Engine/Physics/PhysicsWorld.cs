@@ -291,6 +291,19 @@ public sealed class PhysicsWorld : IDisposable
         m_moving.EnsureCapacity(m_moving.Count + bodies.Count);
     }
 
+    /// <summary>
+    /// Grows Jitter2's pools and tables, once a level's world is built, to what play in a world of this size needs
+    /// (contacts, islands, swept shapes), so that the first flight allocates no more than the later ones; quick when
+    /// they are large enough already.
+    /// </summary>
+    public void Reserve()
+    {
+        if (m_disposed) return;
+        JitterInternals.Reserve(m_jitter, c_reserveContacts + 2 * BodyCount, c_reserveIslands + BodyCount, c_islandBodies, c_reserveSwept);
+    }
+
+    const int c_reserveContacts = 256, c_reserveIslands = 64, c_islandBodies = 32, c_reserveSwept = 32;
+
     // ---- world membership ----
 
     // Components that change after the world was disposed leave Jitter2, whose memory is gone, alone.
