@@ -35,10 +35,11 @@ internal static class JitterInternals
     /// <summary>
     /// Grows what Jitter2 otherwise grows during the first steps that need it: pooled contacts and islands, each
     /// island's body set, the swept-collision queries, the sorting and dispatch lists of a step, the contact table and
-    /// the broad-phase tree, to hold <paramref name="contacts"/> contacts, <paramref name="islands"/> islands of up to
-    /// <paramref name="islandBodies"/> bodies and <paramref name="swept"/> swept shapes.
+    /// the broad-phase tree, to hold <paramref name="contacts"/> contacts among <paramref name="bodies"/> bodies,
+    /// <paramref name="islands"/> spare islands, islands of up to <paramref name="islandBodies"/> bodies, and
+    /// <paramref name="swept"/> swept shapes.
     /// </summary>
-    public static void Reserve(Jitter2.World world, int contacts, int islands, int islandBodies, int swept)
+    public static void Reserve(Jitter2.World world, int contacts, int bodies, int islands, int islandBodies, int swept)
     {
         var arbiterPool = Get<Stack<JArbiter>>(world, "arbiterPool");
         for (int i = arbiterPool.Count; i < contacts; i++) arbiterPool.Push(new JArbiter());
@@ -56,7 +57,7 @@ internal static class JitterInternals
         foreach (var name in (string[])["sortedContacts", "dispatchArbiters", "retiredArbiters", "deferredArbiters", "brokenArbiters"])
             Grow(Get<object>(world, name), contacts);
         foreach (var name in (string[])["sortedSmallConstraints", "sortedConstraints"]) Grow(Get<object>(world, name), contacts / 4);
-        foreach (var name in (string[])["islandRanges", "handleToIsland"]) Grow(Get<object>(world, name), islands);
+        foreach (var name in (string[])["islandRanges", "handleToIsland"]) Grow(Get<object>(world, name), bodies);
         var shards = Get<Array>(Get<object>(world, "arbiters"), "dictionaries");
         foreach (var shard in shards) Grow(shard!, 2 * contacts / shards.Length + 8);
 

@@ -41,6 +41,7 @@ public sealed class PhysicsWorld : IDisposable
     bool m_disposed;
     bool m_orderDirty;
     bool m_pickThreading;
+    bool m_reserveDue;
     readonly double[] m_trialSingle = new double[c_trialSteps], m_trialMulti = new double[c_trialSteps];
     int m_trialCount, m_bodiesAtChoice, m_stepsSinceChoice;
     /// <summary>How long Jitter2 lets a body rest before it sleeps; parked bodies never sleep and get it back.</summary>
@@ -293,13 +294,14 @@ public sealed class PhysicsWorld : IDisposable
 
     /// <summary>
     /// Grows Jitter2's pools and tables, once a level's world is built, to what play in a world of this size needs
-    /// (contacts, islands, swept shapes), so that the first flight allocates no more than the later ones; quick when
-    /// they are large enough already.
+    /// (contacts, islands, swept shapes), so that the first flight allocates no more than the later ones. It is done
+    /// when the next pending changes are applied, so that it counts the bodies they make; quick when the tables are
+    /// large enough already.
     /// </summary>
     public void Reserve()
     {
-        if (m_disposed) return;
-        JitterInternals.Reserve(m_jitter, c_reserveContacts + 2 * BodyCount, c_reserveIslands + BodyCount, c_islandBodies, c_reserveSwept);
+        m_reserveDue = true;
+        m_dirty = true;
     }
 
     const int c_reserveContacts = 256, c_reserveIslands = 64, c_islandBodies = 32, c_reserveSwept = 32;
@@ -448,6 +450,11 @@ public sealed class PhysicsWorld : IDisposable
         }
         m_pendingJoints.RemoveRange(kept, m_pendingJoints.Count - kept);
         m_dirty = false;
+        if (m_reserveDue)
+        {
+            m_reserveDue = false;
+            JitterInternals.Reserve(m_jitter, c_reserveContacts + 2 * BodyCount, BodyCount, c_reserveIslands, c_islandBodies, c_reserveSwept);
+        }
 
         Contacts.DropPurged();
     }
