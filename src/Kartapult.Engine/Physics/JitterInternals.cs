@@ -43,8 +43,11 @@ internal static class JitterInternals
     {
         var arbiterPool = Get<Stack<JArbiter>>(world, "arbiterPool");
         for (int i = arbiterPool.Count; i < contacts; i++) arbiterPool.Push(new JArbiter());
+        // Room for every contact of the world to come back to the pool.
+        arbiterPool.EnsureCapacity(2 * contacts);
         var islandPool = Get<Stack<Jitter2.Collision.Island>>(world, "islandPool");
         for (int i = islandPool.Count; i < islands; i++) islandPool.Push(new Jitter2.Collision.Island());
+        islandPool.EnsureCapacity(islands + bodies);
         foreach (var island in islandPool) IslandBodies(island).EnsureCapacity(islandBodies);
         foreach (var island in world.Islands) IslandBodies(island).EnsureCapacity(islandBodies);
 
@@ -57,22 +60,19 @@ internal static class JitterInternals
         foreach (var name in (string[])["sortedContacts", "dispatchArbiters", "retiredArbiters", "deferredArbiters", "brokenArbiters"])
             Grow(Get<object>(world, name), contacts);
         foreach (var name in (string[])["sortedSmallConstraints", "sortedConstraints"]) Grow(Get<object>(world, name), contacts / 4);
-        foreach (var name in (string[])["islandRanges", "handleToIsland"]) Grow(Get<object>(world, name), bodies);
+        foreach (var name in (string[])["islandRanges", "handleToIsland", "inactivateIslands"]) Grow(Get<object>(world, name), bodies);
         var shards = Get<Array>(Get<object>(world, "arbiters"), "dictionaries");
         foreach (var shard in shards) Grow(shard!, 2 * contacts / shards.Length + 8);
 
+        var islandSet = Get<object>(world, "islands");
+        GrowArray(islandSet, "elements", world.Islands.Count + islands);
+
+        // Shapes enter the broad-phase tree as they go on bodies; room for as many more as there are contacts.
         var tree = world.DynamicTree;
         Grow(Get<object>(tree, "movedProxies"), contacts);
         Grow(Get<object>(tree, "freeNodes"), contacts);
-        var nodesField = Field(tree, "nodes");
-        var nodes = (Array)nodesField.GetValue(tree)!;
-        int used = Get<int>(tree, "nodePointer") + 1;
-        if (nodes.Length < used + 2 * contacts)
-        {
-            var grown = Array.CreateInstance(nodes.GetType().GetElementType()!, Math.Max(2 * nodes.Length, used + 2 * contacts));
-            Array.Copy(nodes, grown, used);
-            nodesField.SetValue(tree, grown);
-        }
+        GrowArray(Get<object>(tree, "proxies"), "elements", tree.Proxies.Count + contacts);
+        GrowArray(tree, "nodes", Get<int>(tree, "nodePointer") + 1 + 2 * contacts);
 
         // The island search lists are static per thread; these are the calling thread's.
         foreach (var name in (string[])["LeftSearchQueue", "RightSearchQueue", "VisitedBodiesLeft", "VisitedBodiesRight"])
@@ -87,6 +87,17 @@ internal static class JitterInternals
         owner.GetType().GetField(name, c_fields) ?? throw new MissingFieldException(owner.GetType().FullName, name);
 
     static T Get<T>(object owner, string name) => (T)Field(owner, name).GetValue(owner)!;
+
+    /// <summary>Replaces the array in <paramref name="owner"/>'s field by a copy at least <paramref name="capacity"/> long, as the owner does when it runs out.</summary>
+    static void GrowArray(object owner, string name, int capacity)
+    {
+        var field = Field(owner, name);
+        var array = (Array)field.GetValue(owner)!;
+        if (array.Length >= capacity) return;
+        var grown = Array.CreateInstance(array.GetType().GetElementType()!, Math.Max(2 * array.Length, capacity));
+        Array.Copy(array, grown, array.Length);
+        field.SetValue(owner, grown);
+    }
 
     /// <summary>Calls the collection's own EnsureCapacity, public or not.</summary>
     static void Grow(object collection, int capacity)

@@ -453,7 +453,9 @@ public sealed class PhysicsWorld : IDisposable
         if (m_reserveDue)
         {
             m_reserveDue = false;
-            JitterInternals.Reserve(m_jitter, c_reserveContacts + 2 * BodyCount, BodyCount, c_reserveIslands, c_islandBodies, c_reserveSwept);
+            int contacts = c_reserveContacts + 2 * BodyCount;
+            JitterInternals.Reserve(m_jitter, contacts, BodyCount, c_reserveIslands, c_islandBodies, c_reserveSwept);
+            m_triggers.Reserve(2 * contacts);
         }
 
         Contacts.DropPurged();
