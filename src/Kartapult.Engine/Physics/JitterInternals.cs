@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using Jitter2.LinearMath;
 using JArbiter = Jitter2.Dynamics.Arbiter;
 using JBody = Jitter2.Dynamics.RigidBody;
 
@@ -73,6 +74,11 @@ internal static class JitterInternals
         Grow(Get<object>(tree, "freeNodes"), contacts);
         GrowArray(Get<object>(tree, "proxies"), "elements", tree.Proxies.Count + contacts);
         GrowArray(tree, "nodes", Get<int>(tree, "nodePointer") + 1 + 2 * contacts);
+
+        // Jitter2's collision solver makes its buffers, one set per thread, at the first deep overlap: this one, for the calling thread.
+        var box = new Jitter2.Collision.Shapes.BoxShape(1f);
+        Jitter2.Collision.NarrowPhase.MprEpa(box, box, JQuaternion.Identity, JQuaternion.Identity, JVector.Zero, new JVector(0.5f, 0f, 0f), out _, out _, out _, out _);
+        Jitter2.Collision.NarrowPhase.Collision(box, box, JQuaternion.Identity, new JVector(0.5f, 0f, 0f), out _, out _, out _, out _);
 
         // The island search lists are static per thread; these are the calling thread's.
         foreach (var name in (string[])["LeftSearchQueue", "RightSearchQueue", "VisitedBodiesLeft", "VisitedBodiesRight"])
