@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Kartapult.Desktop;
@@ -49,20 +48,7 @@ internal static unsafe class GlTexture
 
     static void Load()
     {
-        // glTexParameteri and glTexParameterfv are OpenGL 1.1, exported by the system's GL library itself on every desktop platform.
-        string[] names = OperatingSystem.IsWindows() ? ["opengl32.dll"]
-            : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
-            : ["libGL.so.1", "libGL.so", "libOpenGL.so.0"];
-        foreach (var name in names)
-        {
-            if (NativeLibrary.TryLoad(name, out var library) && NativeLibrary.TryGetExport(library, "glTexParameteri", out var i)
-                && NativeLibrary.TryGetExport(library, "glTexParameterfv", out var fv))
-            {
-                s_texParameterfv = (delegate* unmanaged<uint, uint, float*, void>)fv;
-                s_texParameteri = (delegate* unmanaged<uint, uint, int, void>)i;
-                return;
-            }
-        }
-        throw new InvalidOperationException($"glTexParameteri was not found in {string.Join(", ", names)}; shadows and texts need it.");
+        s_texParameterfv = (delegate* unmanaged<uint, uint, float*, void>)GlLibrary.Export("glTexParameterfv", "shadows and texts");
+        s_texParameteri = (delegate* unmanaged<uint, uint, int, void>)GlLibrary.Export("glTexParameteri", "shadows and texts");
     }
 }

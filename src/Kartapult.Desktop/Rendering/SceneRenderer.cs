@@ -40,9 +40,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly Vector4[] m_planes = new Vector4[6];
     readonly Vector4[] m_pointPos = new Vector4[c_maxPointLights];
     readonly Vector3[] m_pointColor = new Vector3[c_maxPointLights];
-    // Two instance buffers used in turn, so that writing this frame's copies does not wait for the last frame's draws.
-    readonly uint[] m_instanceVbos = new uint[2];
-    readonly int[] m_instanceCapacity = [4096, 4096];
+    // Instance buffers: the copies the camera sees, then the shadow casters, each two used in turn, so that writing
+    // this frame's copies does not wait for the last frame's draws.
+    readonly uint[] m_instanceVbos = new uint[4];
+    readonly int[] m_instanceCapacity = [4096, 4096, 1024, 1024];
     InstanceData[] m_frame = new InstanceData[4096];
     InstanceData[] m_transparentData = new InstanceData[256];
     int m_transparentDataCount;
@@ -82,7 +83,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         m_depthLightViewProj = m_depth.Location("u_lightViewProj");
         m_skyLoc = new SkyLocations(m_sky);
 
-        for (int i = 0; i < 2; i++) m_instanceVbos[i] = Rlgl.LoadVertexBuffer(null, m_instanceCapacity[i] * InstanceData.c_size, true);
+        for (int i = 0; i < m_instanceVbos.Length; i++) m_instanceVbos[i] = Rlgl.LoadVertexBuffer(null, m_instanceCapacity[i] * InstanceData.c_size, true);
         var types = Enum.GetValues<PrimitiveType>();
         m_primitives = new GpuMesh?[types.Length];
         foreach (var type in types)
@@ -100,7 +101,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         CreateSky();
     }
 
-    uint InstanceVbo => m_instanceVbos[m_frameNumber & 1];
+    int VisibleSlot => m_frameNumber & 1;
+    int CasterSlot => 2 + (m_frameNumber & 1);
+    uint InstanceVbo => m_instanceVbos[VisibleSlot];
 
     /// <summary>Objects and particles drawn in the last frame, and shadow casters among them.</summary>
     public int LastDrawnInstances { get; private set; }
@@ -149,11 +152,18 @@ public sealed unsafe class SceneRenderer : IDisposable
         m_transparentCount = m_transparentDataCount = 0;
         (m_overUiCamera, m_overUiAspect, m_overUiViewProjection, m_overUiSun, m_overUiLightDir) = (camera, aspect, viewProjection * s_nearestDepth, sun, lightDir);
         CollectRenderers(render, eye, forward, shadows);
+        LastShadowCasters = 0;
+        if (shadows)
+        {
+            UploadCasters();
+            DrawShadows(width, height);
+            // Started now, the map is drawn by the GL's workers while the rest of the frame is gathered here; left to
+            // the first draw that reads it, it would be drawn while this thread waits.
+            GlLibrary.Flush();
+        }
         CollectParticles(render, eye, forward, ct.Rotation);
         CollectSprites(render, eye, forward, ct.Rotation);
         Upload();
-
-        if (shadows) DrawShadows(width, height);
         DrawScene(camera, aspect, viewProjection, sun, lightDir, shadows, render, true);
         m_labels.Draw(render, view, projection, ct);
         RestoreState();
@@ -346,30 +356,48 @@ public sealed unsafe class SceneRenderer : IDisposable
         m_transparent[m_transparentCount++] = new TransparentItem { Mesh = gpu, First = first, Count = count, Depth = depth };
     }
 
-    /// <summary>
-    /// Lays this frame's copies out in one buffer (casters and visible copies per mesh, then transparent ones
-    /// farthest first) and sends it. Opaque meshes and their copies go nearest first.
-    /// </summary>
-    void Upload()
+    /// <summary>Lays this frame's shadow casters out in their buffer, mesh by mesh, and sends it.</summary>
+    void UploadCasters()
     {
-        m_frameMeshes.Sort(s_nearestFirst);
-        int total = m_transparentDataCount;
-        foreach (var gpu in m_frameMeshes) total += gpu.CasterCount + gpu.VisibleCount;
-        if (total > m_frame.Length) Array.Resize(ref m_frame, Math.Max(total, m_frame.Length * 2));
-
         int n = 0;
-        int drawn = 0, casters = 0;
+        foreach (var gpu in m_frameMeshes) n += gpu.CasterCount;
+        Reserve(n);
+        n = 0;
         foreach (var gpu in m_frameMeshes)
         {
             gpu.CasterOffset = n;
             gpu.Casters.CopyTo(m_frame.AsSpan(n));
             n += gpu.CasterCount;
+        }
+        LastShadowCasters = n;
+        Send(CasterSlot, n);
+    }
+
+    void Reserve(int count)
+    {
+        if (count > m_frame.Length) Array.Resize(ref m_frame, Math.Max(count, m_frame.Length * 2));
+    }
+
+    /// <summary>
+    /// Lays this frame's visible copies out in one buffer (per mesh, then transparent ones farthest first) and sends
+    /// it. Opaque meshes and their copies go nearest first.
+    /// </summary>
+    void Upload()
+    {
+        m_frameMeshes.Sort(s_nearestFirst);
+        int total = m_transparentDataCount;
+        foreach (var gpu in m_frameMeshes) total += gpu.VisibleCount;
+        Reserve(total);
+
+        int n = 0;
+        int drawn = 0;
+        foreach (var gpu in m_frameMeshes)
+        {
             gpu.VisibleOffset = n;
             gpu.SortVisible();
             gpu.Visible.CopyTo(m_frame.AsSpan(n));
             n += gpu.VisibleCount;
             drawn += gpu.VisibleCount;
-            casters += gpu.CasterCount;
         }
         var items = m_transparent.AsSpan(0, m_transparentCount);
         items.Sort(s_farthestFirst);
@@ -381,17 +409,20 @@ public sealed unsafe class SceneRenderer : IDisposable
             drawn += items[i].Count;
         }
         LastDrawnInstances = drawn;
-        LastShadowCasters = casters;
-        if (n == 0) return;
+        Send(VisibleSlot, n);
+    }
 
-        int b = m_frameNumber & 1;
-        if (n > m_instanceCapacity[b])
+    /// <summary>Sends the first <paramref name="count"/> laid-out copies to instance buffer <paramref name="slot"/>, growing it if need be.</summary>
+    void Send(int slot, int count)
+    {
+        if (count == 0) return;
+        if (count > m_instanceCapacity[slot])
         {
-            Rlgl.UnloadVertexBuffer(m_instanceVbos[b]);
-            m_instanceCapacity[b] = Math.Max(n, m_instanceCapacity[b] * 2);
-            m_instanceVbos[b] = Rlgl.LoadVertexBuffer(null, m_instanceCapacity[b] * InstanceData.c_size, true);
+            Rlgl.UnloadVertexBuffer(m_instanceVbos[slot]);
+            m_instanceCapacity[slot] = Math.Max(count, m_instanceCapacity[slot] * 2);
+            m_instanceVbos[slot] = Rlgl.LoadVertexBuffer(null, m_instanceCapacity[slot] * InstanceData.c_size, true);
         }
-        fixed (InstanceData* p = m_frame) Rlgl.UpdateVertexBuffer(InstanceVbo, p, n * InstanceData.c_size, 0);
+        fixed (InstanceData* p = m_frame) Rlgl.UpdateVertexBuffer(m_instanceVbos[slot], p, count * InstanceData.c_size, 0);
     }
 
     void Cull(GpuMesh gpu, int face)
@@ -417,7 +448,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (gpu.CasterCount == 0) continue;
             // Only faces turned away from the light go into the map (clockwise on screen is front in the mirrored view), which keeps lit faces free of acne.
             Cull(gpu, c_cullBack);
-            gpu.Bind(InstanceVbo, gpu.CasterOffset);
+            gpu.Bind(m_instanceVbos[CasterSlot], gpu.CasterOffset);
             gpu.Draw(gpu.CasterCount);
         }
         ShadowMap.End(width, height);
