@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Kartapult.Engine;
 using Raylib_cs;
 using Color = Kartapult.Engine.Color;
@@ -36,6 +37,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly List<GpuMesh> m_frameMeshes = new();
     readonly List<Mesh> m_evict = new();
     readonly ShadowMap m_shadow;
+    // What the shadow map was last drawn from: the light's view, each mesh with its number of casters, and their copies.
+    Matrix4x4 m_drawnLightViewProjection;
+    readonly List<(GpuMesh Mesh, int Count)> m_drawnCasterMeshes = new();
+    InstanceData[] m_drawnCasters = new InstanceData[1024];
     readonly LabelRenderer m_labels;
     readonly Vector4[] m_planes = new Vector4[6];
     readonly Vector4[] m_pointPos = new Vector4[c_maxPointLights];
@@ -108,6 +113,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Objects and particles drawn in the last frame, and shadow casters among them.</summary>
     public int LastDrawnInstances { get; private set; }
     public int LastShadowCasters { get; private set; }
+    /// <summary>Whether the last frame kept the shadow map of the one before, nothing that casts having moved.</summary>
+    public bool LastShadowMapKept { get; private set; }
 
     /// <summary>Draws the scene into the current target of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
     public void Draw(World world, int width, int height)
@@ -153,13 +160,14 @@ public sealed unsafe class SceneRenderer : IDisposable
         (m_overUiCamera, m_overUiAspect, m_overUiViewProjection, m_overUiSun, m_overUiLightDir) = (camera, aspect, viewProjection * s_nearestDepth, sun, lightDir);
         CollectRenderers(render, eye, forward, shadows);
         LastShadowCasters = 0;
-        if (shadows)
+        if (shadows && !ShadowMapHolds())
         {
             UploadCasters();
             DrawShadows(width, height);
             // Started now, the map is drawn by the GL's workers while the rest of the frame is gathered here; left to
             // the first draw that reads it, it would be drawn while this thread waits.
             GlLibrary.Flush();
+            KeepDrawnCasters();
         }
         CollectParticles(render, eye, forward, ct.Rotation);
         CollectSprites(render, eye, forward, ct.Rotation);
@@ -193,6 +201,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             gpu.Replace(LowPolyMeshBuilder.FromMesh(mesh));
             gpu.SourceVersion = mesh.Version;
+            m_shadow.Drawn = false;
         }
         gpu.LastReferencedFrame = m_frameNumber;
         return gpu;
@@ -354,6 +363,40 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         if (m_transparentCount == m_transparent.Length) Array.Resize(ref m_transparent, m_transparentCount * 2);
         m_transparent[m_transparentCount++] = new TransparentItem { Mesh = gpu, First = first, Count = count, Depth = depth };
+    }
+
+    /// <summary>
+    /// Whether the map already holds this frame's shadows: the light's view and every caster (mesh, place, order) are
+    /// as when it was drawn, as on a menu, a pause or a result screen.
+    /// </summary>
+    bool ShadowMapHolds()
+    {
+        LastShadowMapKept = false;
+        if (!m_shadow.Drawn || m_shadow.ViewProjection != m_drawnLightViewProjection) return false;
+        int segment = 0, n = 0;
+        foreach (var gpu in m_frameMeshes)
+        {
+            if (gpu.CasterCount == 0) continue;
+            if (segment == m_drawnCasterMeshes.Count || m_drawnCasterMeshes[segment] != (gpu, gpu.CasterCount)) return false;
+            var drawn = MemoryMarshal.AsBytes(m_drawnCasters.AsSpan(n, gpu.CasterCount));
+            if (!MemoryMarshal.AsBytes(gpu.Casters).SequenceEqual(drawn)) return false;
+            segment++;
+            n += gpu.CasterCount;
+        }
+        if (segment != m_drawnCasterMeshes.Count) return false;
+        LastShadowCasters = n;
+        return LastShadowMapKept = true;
+    }
+
+    void KeepDrawnCasters()
+    {
+        m_shadow.Drawn = true;
+        m_drawnLightViewProjection = m_shadow.ViewProjection;
+        m_drawnCasterMeshes.Clear();
+        if (m_drawnCasters.Length < LastShadowCasters) m_drawnCasters = new InstanceData[Math.Max(LastShadowCasters, m_drawnCasters.Length * 2)];
+        m_frame.AsSpan(0, LastShadowCasters).CopyTo(m_drawnCasters);
+        foreach (var gpu in m_frameMeshes)
+            if (gpu.CasterCount > 0) m_drawnCasterMeshes.Add((gpu, gpu.CasterCount));
     }
 
     /// <summary>Lays this frame's shadow casters out in their buffer, mesh by mesh, and sends it.</summary>
