@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Kartapult.Desktop;
@@ -68,21 +67,8 @@ internal static unsafe class GlTexture
 
     static void Load()
     {
-        // glTexParameteri, glTexParameterfv and glTexImage2D are OpenGL 1.1, exported by the system's GL library itself on every desktop platform.
-        string[] names = OperatingSystem.IsWindows() ? ["opengl32.dll"]
-            : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
-            : ["libGL.so.1", "libGL.so", "libOpenGL.so.0"];
-        foreach (var name in names)
-        {
-            if (NativeLibrary.TryLoad(name, out var library) && NativeLibrary.TryGetExport(library, "glTexParameteri", out var i)
-                && NativeLibrary.TryGetExport(library, "glTexParameterfv", out var fv) && NativeLibrary.TryGetExport(library, "glTexImage2D", out var image))
-            {
-                s_texImage2D = (delegate* unmanaged<uint, int, int, int, int, int, int, int, void*, void>)image;
-                s_texParameterfv = (delegate* unmanaged<uint, uint, float*, void>)fv;
-                s_texParameteri = (delegate* unmanaged<uint, uint, int, void>)i;
-                return;
-            }
-        }
-        throw new InvalidOperationException($"glTexParameteri was not found in {string.Join(", ", names)}; shadows and texts need it.");
+        s_texImage2D = (delegate* unmanaged<uint, int, int, int, int, int, int, int, void*, void>)GlLibrary.Export("glTexImage2D", "shadows and texts");
+        s_texParameterfv = (delegate* unmanaged<uint, uint, float*, void>)GlLibrary.Export("glTexParameterfv", "shadows and texts");
+        s_texParameteri = (delegate* unmanaged<uint, uint, int, void>)GlLibrary.Export("glTexParameteri", "shadows and texts");
     }
 }
