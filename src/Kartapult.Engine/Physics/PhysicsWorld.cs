@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics.X86;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
@@ -216,6 +218,7 @@ public sealed class PhysicsWorld : IDisposable
         SyncFromTransforms();
         m_jitter.Step(dt, multi);
         if (trial) RecordTrial(multi, Stopwatch.GetElapsedTime(jitterStart).TotalMilliseconds);
+        if (multi) FetchBodies();
         WriteToTransforms();
         MeasureJoints(dt);
         m_triggers.FindOverlaps();
@@ -621,6 +624,21 @@ public sealed class PhysicsWorld : IDisposable
             if (body.Transform.WorldStamp != m_stamps[body.Slot]) body.TeleportToTransform();
         }
         m_statics.RemoveRange(kept, m_statics.Count - kept);
+    }
+
+    /// <summary>
+    /// Asks for the state the workers have just written of every moving body, so that its loads overlap instead of
+    /// the write-back waiting on each body in turn.
+    /// </summary>
+    unsafe void FetchBodies()
+    {
+        if (!Sse.IsSupported) return;
+        for (int i = 0; i < m_moving.Count; i++)
+        {
+            byte* data = (byte*)Unsafe.AsPointer(ref m_moving[i].Body.Data);   // unmanaged, so it never moves
+            Sse.Prefetch0(data);
+            Sse.Prefetch0(data + 64);
+        }
     }
 
     void WriteToTransforms()
