@@ -71,11 +71,12 @@ internal sealed unsafe class FontAtlas : IDisposable
 
     /// <summary>
     /// The font raylib's LoadFontFromMemory makes, with its atlas kept as coverage alone, one byte a texel where raylib
-    /// keeps two (the first always white), and without the glyphs' own bitmaps, which drawing does not use.
+    /// keeps two (the first always white), only as high as its glyphs reach, and without the glyphs' own bitmaps, which
+    /// drawing does not use.
     /// </summary>
     static Font Rasterise(byte[] data, int pixelSize, int[] codepoints)
     {
-        const int padding = 4;   // raylib's own for TrueType fonts
+        const int padding = 2;   // a texel of empty border for bilinear sampling, and one to spare
         GlyphInfo* glyphs;
         fixed (byte* file = data)
         fixed (int* wanted = codepoints)
@@ -88,6 +89,10 @@ internal sealed unsafe class FontAtlas : IDisposable
             Raylib.UnloadImage(glyphs[i].Image);
             glyphs[i].Image = default;
         }
+        // raylib fills the rows from the top and leaves the power-of-two rest of the atlas empty: the texture ends at the last row.
+        int used = 0;
+        for (int i = 0; i < codepoints.Length; i++) used = Math.Max(used, (int)(recs[i].Y + recs[i].Height) + padding);
+        atlas.Height = Math.Min(atlas.Height, used);
         byte* texels = (byte*)atlas.Data;
         for (int i = 0; i < atlas.Width * atlas.Height; i++) texels[i] = texels[2 * i + 1];   // gray and alpha pairs to alpha
         atlas.Format = PixelFormat.UncompressedGrayscale;

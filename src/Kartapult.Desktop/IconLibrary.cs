@@ -8,7 +8,7 @@ namespace Kartapult.Desktop;
 
 /// <summary>
 /// The named sprites UI images refer to, drawn procedurally at start into one mipmapped atlas texture
-/// (each icon supersampled twice over, 320 pixels a side). Coin, gem, star and gift are drawn in colour;
+/// (each icon supersampled twice over, 320 pixels a side, six to a row and as many rows as they fill). Coin, gem, star and gift are drawn in colour;
 /// the rest are white so that the image colour tints them. An unknown name is reported once and drawn as
 /// a question mark. The atlas also holds a white block and a disc that rounded rectangles are drawn from.
 /// Painting it is most of the window's start-up in software GL, so with a cache folder the painted atlas is kept
@@ -19,7 +19,8 @@ public sealed class IconLibrary : IDisposable
 {
     internal const int c_cell = 320, c_margin = 8;
     internal const string c_fallback = "?";
-    const int c_columns = 6, c_atlasSize = c_cell * c_columns;
+    const int c_columns = 6, c_atlasWidth = c_cell * c_columns;
+    static readonly int s_atlasHeight = c_cell * ((IconRecipes.All().Count + c_columns - 1) / c_columns);
     /// <summary>The UI's reference screen, whose icons the atlas's top level draws at full size.</summary>
     const int c_referenceWidth = 1080, c_referenceHeight = 1920;
 
@@ -90,8 +91,8 @@ public sealed class IconLibrary : IDisposable
             var image = Raylib.LoadImage(path);
             try
             {
-                if (image.Width == c_atlasSize && image.Height == c_atlasSize && image.Format == PixelFormat.UncompressedR8G8B8A8) return new MipChain(image);
-                if (image.Width != 0) Log.Warning($"Icons: the kept atlas {path} is not {c_atlasSize} pixels square; painting it again.");
+                if (image.Width == c_atlasWidth && image.Height == s_atlasHeight && image.Format == PixelFormat.UncompressedR8G8B8A8) return new MipChain(image);
+                if (image.Width != 0) Log.Warning($"Icons: the kept atlas {path} is not {c_atlasWidth} × {s_atlasHeight} pixels; painting it again.");
                 return null;
             }
             finally { Raylib.UnloadImage(image); }
@@ -118,7 +119,7 @@ public sealed class IconLibrary : IDisposable
     /// <summary>The atlas painted from the recipes, rows stored bottom first as render textures are.</summary>
     static Image Paint(IReadOnlyList<(string Name, RlColor Clear, Action<IconPainter> Paint)> painters)
     {
-        var atlas = Raylib.LoadRenderTexture(c_atlasSize, c_atlasSize);
+        var atlas = Raylib.LoadRenderTexture(c_atlasWidth, s_atlasHeight);
         var scratch = Raylib.LoadRenderTexture(c_cell * 2, c_cell * 2);
         Raylib.SetTextureFilter(scratch.Texture, TextureFilter.Bilinear);
         Raylib.BeginTextureMode(atlas);
@@ -169,7 +170,7 @@ public sealed class IconLibrary : IDisposable
         }
         var o = CellOrigin(cell);
         // Render textures are stored bottom row first.
-        return (o.X / c_atlasSize, 1f - (o.Y + c_cell) / c_atlasSize, (o.X + c_cell) / c_atlasSize, 1f - o.Y / c_atlasSize);
+        return (o.X / c_atlasWidth, 1f - (o.Y + c_cell) / s_atlasHeight, (o.X + c_cell) / c_atlasWidth, 1f - o.Y / s_atlasHeight);
     }
 
     /// <summary>A texture coordinate inside the white block, for untextured shapes.</summary>

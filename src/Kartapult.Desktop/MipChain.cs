@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Kartapult.Desktop;
 
 /// <summary>
-/// A square RGBA image and its smaller levels down to one pixel, each a 2×2 box average of the one above, laid out
+/// An RGBA image and its smaller levels down to one pixel, each a 2×2 box average of the one above, laid out
 /// one after the other as a mipmapped texture is uploaded. Built on the CPU, so it can be made on a worker
 /// before there is a window; software GL makes the levels many times slower.
 /// </summary>

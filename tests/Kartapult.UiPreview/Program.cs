@@ -5,8 +5,10 @@ using Kartapult.Engine.Hosting;
 using Raylib_cs;
 using Color = Kartapult.Engine.Color;
 using Image = Kartapult.Engine.Image;
+using Material = Kartapult.Engine.Material;
 
-// Renders a sample of every UI feature off screen and saves it as a PNG, for eyes and for the desktop tests.
+// Renders a sample of every UI feature off screen and saves it as a PNG, for eyes and for the desktop tests;
+// then checks one view of the scene renderer.
 // Usage: Kartapult.UiPreview OUT.png [WIDTH HEIGHT]
 // Prints one "key: value" line per check; exits 1 if a check failed.
 string output = args.Length > 0 ? args[0] : "ui-preview.png";
@@ -66,6 +68,30 @@ Frame();
 string cameraOutput = Path.ChangeExtension(output, null) + "-camera.png";
 Save(cameraOutput);
 Console.WriteLine($"saved: {cameraOutput}");
+
+// A perspective view whose near plane reaches past the ground under it (a camera 2 m up, near plane at 3 m)
+// still shows ground along its bottom edge, not the sky through a hole.
+var scene = new SceneRenderer(ui.Fonts, ui.Icons);
+var ground = new SceneObject("Ground").AddComponent<MeshRenderer>();
+ground.Primitive = PrimitiveType.Plane;
+ground.Material = new Material("Ground", new Color(0.2f, 0.6f, 0.2f));
+ground.Transform.LocalScale = new Vector3(10f, 1f, 10f);
+camera.Transform.Position = new Vector3(0f, 2f, 0f);
+camera.Transform.EulerAngles = new Vector3(23f, 0f, 0f);
+camera.NearClip = 3f;
+host.RunFrame();
+Raylib.BeginTextureMode(target);
+scene.Draw(host.World, width, height);
+Raylib.EndTextureMode();
+var sceneImage = Raylib.LoadImageFromTexture(target.Texture);
+// The plane is flat, unshadowed and nearer than the fog: all of it has one colour, the middle's.
+var middle = Raylib.GetImageColor(sceneImage, width / 2, height / 2);
+var bottom = Raylib.GetImageColor(sceneImage, width / 2, 2);   // the texture is upside down: row 0 is the bottom
+Raylib.UnloadImage(sceneImage);
+bool groundShown = Math.Abs(bottom.R - middle.R) + Math.Abs(bottom.G - middle.G) + Math.Abs(bottom.B - middle.B) <= 6;
+Console.WriteLine($"ground under a near plane: {(groundShown ? "ok" : $"cut (bottom {bottom}, middle {middle})")}");
+ok &= groundShown;
+scene.Dispose();
 Raylib.UnloadRenderTexture(target);
 
 // Bad input: no system font at all, and an unknown icon name, are each reported once and replaced.

@@ -132,6 +132,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         var projection = ViewMath.Projection(camera, aspect);
         var viewProjection = view * projection;
         ViewMath.FrustumPlanes(viewProjection, m_planes);
+        // A perspective view is drawn with depth clamping (see GlLibrary.DepthClamp), so what lies between the eye
+        // and the near plane is drawn too: it is culled at the eye instead. An orthographic view keeps its clipping,
+        // which also hides what is behind it.
+        bool clamp = !camera.Orthographic;
+        if (clamp) m_planes[4].W += camera.NearClip;
 
         var render = world.Render;
         var sun = FindSun(render);
@@ -154,7 +159,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         Upload();
 
         if (shadows) DrawShadows(width, height);
+        if (clamp) GlLibrary.DepthClamp(true);
         DrawScene(camera, aspect, viewProjection, sun, lightDir, shadows, render, true);
+        if (clamp) GlLibrary.DepthClamp(false);
         m_labels.Draw(render, view, projection, ct);
         RestoreState();
         if (m_frameNumber % c_evictAfterFrames == 0) EvictUnused();

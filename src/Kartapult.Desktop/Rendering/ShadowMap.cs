@@ -31,7 +31,7 @@ internal sealed class ShadowMap : IDisposable
         if (size == Size && m_framebuffer != 0) return;
         Dispose();
         Size = size;
-        m_depth = Rlgl.LoadTextureDepth(size, size, false);
+        m_depth = GlTexture.LoadDepth16(size);
         m_framebuffer = Rlgl.LoadFramebuffer();
         Rlgl.FramebufferAttach(m_framebuffer, m_depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         if (!Rlgl.FramebufferComplete(m_framebuffer)) throw new InvalidOperationException("The shadow map framebuffer is incomplete.");

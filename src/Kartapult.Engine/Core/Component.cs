@@ -53,6 +53,9 @@ public abstract class Component
     /// <summary>Engine components (bodies, colliders, renderers) hook into the world here.</summary>
     internal virtual void OnLiveChanged(bool live) { }
 
+    /// <summary>Called once when the component is destroyed, after it stopped being live (or if it never was).</summary>
+    internal virtual void OnDestroying() { }
+
     // The engine calls the callbacks through these, so that subclasses anywhere override them as protected.
     internal void CallAwake() => Awake();
     internal void CallOnDestroy() => OnDestroy();

@@ -17,7 +17,7 @@ public sealed class World : IDisposable
     readonly BehaviourSchedule m_lateUpdate = new(ScheduleKind.LateUpdate);
     readonly List<Behaviour> m_pendingStart = new();
     readonly List<Component> m_deferredWake = new();
-    readonly List<PendingDestroy> m_pendingDestroy = new();
+    readonly List<PendingDestroy> m_pendingDestroy = new(64);   // a flight's taken coins and loose pieces, without growing
     int m_deferDepth;
     double m_accumulator;
     int m_nextParticleSeed = 1;
@@ -257,6 +257,7 @@ public sealed class World : IDisposable
         if (c.IsDestroyed) return;
         if (c is Behaviour b) SetBehaviourLive(b, false);
         else c.SetLive(false);
+        c.OnDestroying();
         if (c.IsAwake)
         {
             try { c.CallOnDestroy(); }

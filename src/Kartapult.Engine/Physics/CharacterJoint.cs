@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2.Dynamics.Constraints;
 using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Kartapult.Engine;
 
@@ -12,6 +13,8 @@ namespace Kartapult.Engine;
 /// reaches the object's behaviours with the force (or, if only the torque was too high, the torque) that broke
 /// it, and this component is destroyed at once. The two bodies never collide with each other while the joint
 /// holds. While either body is out of the world the joint waits and is rebuilt at the pose of that moment.
+/// Constraints made ahead for the bodies it will join (<see cref="PhysicsWorld.Prepare"/>) wait switched off and
+/// are taken by the build, set up as new ones would be.
 /// </summary>
 public sealed class CharacterJoint : Component
 {
@@ -26,6 +29,7 @@ public sealed class CharacterJoint : Component
     internal BallSocket? m_socket;
     internal ConeLimit? m_swing;
     internal TwistAngle? m_twist;
+    /// <summary>The bodies joined while built; the constraints may outlive the build, switched off, until built again.</summary>
     internal PhysicsBody? m_body1, m_body2;
     internal bool m_pending;
     // Impulses summed over the substeps of the current step (Jitter2 keeps only the last substep's).
@@ -95,7 +99,7 @@ public sealed class CharacterJoint : Component
     public Vector3 CurrentForce { get; private set; }
     public Vector3 CurrentTorque { get; private set; }
 
-    internal bool IsBuilt => m_socket != null;
+    internal bool IsBuilt => m_body1 != null;
 
     internal override void OnLiveChanged(bool live) => SceneObject.World.Physics.OnJointLive(this, live);
 
@@ -112,15 +116,42 @@ public sealed class CharacterJoint : Component
         JVector axis = Vector3.Normalize(t.TransformDirection(m_axis));
         var other = connected?.Body ?? world.NullBody;
         float swing = Math.Clamp(m_swingLimit, 0.1f, 179f);
-        m_socket = world.CreateConstraint<BallSocket>(own.Body, other);
-        m_socket.Initialize(anchor);
-        m_swing = world.CreateConstraint<ConeLimit>(own.Body, other);
-        m_swing.Initialize(axis, AngularLimit.FromDegree(0f, swing));
-        m_twist = world.CreateConstraint<TwistAngle>(own.Body, other);
-        m_twist.Initialize(axis, axis, AngularLimit.FromDegree(m_lowTwistLimit, m_highTwistLimit));
+        if (m_socket is { IsValid: true } && m_socket.Body1 == own.Body && m_socket.Body2 == other) SwitchKept(true);
+        else
+        {
+            RemoveKept(world);
+            Create(world, own.Body, other);
+        }
+        m_socket!.Initialize(anchor);
+        m_swing!.Initialize(axis, AngularLimit.FromDegree(0f, swing));
+        m_twist!.Initialize(axis, axis, AngularLimit.FromDegree(m_lowTwistLimit, m_highTwistLimit));
         m_body1 = own;
         m_body2 = connected;
         CurrentForce = CurrentTorque = Vector3.Zero;
+    }
+
+    /// <summary>Makes the constraints between the two bodies now, switched off, so that the build takes them without allocating.</summary>
+    internal void Prepare(Jitter2.World world, JBody own, JBody other)
+    {
+        if (IsBuilt || m_socket is { IsValid: true }) return;
+        Create(world, own, other);
+        SwitchKept(false);
+    }
+
+    void Create(Jitter2.World world, JBody own, JBody other)
+    {
+        m_socket = world.CreateConstraint<BallSocket>(own, other);
+        m_swing = world.CreateConstraint<ConeLimit>(own, other);
+        m_twist = world.CreateConstraint<TwistAngle>(own, other);
+    }
+
+    /// <summary>A kept constraint switched back on starts without the impulses of before, as a new one does.</summary>
+    void SwitchKept(bool on)
+    {
+        m_socket!.IsEnabled = m_swing!.IsEnabled = m_twist!.IsEnabled = on;
+        m_socket.ResetWarmStart();
+        m_swing.ResetWarmStart();
+        m_twist.ResetWarmStart();
     }
 
     /// <summary>Adds the impulses of the substep just solved.</summary>
@@ -150,6 +181,14 @@ public sealed class CharacterJoint : Component
     /// <summary>Takes the constraints out of the world (they are gone already if a body left it).</summary>
     internal void Teardown(Jitter2.World world)
     {
+        RemoveKept(world);
+        m_body1 = m_body2 = null;
+    }
+
+    internal override void OnDestroying() => SceneObject.World.Physics.DropKept(this);
+
+    internal void RemoveKept(Jitter2.World world)
+    {
         if (m_socket == null) return;
         if (m_socket.IsValid) world.Remove(m_socket);
         if (m_swing!.IsValid) world.Remove(m_swing);
@@ -157,7 +196,6 @@ public sealed class CharacterJoint : Component
         m_socket = null;
         m_swing = null;
         m_twist = null;
-        m_body1 = m_body2 = null;
     }
 
     static float CheckAngle(float value, string what)

@@ -51,6 +51,7 @@ public sealed class PhysicsWorld : IDisposable
     bool m_disposed;
     bool m_orderDirty;
     bool m_pickThreading;
+    bool m_reserveDue;
     readonly double[] m_trialSingle = new double[c_trialSteps], m_trialMulti = new double[c_trialSteps];
     int m_trialCount, m_bodiesAtChoice, m_stepsSinceChoice;
     /// <summary>How long Jitter2 lets a body rest before it sleeps; parked bodies never sleep and get it back.</summary>
@@ -258,12 +259,14 @@ public sealed class PhysicsWorld : IDisposable
     }
 
     /// <summary>
-    /// Makes the shapes of the colliders under <paramref name="root"/>, switched off ones included, and makes room for
-    /// them on the kept bodies of rigid bodies there that are out of the simulation, so that switching them on later
-    /// (a cart that becomes a body, a ragdoll that takes over) allocates less.
+    /// Makes ahead what switching on the objects under <paramref name="root"/> needs, so that it allocates nothing
+    /// during play: the shapes of the colliders, switched off ones included; kept bodies (out of the simulation, as
+    /// for a rigid body that is not simulated) for the rigid bodies that are switched off, with room for their
+    /// shapes and joints; and the constraints of joints between kept bodies, switched off until the joint is built.
     /// </summary>
-    public void PrepareShapes(SceneObject root)
+    public void Prepare(SceneObject root)
     {
+        if (m_disposed) return;
         var colliders = new List<Collider>();
         root.GetComponentsInChildren(colliders, true);
         foreach (var c in colliders) c.PrepareShapes();
@@ -271,12 +274,55 @@ public sealed class PhysicsWorld : IDisposable
         root.GetComponentsInChildren(bodies, true);
         foreach (var rb in bodies)
         {
+            if (!rb.IsLive) Park(rb);
             if (rb.m_parked == null) continue;
             rb.SceneObject.GetComponentsInChildren(colliders, true);
             rb.m_parked.Colliders.EnsureCapacity(colliders.Count);
             JitterInternals.Shapes(rb.m_parked.Body).EnsureCapacity(colliders.Count);
         }
+        var joints = new List<CharacterJoint>();
+        root.GetComponentsInChildren(joints, true);
+        int kept = 0;
+        foreach (var joint in joints)
+        {
+            if (joint.GetComponent<RigidBody>()?.m_parked is not { } own) continue;
+            var other = joint.ConnectedBody?.m_parked;
+            if (joint.ConnectedBody != null && (other == null || other == own)) continue;
+            joint.Prepare(m_jitter, own.Body, other?.Body ?? m_jitter.NullBody);
+            kept++;
+            // Room for the links the build makes, on kept bodies that have none yet.
+            own.Joints.Add(joint);
+            if (other == null) continue;
+            other.Joints.Add(joint);
+            own.Joined.Add(other);
+            other.Joined.Add(own);
+        }
+        foreach (var joint in joints)
+        {
+            if (joint.GetComponent<RigidBody>()?.m_parked is not { } own) continue;
+            own.Joints.Clear();
+            own.Joined.Clear();
+            joint.ConnectedBody?.m_parked?.Joints.Clear();
+            joint.ConnectedBody?.m_parked?.Joined.Clear();
+        }
+        m_joints.EnsureCapacity(m_joints.Count + kept);
+        m_pendingJoints.EnsureCapacity(m_pendingJoints.Count + kept);
+        m_moving.EnsureCapacity(m_moving.Count + bodies.Count);
     }
+
+    /// <summary>
+    /// Grows Jitter2's pools and tables, once a level's world is built, to what play in a world of this size needs
+    /// (contacts, islands, swept shapes), so that the first flight allocates no more than the later ones. It is done
+    /// when the next pending changes are applied, so that it counts the bodies they make; quick when the tables are
+    /// large enough already.
+    /// </summary>
+    public void Reserve()
+    {
+        m_reserveDue = true;
+        m_dirty = true;
+    }
+
+    const int c_reserveContacts = 256, c_reserveIslands = 64, c_islandBodies = 32, c_reserveSwept = 32;
 
     // ---- world membership ----
 
@@ -345,6 +391,20 @@ public sealed class PhysicsWorld : IDisposable
         QueueJoint(joint);
     }
 
+    /// <summary>Frees the kept body of a rigid body that is destroyed while switched off.</summary>
+    internal void DropParked(RigidBody rb)
+    {
+        if (m_disposed || rb.m_parked == null) return;
+        m_jitter.Remove(rb.m_parked.Body);
+        rb.m_parked = null;
+    }
+
+    /// <summary>Frees the constraints kept for a joint that is destroyed before it was built.</summary>
+    internal void DropKept(CharacterJoint joint)
+    {
+        if (!m_disposed) joint.RemoveKept(m_jitter);
+    }
+
     void QueueJoint(CharacterJoint joint)
     {
         m_dirty = true;
@@ -408,6 +468,13 @@ public sealed class PhysicsWorld : IDisposable
         }
         m_pendingJoints.RemoveRange(kept, m_pendingJoints.Count - kept);
         m_dirty = false;
+        if (m_reserveDue)
+        {
+            m_reserveDue = false;
+            int contacts = c_reserveContacts + 2 * BodyCount;
+            JitterInternals.Reserve(m_jitter, contacts, BodyCount, c_reserveIslands, c_islandBodies, c_reserveSwept);
+            m_triggers.Reserve(2 * contacts);
+        }
 
         Contacts.DropPurged();
     }

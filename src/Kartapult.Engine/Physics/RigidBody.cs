@@ -241,6 +241,8 @@ public sealed class RigidBody : Component
 
     internal override void OnLiveChanged(bool live) => SceneObject.World.Physics.OnRigidBodyLive(this, live);
 
+    internal override void OnDestroying() => SceneObject.World.Physics.DropParked(this);
+
     /// <summary>Applies every setting to a newly created body.</summary>
     internal void Configure()
     {

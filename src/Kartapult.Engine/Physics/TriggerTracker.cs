@@ -15,6 +15,14 @@ internal sealed class TriggerTracker : IBroadPhaseFilter
     Dictionary<long, ColliderPair> m_overlaps = new(128);
     Dictionary<long, ColliderPair> m_previousOverlaps = new(128);
 
+    /// <summary>Room for <paramref name="pairs"/> claimed pairs a step.</summary>
+    public void Reserve(int pairs)
+    {
+        m_candidates.EnsureCapacity(pairs);
+        m_overlaps.EnsureCapacity(pairs / 4);
+        m_previousOverlaps.EnsureCapacity(pairs / 4);
+    }
+
     /// <summary>Runs in the broad phase, possibly on worker threads.</summary>
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {

@@ -43,6 +43,7 @@ public sealed class LevelController : SingleInstance<LevelController>
         }
         SpawnMaxFlyDistObject();
         SpawnFinishDistObject();
+        World.Physics.Reserve();
     }
 
     protected override void OnDestroy()
@@ -87,6 +88,7 @@ public sealed class LevelController : SingleInstance<LevelController>
     {
         SpawnMaxFlyDistObject();
         SpawnFinishDistObject();
+        World.Physics.Reserve();
     }
 
     /// <summary>Marks the saved best distance; nothing is placed while it is 0.</summary>

@@ -87,7 +87,7 @@ public sealed class RagdollController : Behaviour
         m_playerController = playerController;
         GetComponentsInChildren(m_bonesColliders, true);
         // The bones wait switched off until the release; their shapes are made now, so that it allocates less.
-        if (m_charBones != null) World.Physics.PrepareShapes(m_charBones);
+        if (m_charBones != null) World.Physics.Prepare(m_charBones);
         if (m_rbLeftKnee != null) m_rbLeftKnee.Drag = c_kneeDrag;
         if (m_rbRightKnee != null) m_rbRightKnee.Drag = c_kneeDrag;
     }

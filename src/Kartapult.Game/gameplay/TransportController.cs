@@ -71,7 +71,7 @@ public sealed class TransportController : Behaviour
         box.Size = s_crashBoxSize;
         box.IsTrigger = true;
         skin.AddComponent<GroundCrash>().Prepare(box);
-        skin.World.Physics.PrepareShapes(skin);
+        skin.World.Physics.Prepare(skin);
     }
 
     public void EnableAllColliders(bool isEnable)

@@ -49,7 +49,12 @@ public sealed class GroundCrash : Behaviour
             piece.Mass = c_pieceMass;
             piece.Velocity = (body?.Velocity ?? Vector3.Zero) + Vector3.UnitY;
         }
-        if (body != null) SceneObject.Destroy(body, c_bodyRemoveDelay);
+        if (body != null)
+        {
+            SceneObject.Destroy(body, c_bodyRemoveDelay);
+            // Its work done, the crash box goes with the body instead of staying behind as a static trigger.
+            SceneObject.Destroy(CrashBox, c_bodyRemoveDelay);
+        }
         m_isGruond = true;
     }
 }

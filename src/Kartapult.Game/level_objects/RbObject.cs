@@ -57,7 +57,7 @@ public sealed class RbObject : Behaviour
         if (m_isRbObject && GetComponent<MeshCollider>() is not { Convex: false }) m_heldSelf = Hold(SceneObject, m_mass, m_drag);
         // What the hit switches on (shards, loose panels) waits switched off; its shapes are made now.
         foreach (var o in m_objToEnable)
-            if (o != null) World.Physics.PrepareShapes(o);
+            if (o != null) World.Physics.Prepare(o);
     }
 
     /// <summary>A new body held still on <paramref name="obj"/>; an object that has a body already keeps it as it is (null).</summary>

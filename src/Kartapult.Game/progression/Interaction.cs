@@ -92,13 +92,35 @@ public static class Interaction
 
     static DateTime WholeSeconds(DateTime moment) => moment.AddTicks(-(moment.Ticks % TimeSpan.TicksPerSecond));
 
+    /// <summary>
+    /// A moment in <see cref="c_dateTimeFormat"/>, digit by digit: a parse by format would load the culture's collation
+    /// tables (a few megabytes) at start-up to compare its two separators.
+    /// </summary>
+    static bool TryParseMoment(string text, out DateTime moment)
+    {
+        moment = default;
+        if (text.Length != c_dateTimeFormat.Length) return false;
+        for (int i = 0; i < text.Length; i++)
+            if (!char.IsAsciiLetter(c_dateTimeFormat[i]) && text[i] != c_dateTimeFormat[i]) return false;
+        var t = text.AsSpan();
+        if (!Field(t[..4], out int year) || !Field(t[5..7], out int month) || !Field(t[8..10], out int day)
+            || !Field(t[11..13], out int hour) || !Field(t[14..16], out int minute) || !Field(t[17..19], out int second))
+            return false;
+        if (year < 1 || month is < 1 or > 12 || day < 1 || day > DateTime.DaysInMonth(year, month) || hour > 23 || minute > 59 || second > 59)
+            return false;
+        moment = new DateTime(year, month, day, hour, minute, second);
+        return true;
+    }
+
+    static bool Field(ReadOnlySpan<char> digits, out int value) => int.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out value);
+
     /// <summary>The stored moment, or null when absent or unreadable (logged).</summary>
     static DateTime? ReadMoment(string key)
     {
         if (!SaveDataCore.IsExist(key))
             return null;
         string text = SaveDataCore.GetString(key, "");
-        if (DateTime.TryParseExact(text, c_dateTimeFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out DateTime moment))
+        if (TryParseMoment(text, out DateTime moment))
             return moment;
         Log.Error($"saved value \"{key}\" holds \"{text}\", which is not a date-time of the form {c_dateTimeFormat}; treating it as absent");
         return null;

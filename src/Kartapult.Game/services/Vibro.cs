@@ -88,9 +88,15 @@ public sealed class Vibro : WorldSingleton<Vibro>
     static void Forced(HapticPulse pulse, float delay)
     {
         if (!IsVibroOn()) return;
+        if (delay > 0f) FireLater(pulse, delay);
+        else Instance.Fire(pulse);
+    }
+
+    /// <summary>Apart from <see cref="Forced"/>, so that a pulse at once (a hit in flight) does not make the delayed one's closure.</summary>
+    static void FireLater(HapticPulse pulse, float delay)
+    {
         var vibro = Instance;
-        if (delay > 0f) vibro.Invoke(() => vibro.Fire(pulse), delay);
-        else vibro.Fire(pulse);
+        vibro.Invoke(() => vibro.Fire(pulse), delay);
     }
 
     void Fire(HapticPulse pulse)

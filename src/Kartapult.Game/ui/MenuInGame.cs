@@ -76,11 +76,14 @@ public sealed class MenuInGame : CanvasFunctions
     /// <summary>How far past the finish the texts made before the flight reach, as a share of the finish distance.</summary>
     const float c_preparedFinishShare = 1.5f;
 
-    /// <summary>Makes the texts from 0 to <paramref name="maxTenths"/> before the flight, so it shows them without allocating.</summary>
+    /// <summary>How far behind the release the texts made before the flight reach: a flight starts a little behind it.</summary>
+    const int c_preparedBehindTenths = 20;
+
+    /// <summary>Makes the texts from a little behind the release to <paramref name="maxTenths"/> before the flight, so it shows them without allocating.</summary>
     static void PrepareDistanceTexts(int maxTenths)
     {
         string pattern = TextLocalizerFunctions.GetText(nameof(LocalizedTextKey.Distance));
-        for (int tenths = 0; tenths <= maxTenths; tenths++) DistanceText(tenths, pattern);
+        for (int tenths = -c_preparedBehindTenths; tenths <= maxTenths; tenths++) DistanceText(tenths, pattern);
     }
 
     static string DistanceText(int tenths, string pattern)

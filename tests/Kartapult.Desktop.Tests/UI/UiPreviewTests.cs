@@ -4,7 +4,8 @@ namespace Kartapult.Desktop.Tests.UI;
 
 /// <summary>
 /// Runs the UI preview program in a real (hidden) window, under Xvfb when there is no display, and checks the
-/// pictures it draws: fills, colours, text in Latin and Cyrillic, icons, and that a camera-mode canvas looks like the overlay.
+/// pictures it draws: fills, colours, text in Latin and Cyrillic, icons, that a camera-mode canvas looks like the
+/// overlay, and that a near plane does not cut the ground.
 /// </summary>
 public class UiPreviewTests
 {
@@ -31,6 +32,7 @@ public class UiPreviewTests
         Assert.Contains("built-in font fallback: ok", output);
         Assert.Contains("unknown icon reported: 1", output);
         Assert.Contains("icons: 21", output);
+        Assert.Contains("ground under a near plane: ok", output);
     }
 
     [Fact]

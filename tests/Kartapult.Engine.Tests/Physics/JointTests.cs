@@ -153,6 +153,84 @@ public class JointTests
         Assert.InRange(Vector3.Distance(upper.Transform.Position, lower.Transform.Position), 0.45f, 0.55f);
     }
 
+    /// <summary>
+    /// A two-bone rig built switched off, prepared ahead or not, switched on after a while and thrown at the ground;
+    /// returns the poses and velocities of both bones over the flight.
+    /// </summary>
+    static List<(Vector3, Quaternion, Vector3, Vector3)> RigThrown(bool prepared, out Scene scene, out CharacterJoint joint)
+    {
+        var s = scene = new Scene();
+        s.Ground();
+        var bones = new SceneObject("bones");
+        bones.Transform.Position = new Vector3(0f, 2f, 0f);
+        var lower = new SceneObject("lower", bones);
+        lower.AddComponent<CapsuleCollider>().Height = 1f;
+        var lowerBody = lower.AddComponent<RigidBody>();
+        var upper = new SceneObject("upper", bones);
+        upper.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        upper.AddComponent<SphereCollider>().Radius = 0.3f;
+        var upperBody = upper.AddComponent<RigidBody>();
+        joint = lower.AddComponent<CharacterJoint>();
+        joint.ConnectedBody = upperBody;
+        joint.Anchor = new Vector3(0f, 0.5f, 0f);
+        joint.SwingLimit = 30f;
+        bones.SetActive(false);
+        if (prepared) s.World.Physics.Prepare(bones);
+        s.Host.RunFrames(5);
+        Assert.False(joint.IsBuilt);
+
+        bones.SetActive(true);
+        lowerBody.Velocity = new Vector3(3f, -2f, 0f);
+        upperBody.AngularVelocity = new Vector3(0f, 0f, 6f);
+        var trace = new List<(Vector3, Quaternion, Vector3, Vector3)>();
+        for (int i = 0; i < 90; i++)
+        {
+            s.Host.RunFrame();
+            foreach (var body in (RigidBody[])[lowerBody, upperBody])
+                trace.Add((body.Transform.Position, body.Transform.Rotation, body.Velocity, body.AngularVelocity));
+        }
+        return trace;
+    }
+
+    [Fact]
+    public void A_rig_prepared_while_switched_off_uses_its_kept_bodies_and_constraints_and_moves_exactly_as_one_made_at_once()
+    {
+        var made = RigThrown(false, out _, out _);
+        var s = new Scene();
+        var bones = new SceneObject("bones");
+        var bone = new SceneObject("bone", bones);
+        bone.AddComponent<SphereCollider>();
+        var body = bone.AddComponent<RigidBody>();
+        var joint = bone.AddComponent<CharacterJoint>();
+        bones.SetActive(false);
+        s.World.Physics.Prepare(bones);
+        Assert.Equal(1, s.World.Physics.BodyCount);
+        var keptBody = body.m_parked!.Body;
+        var keptSocket = joint.m_socket;
+        Assert.False(keptSocket!.IsEnabled);
+        bones.SetActive(true);
+        s.Host.RunFrame();
+        Assert.Same(keptBody, body.m_body!.Body);
+        Assert.Same(keptSocket, joint.m_socket);
+        Assert.True(keptSocket.IsEnabled);
+
+        var prepared = RigThrown(true, out var thrown, out var thrownJoint);
+        Assert.Equal(made, prepared);
+        Assert.True(thrownJoint.IsBuilt);
+        Assert.InRange(prepared[^1].Item1.Y, -0.1f, 1f);   // landed
+
+        // Destroyed while switched off, prepared bodies and constraints leave the world.
+        bones.SetActive(false);
+        s.World.Physics.Prepare(bones);
+        var keptAgain = joint.m_socket;
+        Assert.True(keptAgain is { IsValid: true, IsEnabled: false });
+        SceneObject.Destroy(bones);
+        s.Host.RunFrame();
+        Assert.Equal(0, s.World.Physics.BodyCount);
+        Assert.False(keptAgain!.IsValid);
+        Assert.Equal(3, thrown.World.Physics.BodyCount);   // the ground and the two bones
+    }
+
     [Fact]
     public void A_jointed_figure_dropped_on_the_ground_comes_to_rest_without_exploding()
     {

@@ -237,6 +237,35 @@ public class RigidBodyTests
         Assert.Same(jitterBody, body.m_body!.Body);
     }
 
+    /// <summary>A tumbling pile of boxes, with Jitter2's tables grown ahead or not; the poses of every box over two seconds.</summary>
+    static List<(Vector3, Quaternion)> Pile(bool reserved)
+    {
+        var s = new Scene();
+        s.Ground();
+        var boxes = new List<RigidBody>();
+        for (int i = 0; i < 12; i++)
+        {
+            var box = s.Box($"box_{i}", new Vector3((i % 3) * 0.7f, 0.6f + i * 1.05f, (i % 2) * 0.3f), 1f, 2f);
+            box.ContinuousCollision = true;
+            box.AngularVelocity = new Vector3(i, 0f, 1f);
+            boxes.Add(box);
+        }
+        if (reserved) s.World.Physics.Reserve();
+        var trace = new List<(Vector3, Quaternion)>();
+        for (int frame = 0; frame < 120; frame++)
+        {
+            s.Host.RunFrame();
+            foreach (var box in boxes) trace.Add((box.Transform.Position, box.Transform.Rotation));
+        }
+        return trace;
+    }
+
+    [Fact]
+    public void Growing_the_physics_tables_ahead_leaves_the_motion_exactly_as_it_was()
+    {
+        Assert.Equal(Pile(false), Pile(true));
+    }
+
     [Fact]
     public void A_collider_keeps_its_shape_objects_when_it_moves_between_bodies()
     {
@@ -271,7 +300,7 @@ public class RigidBodyTests
         var lid = new SceneObject("lid", crate).AddComponent<BoxCollider>();
         lid.Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
         lid.Enabled = false;
-        s.World.Physics.PrepareShapes(crate);
+        s.World.Physics.Prepare(crate);
         var placed = Assert.IsType<TransformedShape>(Assert.Single(lid.m_shapes));
         var box = placed.OriginalShape;
         var later = s.Static<SphereCollider>("later", new Vector3(5f, 0f, 0f));

@@ -119,15 +119,35 @@ public sealed class InteractionTests : FreshState
         Assert.InRange(Interaction.GetTimer("ads_timer"), 29f, 30f);
     }
 
-    [Fact]
-    public void AnUnreadableTimerIsAbsentWithOneLogLine()
+    [Theory]
+    [InlineData("01/03/2026 12:00:30 PM")]
+    [InlineData("2026-03-01T12:00:30")]    // another separator
+    [InlineData("2026-03-01 12:00:30 ")]   // trailing space
+    [InlineData("2026-3-01 12:00:30")]     // a one-digit field
+    [InlineData("2026-03-01 12:00:+3")]    // a sign in a field
+    [InlineData("2026-02-29 12:00:30")]    // no such day in 2026
+    [InlineData("2026-13-01 12:00:30")]
+    [InlineData("0000-03-01 12:00:30")]
+    [InlineData("2026-03-01 24:00:30")]
+    [InlineData("2026-03-01 12:60:30")]
+    [InlineData("2026-03-01 12:00:60")]
+    public void AnUnreadableTimerIsAbsentWithOneLogLine(string stored)
     {
         WallClock.Set(s_first);
-        Store.SetString("stat_timer_ads_timer", "01/03/2026 12:00:30 PM");
+        Store.SetString("stat_timer_ads_timer", stored);
         Assert.InRange(Interaction.GetTimer("ads_timer"), -1f, 0f);
         string line = Assert.Single(m_log);
         Assert.Contains("stat_timer_ads_timer", line);
-        Assert.Contains("01/03/2026 12:00:30 PM", line);
+        Assert.Contains(stored, line);
+    }
+
+    [Fact]
+    public void ATimerEndingOnALeapDayIsRead()
+    {
+        WallClock.Set(new DateTime(2028, 2, 29, 12, 0, 0));
+        Store.SetString("stat_timer_ads_timer", "2028-02-29 12:00:30");
+        Assert.Equal(30f, Interaction.GetTimer("ads_timer"), 3);
+        Assert.Empty(m_log);
     }
 
     [Fact]
