@@ -395,7 +395,7 @@ public sealed class PhysicsWorld : IDisposable
     internal void DropParked(RigidBody rb)
     {
         if (m_disposed || rb.m_parked == null) return;
-        m_jitter.Remove(rb.m_parked.Body);
+        RemoveFromJitter(rb.m_parked);
         rb.m_parked = null;
     }
 
