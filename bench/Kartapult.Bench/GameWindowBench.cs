@@ -9,11 +9,14 @@ namespace Kartapult.Bench;
 /// Frame times of the real game in a 540×960 window, the autoplay bot playing each level in turn, against the
 /// desktop's bare raylib loop in the same window. Bare and game alternate in rounds, so other load on the machine
 /// weighs on both alike; the screen is read back once before any timing (see <see cref="RenderLoopBench"/>).
+/// A level is timed until the bot has finished <see cref="c_runsPerLevel"/> runs while timed, so the figure covers
+/// play (the menu, the ramp, the flight, the result screen) and not a still screen; the share of each is printed.
 /// Run with: xvfb-run -a dotnet run -c Release --project bench/Kartapult.Bench -- game-window [FIRST [LAST]]
 /// </summary>
 public static class GameWindowBench
 {
-    const int c_rounds = 3, c_roundFrames = 120, c_settleFrames = 120;
+    const int c_minRounds = 3, c_maxRounds = 60, c_roundFrames = 120, c_settleFrames = 120, c_runsPerLevel = 2;
+    static readonly string[] s_phases = { "menu", "ramp", "flight", "result" };
 
     public static void Run(int first, int last)
     {
@@ -27,12 +30,14 @@ public static class GameWindowBench
         RenderLoopBench.ReadBack();
         RenderLoopBench.Bare(model, c_settleFrames, null);
         List<double>? sink = null;
+        var phaseFrames = new int[s_phases.Length];
         int kept = 0, timed = 0;
         host.FrameTimedEvent += ms =>
         {
             if (sink == null) return;
             sink.Add(ms);
             timed++;
+            phaseFrames[PhaseNow()]++;
             if (host.Renderer.LastShadowMapKept) kept++;
         };
         var ratios = new List<double>();
@@ -44,11 +49,12 @@ public static class GameWindowBench
                 GameManager.Instance!.LoadLevel();
             }
             host.Run(c_settleFrames);
+            Array.Clear(phaseFrames);
             int runsBefore = bot.Runs;
-            var bare = new List<double>(c_rounds * c_roundFrames);
-            var game = new List<double>(c_rounds * c_roundFrames);
-            var rounds = new List<double>(c_rounds);
-            for (int round = 0; round < c_rounds; round++)
+            var bare = new List<double>(c_maxRounds * c_roundFrames);
+            var game = new List<double>(c_maxRounds * c_roundFrames);
+            var rounds = new List<double>(c_maxRounds);
+            while (rounds.Count < c_minRounds || (bot.Runs - runsBefore < c_runsPerLevel && rounds.Count < c_maxRounds))
             {
                 int b0 = bare.Count, g0 = game.Count;
                 RenderLoopBench.Bare(model, c_roundFrames, bare);
@@ -60,13 +66,24 @@ public static class GameWindowBench
             double ratio = RenderLoopBench.Percentile(game, 0.5) / RenderLoopBench.Percentile(bare, 0.5);
             ratios.Add(ratio);
             rounds.Sort();
-            Console.WriteLine($"level {level} ({bot.Runs - runsBefore} runs finished while measured, {host.World.Render.MeshRenderers.Count} renderers): " +
+            string shares = string.Join(", ", s_phases.Select((name, i) => $"{name} {(double)phaseFrames[i] / game.Count:P0}"));
+            Console.WriteLine($"level {level} ({bot.Runs - runsBefore} runs finished in {game.Count} timed frames: {shares}; {host.World.Render.MeshRenderers.Count} renderers): " +
                 $"game median {RenderLoopBench.Percentile(game, 0.5):F2} ms, bare {RenderLoopBench.Percentile(bare, 0.5):F2} ms, ratio {ratio:F2}; " +
-                $"per round min {rounds[0]:F2}, median {rounds[c_rounds / 2]:F2}, max {rounds[^1]:F2} (goal <= 1.2)");
+                $"per round min {rounds[0]:F2}, median {rounds[rounds.Count / 2]:F2}, max {rounds[^1]:F2} (goal <= 1.2)");
         }
         Raylib.UnloadModel(model);
         Console.WriteLine($"shadow map kept from the frame before (nothing that casts moved) in {kept} of {timed} game frames");
         ratios.Sort();
         Console.WriteLine($"game / bare median over levels {first}-{last}: min {ratios[0]:F2}, median {ratios[ratios.Count / 2]:F2}, max {ratios[^1]:F2} (goal <= 1.2)");
+    }
+
+    /// <summary>Where the game is: 0 menu (and the fades between), 1 the ramp, 2 the flight until its result, 3 the result screen.</summary>
+    static int PhaseNow()
+    {
+        var cc = CanvasController.HasInstance ? CanvasController.Instance : null;
+        if (cc?.m_menuComplete is { IsOpened: true }) return 3;
+        var game = GameManager.HasInstance ? GameManager.Instance : null;
+        if (game == null || !game.IsLevelPlaying() || PlayerController.Instance is not { } player) return 0;
+        return player.PlayerStateCurrent is PlayerState.Flying or PlayerState.Grounded ? 2 : 1;
     }
 }

@@ -52,12 +52,13 @@ internal static class RaylibInput
         input.ScreenHeight = height;
         input.Dpi = s_dpi;
         input.HasFocus = Raylib.IsWindowFocused();
-        input.PointerSampleInterval = InputState.c_mouseSampleInterval;
 
         for (int i = 0; i < s_keys.Length; i++)
             if (s_keys[i] != KeyboardKey.Null) input.SetKey((Key)i, Raylib.IsKeyDown(s_keys[i]));
         FeedGamepad(input);
 
+        // A script moves the pointer once a frame, each move meant to be seen: it is no mouse whose moves are gathered.
+        input.PointerSampleInterval = input.IsPointerScripted ? 0f : InputState.c_mouseSampleInterval;
         if (input.IsPointerScripted) return;
         bool touch = Raylib.GetTouchPointCount() > 0;
         var p = touch ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();

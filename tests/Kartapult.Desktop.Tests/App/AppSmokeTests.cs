@@ -41,6 +41,17 @@ public class AppSmokeTests
     }
 
     [Fact]
+    public void The_bot_plays_a_run_in_the_window_past_the_steering_hint()
+    {
+        // The first flight of a fresh save pauses on the steering hint until a drag. A bot drag the window gathered
+        // like mouse moves got through only when a frame happened to be slow: about a minute here instead of ten seconds.
+        string dir = TempDir("window-bot");
+        var run = DisplayProcess.Run("Kartapult.dll", ["--autoplay", "1", "--no-vsync", "--reset", "--level", "1", "--data-dir", dir], timeoutMs: 60_000);
+        Assert.True(run.ExitCode == 0, $"app failed ({run.ExitCode}):\n{run.Output}\n{run.Error}");
+        Assert.Contains("run   1: level  1", run.Output);
+    }
+
+    [Fact]
     public void Headless_run_plays_the_frames_and_reports_statistics()
     {
         string dir = TempDir("headless");
