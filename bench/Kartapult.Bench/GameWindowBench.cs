@@ -45,6 +45,8 @@ public static class GameWindowBench
         {
             if (level != first)
             {
+                // Between runs, so the bot starts the next level from its menu and not halfway through a run.
+                for (int frame = 0; frame < c_maxRounds * c_roundFrames && !bot.IsInMenu; frame++) host.RunFrame();
                 SaveData.Level = level;
                 GameManager.Instance!.LoadLevel();
             }

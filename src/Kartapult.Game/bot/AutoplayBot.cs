@@ -59,6 +59,9 @@ public sealed class AutoplayBot : Behaviour
 
     public bool IsDone => m_phase == Phase.Done;
 
+    /// <summary>Whether the bot is in the menu between two runs, not yet tapping to start the next.</summary>
+    internal bool IsInMenu => m_phase == Phase.Menu;
+
     /// <summary>Starts a bot in the current world that plays <paramref name="runs"/> runs; it survives level loads.</summary>
     public static AutoplayBot Attach(int runs, bool steer = false, TextWriter? output = null)
     {
