@@ -29,7 +29,7 @@ public sealed class CharacterJoint : Component
     internal BallSocket? m_socket;
     internal ConeLimit? m_swing;
     internal TwistAngle? m_twist;
-    /// <summary>The bodies joined while built; the constraints may outlive the build, switched off, until built again.</summary>
+    /// <summary>The bodies joined while built; the constraints may exist before, made ahead and switched off.</summary>
     internal PhysicsBody? m_body1, m_body2;
     internal bool m_pending;
     // Impulses summed over the substeps of the current step (Jitter2 keeps only the last substep's).
@@ -108,7 +108,7 @@ public sealed class CharacterJoint : Component
         if (IsLive) SceneObject.World.Physics.RebuildJoint(this);
     }
 
-    /// <summary>Creates the constraints between <paramref name="own"/> and <paramref name="connected"/> at the current pose.</summary>
+    /// <summary>Sets up the constraints between <paramref name="own"/> and <paramref name="connected"/> at the current pose: the kept ones if made for these bodies, new ones otherwise.</summary>
     internal void Build(Jitter2.World world, PhysicsBody own, PhysicsBody? connected)
     {
         var t = Transform;
