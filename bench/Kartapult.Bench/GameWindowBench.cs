@@ -27,7 +27,14 @@ public static class GameWindowBench
         RenderLoopBench.ReadBack();
         RenderLoopBench.Bare(model, c_settleFrames, null);
         List<double>? sink = null;
-        host.FrameTimedEvent += ms => sink?.Add(ms);
+        int kept = 0, timed = 0;
+        host.FrameTimedEvent += ms =>
+        {
+            if (sink == null) return;
+            sink.Add(ms);
+            timed++;
+            if (host.Renderer.LastShadowMapKept) kept++;
+        };
         var ratios = new List<double>();
         for (int level = first; level <= last; level++)
         {
@@ -58,6 +65,7 @@ public static class GameWindowBench
                 $"per round min {rounds[0]:F2}, median {rounds[c_rounds / 2]:F2}, max {rounds[^1]:F2} (goal <= 1.2)");
         }
         Raylib.UnloadModel(model);
+        Console.WriteLine($"shadow map kept from the frame before (nothing that casts moved) in {kept} of {timed} game frames");
         ratios.Sort();
         Console.WriteLine($"game / bare median over levels {first}-{last}: min {ratios[0]:F2}, median {ratios[ratios.Count / 2]:F2}, max {ratios[^1]:F2} (goal <= 1.2)");
     }

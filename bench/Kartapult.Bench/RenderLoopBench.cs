@@ -35,7 +35,12 @@ public static class RenderLoopBench
         Bare(model, c_warmup, null);
         host.Run(c_warmup);
         var into = ours;
-        host.FrameTimedEvent += ms => into.Add(ms);
+        int kept = 0;
+        host.FrameTimedEvent += ms =>
+        {
+            into.Add(ms);
+            if (into == ours && host.Renderer.LastShadowMapKept) kept++;
+        };
         float strength = RenderSettings.ShadowStrength;
         for (int round = 0; round < c_rounds; round++)
         {
@@ -59,6 +64,7 @@ public static class RenderLoopBench
         Report("bare raylib", bare);
         Report($"ours ({objects} objects, {host.Renderer.LastShadowCasters} casting shadows)", ours);
         Report("ours without shadows", unshadowed);
+        Console.WriteLine($"shadow map kept from the frame before (nothing that casts moved) in {kept} of {ours.Count} frames");
         Console.WriteLine($"ours / bare median: {Percentile(ours, 0.5) / Percentile(bare, 0.5):F2} (goal <= 1.2)");
         Console.WriteLine($"shadow share of our frame: {1.0 - Percentile(unshadowed, 0.5) / Percentile(ours, 0.5):P0} (goal <= 15 %)");
         Console.WriteLine($"scene + UI renderer allocation: {allocated / 300.0:F1} bytes per frame (target 0)");

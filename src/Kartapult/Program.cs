@@ -203,6 +203,8 @@ public static class Program
         {
             if (statistics != null) host.FrameTimedEvent += ms => statistics.Record(ms, host.World.Physics.LastStepMilliseconds);
             if (host is not DesktopHost || run.Demo) BuildScene(host.World, run.Options, run.Demo);
+            // Tests, simulations and the bot have nothing to keep through a power cut: their saves do not wait for the disk.
+            if (headless && Preferences.Store is FilePreferencesStore saves) saves.SyncToDisk = false;
             if (host is DesktopHost tourWindow && run.LanguageShots != null) LanguageTour.Attach(run.LanguageShots, tourWindow.RequestScreenshot);
             if (headless && run.Frames == 0) Log.Info("Running headless until the game quits (Ctrl+C stops).");
             if (host is DesktopHost window && run.Screenshot != null)

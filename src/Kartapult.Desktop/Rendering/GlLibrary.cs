@@ -12,6 +12,7 @@ internal static unsafe class GlLibrary
         : ["libGL.so.1", "libGL.so", "libOpenGL.so.0"];
     static IntPtr s_library;
     static delegate* unmanaged<uint, void> s_enable, s_disable;
+    static delegate* unmanaged<void> s_flush;
 
     /// <summary>The address of <paramref name="name"/>; throws naming what needs it when the GL library lacks it.</summary>
     public static IntPtr Export(string name, string neededFor)
@@ -35,5 +36,12 @@ internal static unsafe class GlLibrary
             s_disable = (delegate* unmanaged<uint, void>)Export("glDisable", "views close to the ground");
         }
         (on ? s_enable : s_disable)(c_depthClamp);
+    }
+
+    /// <summary>Hands the commands given so far to the GL's workers, without waiting for them.</summary>
+    public static void Flush()
+    {
+        if (s_flush == null) s_flush = (delegate* unmanaged<void>)Export("glFlush", "shadows");
+        s_flush();
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Kartapult.Engine;
 using Raylib_cs;
 using Color = Kartapult.Engine.Color;
@@ -36,13 +37,18 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly List<GpuMesh> m_frameMeshes = new();
     readonly List<Mesh> m_evict = new();
     readonly ShadowMap m_shadow;
+    // What the shadow map was last drawn from: the light's view, each mesh with its number of casters, and their copies.
+    Matrix4x4 m_drawnLightViewProjection;
+    readonly List<(GpuMesh Mesh, int Count)> m_drawnCasterMeshes = new();
+    InstanceData[] m_drawnCasters = new InstanceData[1024];
     readonly LabelRenderer m_labels;
     readonly Vector4[] m_planes = new Vector4[6];
     readonly Vector4[] m_pointPos = new Vector4[c_maxPointLights];
     readonly Vector3[] m_pointColor = new Vector3[c_maxPointLights];
-    // Two instance buffers used in turn, so that writing this frame's copies does not wait for the last frame's draws.
-    readonly uint[] m_instanceVbos = new uint[2];
-    readonly int[] m_instanceCapacity = [4096, 4096];
+    // Instance buffers: the copies the camera sees, then the shadow casters, each two used in turn, so that writing
+    // this frame's copies does not wait for the last frame's draws.
+    readonly uint[] m_instanceVbos = new uint[4];
+    readonly int[] m_instanceCapacity = [4096, 4096, 1024, 1024];
     InstanceData[] m_frame = new InstanceData[4096];
     InstanceData[] m_transparentData = new InstanceData[256];
     int m_transparentDataCount;
@@ -82,7 +88,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         m_depthLightViewProj = m_depth.Location("u_lightViewProj");
         m_skyLoc = new SkyLocations(m_sky);
 
-        for (int i = 0; i < 2; i++) m_instanceVbos[i] = Rlgl.LoadVertexBuffer(null, m_instanceCapacity[i] * InstanceData.c_size, true);
+        for (int i = 0; i < m_instanceVbos.Length; i++) m_instanceVbos[i] = Rlgl.LoadVertexBuffer(null, m_instanceCapacity[i] * InstanceData.c_size, true);
         var types = Enum.GetValues<PrimitiveType>();
         m_primitives = new GpuMesh?[types.Length];
         foreach (var type in types)
@@ -100,11 +106,15 @@ public sealed unsafe class SceneRenderer : IDisposable
         CreateSky();
     }
 
-    uint InstanceVbo => m_instanceVbos[m_frameNumber & 1];
+    int VisibleSlot => m_frameNumber & 1;
+    int CasterSlot => 2 + (m_frameNumber & 1);
+    uint InstanceVbo => m_instanceVbos[VisibleSlot];
 
     /// <summary>Objects and particles drawn in the last frame, and shadow casters among them.</summary>
     public int LastDrawnInstances { get; private set; }
     public int LastShadowCasters { get; private set; }
+    /// <summary>Whether the last frame kept the shadow map of the one before, nothing that casts having moved.</summary>
+    public bool LastShadowMapKept { get; private set; }
 
     /// <summary>Draws the scene into the current target of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
     public void Draw(World world, int width, int height)
@@ -154,11 +164,19 @@ public sealed unsafe class SceneRenderer : IDisposable
         m_transparentCount = m_transparentDataCount = 0;
         (m_overUiCamera, m_overUiAspect, m_overUiViewProjection, m_overUiSun, m_overUiLightDir) = (camera, aspect, viewProjection * s_nearestDepth, sun, lightDir);
         CollectRenderers(render, eye, forward, shadows);
+        LastShadowCasters = 0;
+        if (shadows && !ShadowMapHolds())
+        {
+            UploadCasters();
+            DrawShadows(width, height);
+            // Started now, the map is drawn by the GL's workers while the rest of the frame is gathered here; left to
+            // the first draw that reads it, it would be drawn while this thread waits.
+            GlLibrary.Flush();
+            KeepDrawnCasters();
+        }
         CollectParticles(render, eye, forward, ct.Rotation);
         CollectSprites(render, eye, forward, ct.Rotation);
         Upload();
-
-        if (shadows) DrawShadows(width, height);
         if (clamp) GlLibrary.DepthClamp(true);
         DrawScene(camera, aspect, viewProjection, sun, lightDir, shadows, render, true);
         if (clamp) GlLibrary.DepthClamp(false);
@@ -190,6 +208,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             gpu.Replace(LowPolyMeshBuilder.FromMesh(mesh));
             gpu.SourceVersion = mesh.Version;
+            m_shadow.Drawn = false;
         }
         gpu.LastReferencedFrame = m_frameNumber;
         return gpu;
@@ -354,29 +373,81 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Lays this frame's copies out in one buffer (casters and visible copies per mesh, then transparent ones
-    /// farthest first) and sends it. Opaque meshes and their copies go nearest first.
+    /// Whether the map already holds this frame's shadows: the light's view and every caster (mesh, place, order) are
+    /// as when it was drawn, as on a menu, a pause or a result screen.
     /// </summary>
-    void Upload()
+    bool ShadowMapHolds()
     {
-        m_frameMeshes.Sort(s_nearestFirst);
-        int total = m_transparentDataCount;
-        foreach (var gpu in m_frameMeshes) total += gpu.CasterCount + gpu.VisibleCount;
-        if (total > m_frame.Length) Array.Resize(ref m_frame, Math.Max(total, m_frame.Length * 2));
+        LastShadowMapKept = false;
+        if (!m_shadow.Drawn || m_shadow.ViewProjection != m_drawnLightViewProjection) return false;
+        int segment = 0, n = 0;
+        foreach (var gpu in m_frameMeshes)
+        {
+            if (gpu.CasterCount == 0) continue;
+            if (segment == m_drawnCasterMeshes.Count || m_drawnCasterMeshes[segment] != (gpu, gpu.CasterCount)) return false;
+            var drawn = MemoryMarshal.AsBytes(m_drawnCasters.AsSpan(n, gpu.CasterCount));
+            if (!MemoryMarshal.AsBytes(gpu.Casters).SequenceEqual(drawn)) return false;
+            segment++;
+            n += gpu.CasterCount;
+        }
+        if (segment != m_drawnCasterMeshes.Count) return false;
+        LastShadowCasters = n;
+        return LastShadowMapKept = true;
+    }
 
+    void KeepDrawnCasters()
+    {
+        m_shadow.Drawn = true;
+        m_drawnLightViewProjection = m_shadow.ViewProjection;
+        m_drawnCasterMeshes.Clear();
+        if (m_drawnCasters.Length < LastShadowCasters) m_drawnCasters = new InstanceData[Math.Max(LastShadowCasters, m_drawnCasters.Length * 2)];
+        m_frame.AsSpan(0, LastShadowCasters).CopyTo(m_drawnCasters);
+        foreach (var gpu in m_frameMeshes)
+            if (gpu.CasterCount > 0) m_drawnCasterMeshes.Add((gpu, gpu.CasterCount));
+    }
+
+    /// <summary>Lays this frame's shadow casters out in their buffer, mesh by mesh, and sends it.</summary>
+    void UploadCasters()
+    {
         int n = 0;
-        int drawn = 0, casters = 0;
+        foreach (var gpu in m_frameMeshes) n += gpu.CasterCount;
+        Reserve(n);
+        n = 0;
         foreach (var gpu in m_frameMeshes)
         {
             gpu.CasterOffset = n;
             gpu.Casters.CopyTo(m_frame.AsSpan(n));
             n += gpu.CasterCount;
+        }
+        LastShadowCasters = n;
+        Send(CasterSlot, n);
+    }
+
+    void Reserve(int count)
+    {
+        if (count > m_frame.Length) Array.Resize(ref m_frame, Math.Max(count, m_frame.Length * 2));
+    }
+
+    /// <summary>
+    /// Lays this frame's visible copies out in one buffer (per mesh, then transparent ones farthest first) and sends
+    /// it. Opaque meshes and their copies go nearest first.
+    /// </summary>
+    void Upload()
+    {
+        m_frameMeshes.Sort(s_nearestFirst);
+        int total = m_transparentDataCount;
+        foreach (var gpu in m_frameMeshes) total += gpu.VisibleCount;
+        Reserve(total);
+
+        int n = 0;
+        int drawn = 0;
+        foreach (var gpu in m_frameMeshes)
+        {
             gpu.VisibleOffset = n;
             gpu.SortVisible();
             gpu.Visible.CopyTo(m_frame.AsSpan(n));
             n += gpu.VisibleCount;
             drawn += gpu.VisibleCount;
-            casters += gpu.CasterCount;
         }
         var items = m_transparent.AsSpan(0, m_transparentCount);
         items.Sort(s_farthestFirst);
@@ -388,17 +459,20 @@ public sealed unsafe class SceneRenderer : IDisposable
             drawn += items[i].Count;
         }
         LastDrawnInstances = drawn;
-        LastShadowCasters = casters;
-        if (n == 0) return;
+        Send(VisibleSlot, n);
+    }
 
-        int b = m_frameNumber & 1;
-        if (n > m_instanceCapacity[b])
+    /// <summary>Sends the first <paramref name="count"/> laid-out copies to instance buffer <paramref name="slot"/>, growing it if need be.</summary>
+    void Send(int slot, int count)
+    {
+        if (count == 0) return;
+        if (count > m_instanceCapacity[slot])
         {
-            Rlgl.UnloadVertexBuffer(m_instanceVbos[b]);
-            m_instanceCapacity[b] = Math.Max(n, m_instanceCapacity[b] * 2);
-            m_instanceVbos[b] = Rlgl.LoadVertexBuffer(null, m_instanceCapacity[b] * InstanceData.c_size, true);
+            Rlgl.UnloadVertexBuffer(m_instanceVbos[slot]);
+            m_instanceCapacity[slot] = Math.Max(count, m_instanceCapacity[slot] * 2);
+            m_instanceVbos[slot] = Rlgl.LoadVertexBuffer(null, m_instanceCapacity[slot] * InstanceData.c_size, true);
         }
-        fixed (InstanceData* p = m_frame) Rlgl.UpdateVertexBuffer(InstanceVbo, p, n * InstanceData.c_size, 0);
+        fixed (InstanceData* p = m_frame) Rlgl.UpdateVertexBuffer(m_instanceVbos[slot], p, count * InstanceData.c_size, 0);
     }
 
     void Cull(GpuMesh gpu, int face)
@@ -424,7 +498,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (gpu.CasterCount == 0) continue;
             // Only faces turned away from the light go into the map (clockwise on screen is front in the mirrored view), which keeps lit faces free of acne.
             Cull(gpu, c_cullBack);
-            gpu.Bind(InstanceVbo, gpu.CasterOffset);
+            gpu.Bind(m_instanceVbos[CasterSlot], gpu.CasterOffset);
             gpu.Draw(gpu.CasterCount);
         }
         ShadowMap.End(width, height);

@@ -30,6 +30,7 @@ internal sealed class ShadowMap : IDisposable
     {
         if (size == Size && m_framebuffer != 0) return;
         Dispose();
+        Drawn = false;
         Size = size;
         m_depth = GlTexture.LoadDepth16(size);
         m_framebuffer = Rlgl.LoadFramebuffer();
@@ -40,6 +41,8 @@ internal sealed class ShadowMap : IDisposable
     }
 
     public int Size { get; private set; }
+    /// <summary>Whether the map holds a drawing (it is made empty).</summary>
+    public bool Drawn { get; set; }
     public uint DepthTexture => m_depth;
     public Matrix4x4 LightView { get; private set; }
     public Matrix4x4 ViewProjection { get; private set; }
@@ -75,9 +78,11 @@ internal sealed class ShadowMap : IDisposable
         float texel = TexelWorld;
         c3.X = MathF.Floor(c3.X / texel) * texel;
         c3.Y = MathF.Floor(c3.Y / texel) * texel;
+        // The depth range moves in whole texels too, so that a camera moving less than a texel keeps the same map.
+        c3.Z = MathF.Floor(c3.Z / texel) * texel;
         m_lightCenter = c3;
         LightView = view;
-        var projection = ViewMath.Orthographic(m_radius, m_radius, c3.Z - m_radius - c_casterReach, c3.Z + m_radius);
+        var projection = ViewMath.Orthographic(m_radius, m_radius, c3.Z - m_radius - c_casterReach, c3.Z + m_radius + texel);
         ViewProjection = view * Matrix4x4.CreateTranslation(-c3.X, -c3.Y, 0f) * projection;
     }
 

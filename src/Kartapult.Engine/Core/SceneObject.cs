@@ -24,6 +24,8 @@ public sealed class SceneObject
     public string Tag { get; set; } = "Untagged";
     public Transform Transform { get; }
     public IReadOnlyList<Component> Components => m_components;
+    /// <summary><see cref="Components"/> without the interface, for walks that visit every object each frame.</summary>
+    internal List<Component> ComponentList => m_components;
     public bool ActiveSelf => m_activeSelf;
     public bool ActiveInHierarchy { get; private set; }
     public bool IsDestroyed { get; private set; }

@@ -25,6 +25,7 @@ internal sealed class PhysicsBody
         Body = body;
         Rigid = rigid;
         Transform = transform;
+        Slot = world.TakeSlot();
         body.Tag = this;
         // Sized ahead, so that the contacts of a flight allocate nothing.
         JitterInternals.Contacts(body).EnsureCapacity(c_contactCapacity);
@@ -41,12 +42,12 @@ internal sealed class PhysicsBody
     /// <summary>Joints built on this body, and the bodies they join it to (those never collide with it).</summary>
     public readonly List<CharacterJoint> Joints = new(0);
     public readonly List<PhysicsBody> Joined = new(0);
+    /// <summary>The body's place in the world's per-step arrays (its stamp and pre-step velocity).</summary>
+    public readonly int Slot;
     public int TriggerCount;
     public Vector3 CenterOfMass;
-    /// <summary><see cref="Transform.WorldStamp"/> when the body and the transform last agreed.</summary>
-    public long Stamp;
     public int Depth;
-    public Vector3 PreStepVelocity;
+    public Vector3 PreStepVelocity => m_world.PreStepVelocityOf(this);
     public bool ShapesDirty;
     public bool Removed;
     public bool IsStatic => Rigid == null;
@@ -88,7 +89,7 @@ internal sealed class PhysicsBody
     public void TeleportToTransform()
     {
         SetOriginPose(Transform.Position, Transform.Rotation);
-        Stamp = Transform.WorldStamp;
+        m_world.StampOf(this) = Transform.WorldStamp;
     }
 
     /// <summary>Rebuilds the Jitter2 shapes of every collider, the centre of mass, mass and inertia.</summary>

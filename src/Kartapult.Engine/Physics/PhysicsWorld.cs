@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics.X86;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
@@ -33,6 +35,14 @@ public sealed class PhysicsWorld : IDisposable
     readonly List<CharacterJoint> m_broken = new();
     readonly List<float> m_brokenLoads = new();
     readonly TriggerTracker m_triggers = new();
+    /// <summary>
+    /// What the main thread writes of every body each step, by <see cref="PhysicsBody.Slot"/>: kept apart from the body
+    /// objects, which the step's workers read in the broad phase, so that those stay in the workers' caches.
+    /// </summary>
+    long[] m_stamps = new long[64];
+    Vector3[] m_preStepVelocities = new Vector3[64];
+    readonly Stack<int> m_freeSlots = new();
+    int m_slotCount;
     readonly DynamicTree.RayCastFilterPre m_castPre;
     readonly DynamicTree.RayCastFilterPost m_castPost;
     static readonly Comparison<PhysicsBody> s_byDepth = static (a, b) => a.Depth.CompareTo(b.Depth);
@@ -202,9 +212,14 @@ public sealed class PhysicsWorld : IDisposable
                 m_moving[i].Rigid!.PrimeGravity();
             }
         }
+        bool multi = ThreadingOfStep(out bool trial);
+        long jitterStart = Stopwatch.GetTimestamp();
+        // Jitter2's workers sleep between steps and are slow to wake: woken here, they wake while the transforms are read.
+        if (multi) Jitter2.Parallelization.ThreadPool.Instance.ResumeWorkers();
         SyncFromTransforms();
-        if (m_pickThreading) StepTimed(dt);
-        else m_jitter.Step(dt, MultiThreaded);
+        m_jitter.Step(dt, multi);
+        if (trial) RecordTrial(multi, Stopwatch.GetElapsedTime(jitterStart).TotalMilliseconds);
+        if (multi) FetchBodies();
         WriteToTransforms();
         MeasureJoints(dt);
         m_triggers.FindOverlaps();
@@ -215,19 +230,22 @@ public sealed class PhysicsWorld : IDisposable
         BreakJoints();
     }
 
-    void StepTimed(float dt)
+    /// <summary>Whether this step uses the workers: <see cref="MultiThreaded"/>, or the next trial's mode while <see cref="PickThreading"/> times them.</summary>
+    bool ThreadingOfStep(out bool trial)
     {
+        trial = false;
+        if (!m_pickThreading) return MultiThreaded;
         if (m_trialCount == 2 * c_trialSteps && ++m_stepsSinceChoice < c_retrialSteps
             && Math.Abs(BodyCount - m_bodiesAtChoice) * 4 <= m_bodiesAtChoice)
-        {
-            m_jitter.Step(dt, MultiThreaded);
-            return;
-        }
+            return MultiThreaded;
         if (m_trialCount == 2 * c_trialSteps) m_trialCount = 0;
-        bool multi = (m_trialCount & 1) == 1;
-        long start = Stopwatch.GetTimestamp();
-        m_jitter.Step(dt, multi);
-        (multi ? m_trialMulti : m_trialSingle)[m_trialCount >> 1] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        trial = true;
+        return (m_trialCount & 1) == 1;
+    }
+
+    void RecordTrial(bool multi, double milliseconds)
+    {
+        (multi ? m_trialMulti : m_trialSingle)[m_trialCount >> 1] = milliseconds;
         if (++m_trialCount < 2 * c_trialSteps) return;
         Array.Sort(m_trialSingle);
         Array.Sort(m_trialMulti);
@@ -326,7 +344,7 @@ public sealed class PhysicsWorld : IDisposable
         {
             if (rb.m_parked != null)
             {
-                m_jitter.Remove(rb.m_parked.Body);
+                RemoveFromJitter(rb.m_parked);
                 rb.m_parked = null;
             }
             if (rb.m_body == null) return;
@@ -377,7 +395,7 @@ public sealed class PhysicsWorld : IDisposable
     internal void DropParked(RigidBody rb)
     {
         if (m_disposed || rb.m_parked == null) return;
-        m_jitter.Remove(rb.m_parked.Body);
+        RemoveFromJitter(rb.m_parked);
         rb.m_parked = null;
     }
 
@@ -542,8 +560,37 @@ public sealed class PhysicsWorld : IDisposable
     void RemoveBody(PhysicsBody body, bool requeue)
     {
         DetachBody(body, requeue);
-        m_jitter.Remove(body.Body);
+        RemoveFromJitter(body);
     }
+
+    void RemoveFromJitter(PhysicsBody body)
+    {
+        m_jitter.Remove(body.Body);
+        m_freeSlots.Push(body.Slot);
+    }
+
+    /// <summary>A free place in the per-step arrays for a new body, its stamp and velocity cleared (a static body's velocity stays zero).</summary>
+    internal int TakeSlot()
+    {
+        if (!m_freeSlots.TryPop(out int slot))
+        {
+            slot = m_slotCount++;
+            if (slot == m_stamps.Length)
+            {
+                Array.Resize(ref m_stamps, slot * 2);
+                Array.Resize(ref m_preStepVelocities, slot * 2);
+            }
+        }
+        m_stamps[slot] = 0;
+        m_preStepVelocities[slot] = Vector3.Zero;
+        return slot;
+    }
+
+    /// <summary><see cref="Transform.WorldStamp"/> when the body and its transform last agreed.</summary>
+    internal ref long StampOf(PhysicsBody body) => ref m_stamps[body.Slot];
+
+    /// <summary>The body's velocity when the step began, before swept contacts changed it; zero for a static body.</summary>
+    internal Vector3 PreStepVelocityOf(PhysicsBody body) => m_preStepVelocities[body.Slot];
 
     void DetachBody(PhysicsBody body, bool requeue)
     {
@@ -620,13 +667,13 @@ public sealed class PhysicsWorld : IDisposable
             var body = m_moving[i];
             if (body.Removed) continue;
             m_moving[kept++] = body;
-            if (body.Transform.WorldStamp != body.Stamp)
+            if (body.Transform.WorldStamp != m_stamps[body.Slot])
             {
                 body.TeleportToTransform();
                 int depth = DepthOf(body.Transform);
                 if (depth != body.Depth) { body.Depth = depth; m_orderDirty = true; }
             }
-            body.PreStepVelocity = body.Body.Velocity;
+            m_preStepVelocities[body.Slot] = body.Body.Velocity;
         }
         m_moving.RemoveRange(kept, m_moving.Count - kept);
         if (m_orderDirty)
@@ -641,9 +688,24 @@ public sealed class PhysicsWorld : IDisposable
             var body = m_statics[i];
             if (body.Removed) continue;
             m_statics[kept++] = body;
-            if (body.Transform.WorldStamp != body.Stamp) body.TeleportToTransform();
+            if (body.Transform.WorldStamp != m_stamps[body.Slot]) body.TeleportToTransform();
         }
         m_statics.RemoveRange(kept, m_statics.Count - kept);
+    }
+
+    /// <summary>
+    /// Asks for the state the workers have just written of every moving body, so that its loads overlap instead of
+    /// the write-back waiting on each body in turn.
+    /// </summary>
+    unsafe void FetchBodies()
+    {
+        if (!Sse.IsSupported) return;
+        for (int i = 0; i < m_moving.Count; i++)
+        {
+            byte* data = (byte*)Unsafe.AsPointer(ref m_moving[i].Body.Data);   // unmanaged, so it never moves
+            Sse.Prefetch0(data);
+            Sse.Prefetch0(data + 64);
+        }
     }
 
     void WriteToTransforms()
@@ -670,7 +732,7 @@ public sealed class PhysicsWorld : IDisposable
                 continue;
             }
             body.GetOriginPose(out var position, out var rotation);
-            body.Stamp = body.Transform.SetWorldPose(position, rotation);
+            m_stamps[body.Slot] = body.Transform.SetWorldPose(position, rotation);
         }
     }
 

@@ -24,6 +24,12 @@ public sealed class FilePreferencesStore : MemoryPreferencesStore
         Load();
     }
 
+    /// <summary>
+    /// Whether a save waits until the file is on the disk (on by default), so that a power cut loses nothing saved. A
+    /// killed process loses nothing either way, as the system still writes out what it was given.
+    /// </summary>
+    public bool SyncToDisk { get; set; } = true;
+
     public string FilePath => m_path;
     public string BackupPath => m_path + ".bak";
 
@@ -38,7 +44,7 @@ public sealed class FilePreferencesStore : MemoryPreferencesStore
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 Write(stream);
-                stream.Flush(flushToDisk: true);
+                stream.Flush(flushToDisk: SyncToDisk);
             }
             if (File.Exists(m_path))
                 File.Replace(temp, m_path, BackupPath, ignoreMetadataErrors: true);

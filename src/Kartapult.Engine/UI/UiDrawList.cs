@@ -51,7 +51,7 @@ internal sealed class UiDrawList
 
     void CollectCanvases(Transform transform)
     {
-        var canvas = transform.SceneObject.GetComponent<Canvas>();
+        var canvas = CanvasOf(transform.SceneObject);
         if (canvas is { Enabled: true })
         {
             m_canvases.Add(canvas);
@@ -62,6 +62,15 @@ internal sealed class UiDrawList
             var child = transform.GetChild(i);
             if (child.SceneObject.ActiveSelf) CollectCanvases(child);
         }
+    }
+
+    /// <summary>What GetComponent&lt;Canvas&gt; finds, with the type test inlined: the walk visits every object of the world each frame.</summary>
+    static Canvas? CanvasOf(SceneObject obj)
+    {
+        var components = obj.ComponentList;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Canvas canvas && !canvas.IsDestroyed) return canvas;
+        return null;
     }
 
     void SortCanvases()
@@ -88,7 +97,10 @@ internal sealed class UiDrawList
     void Walk(Transform transform, in Matrix4x4 parent, float alpha, bool blocks, bool interactable, int canvasIndex, bool isRoot)
     {
         var obj = transform.SceneObject;
-        var rect = obj.GetComponent<RectTransform>();
+        var components = obj.ComponentList;
+        RectTransform? rect = null;
+        for (int i = 0; i < components.Count && rect == null; i++)
+            if (components[i] is RectTransform { IsDestroyed: false } r) rect = r;
         Matrix4x4 matrix;
         if (isRoot) matrix = Matrix4x4.Identity;
         else
@@ -102,7 +114,6 @@ internal sealed class UiDrawList
         }
 
         Graphic? graphic = null;
-        var components = obj.Components;
         for (int i = 0; i < components.Count; i++)
         {
             switch (components[i])

@@ -15,10 +15,10 @@ public sealed partial record ServiceKeys
     public string EventAnalyticsID_Android { get; init; } = "";
     public string AttributionID { get; init; } = "";
 
-    [GeneratedRegex("^[A-Za-z0-9_-]{86}$")] private static partial Regex SdkKeyForm();
-    [GeneratedRegex("^[0-9a-f]{8}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{12}$")] private static partial Regex UuidForm();
-    [GeneratedRegex("^[A-Z0-9]{20}$")] private static partial Regex UpperKeyForm();
-    [GeneratedRegex("^[A-Za-z0-9]{22}$")] private static partial Regex DeveloperKeyForm();
+    [GeneratedRegex(@"^[A-Za-z0-9_-]{86}\z")] private static partial Regex SdkKeyForm();
+    [GeneratedRegex(@"^[0-9a-f]{8}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{12}\z")] private static partial Regex UuidForm();
+    [GeneratedRegex(@"^[A-Z0-9]{20}\z")] private static partial Regex UpperKeyForm();
+    [GeneratedRegex(@"^[A-Za-z0-9]{22}\z")] private static partial Regex DeveloperKeyForm();
 
     /// <summary>This set with the keys of <paramref name="section"/> that have their form.</summary>
     public ServiceKeys Read(JsonElement section, string file)

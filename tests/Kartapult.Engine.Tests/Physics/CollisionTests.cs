@@ -27,6 +27,26 @@ public class CollisionTests
     }
 
     [Fact]
+    public void A_static_collider_made_after_a_fast_body_was_destroyed_has_no_velocity_of_its_own()
+    {
+        var s = new Scene();
+        var rocket = s.Box("rocket", new Vector3(20f, 50f, 0f));
+        rocket.UseGravity = false;
+        rocket.Velocity = new Vector3(0f, 40f, 0f);
+        s.Seconds(0.1f);
+        SceneObject.Destroy(rocket.SceneObject);
+        s.Seconds(0.1f);
+        var groundLog = s.Ground().SceneObject.AddComponent<RecordingBehaviour>();
+        s.Host.RunFrame();   // the ground's body is made here, in the place the rocket's had
+        var ball = s.Static<SphereCollider>("ball", new Vector3(0f, 5.5f, 0f));
+        ball.SceneObject.AddComponent<RigidBody>();
+        s.Seconds(2f);
+
+        float impact = MathF.Sqrt(2f * 9.81f * 5f);
+        Assert.InRange(groundLog.EnterVelocities[0].Y, -impact - 0.4f, -impact + 0.4f);
+    }
+
+    [Fact]
     public void A_bouncing_ball_exits_after_leaving_the_ground()
     {
         var s = new Scene();

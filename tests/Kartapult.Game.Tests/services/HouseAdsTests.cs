@@ -156,17 +156,19 @@ public sealed class HouseAdsTests : HostedWorld
         Assert.Equal(36, settings.Keys.ProductAnalyticsID.Length);
     }
 
-    [Fact]
-    public void A_key_of_the_wrong_form_is_refused_by_name_without_showing_it()
+    [Theory]
+    [InlineData("not-a-key!", "not-a-key!")]
+    [InlineData("abcdefghijABCDEFGHIJ01\\n", "abcdefghijABCDEFGHIJ01")]   // of the form but for a line break at its end
+    public void A_key_of_the_wrong_form_is_refused_by_name_without_showing_it(string json, string shown)
     {
         string path = Path.Combine(m_dir, "settings.json");
-        File.WriteAllText(path, "{ \"serviceKeys\": { \"AttributionID\": \"not-a-key!\", \"EventAnalyticsID_Android\": \"ABCDEFGHIJ0123456789\" } }");
+        File.WriteAllText(path, $"{{ \"serviceKeys\": {{ \"AttributionID\": \"{json}\", \"EventAnalyticsID_Android\": \"ABCDEFGHIJ0123456789\" }} }}");
 
         var keys = GameSettings.Load(path).Keys;
 
         Assert.Equal(("", "ABCDEFGHIJ0123456789"), (keys.AttributionID, keys.EventAnalyticsID_Android));
         Assert.Single(m_errors);
         Assert.Contains("serviceKeys.AttributionID", m_errors[0]);
-        Assert.DoesNotContain("not-a-key!", m_errors[0]);
+        Assert.DoesNotContain(shown, m_errors[0]);
     }
 }
