@@ -23,8 +23,8 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>
     /// The scene shader built eight ways: plain or cut out (flat particles), with or without shadows, with or
-    /// without point lights; see <see cref="Pass"/>. Those with point lights are built when a point light first
-    /// shows, as the game places none.
+    /// without point lights; see <see cref="Pass"/>. Each is built when first drawn: the software GL keeps about
+    /// 1 MiB for every build, and a session with shadows on seldom draws without them (point lights: never).
     /// </summary>
     readonly ScenePass?[] m_passes = new ScenePass?[8];
     int m_pointCount;
@@ -82,7 +82,6 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Needs an open window; 3D text and icon sprites are drawn with <paramref name="fonts"/> and <paramref name="icons"/>.</summary>
     public SceneRenderer(FontLibrary fonts, IconLibrary icons)
     {
-        for (int i = 0; i < 4; i++) Pass((i & 2) != 0, (i & 1) != 0, false);
         m_depth = new GlProgram("shadow depth", Shaders.c_depthVertex, Shaders.c_depthFragment);
         m_sky = new GlProgram("sky", Shaders.c_skyVertex, Shaders.c_skyFragment);
         m_depthLightViewProj = m_depth.Location("u_lightViewProj");

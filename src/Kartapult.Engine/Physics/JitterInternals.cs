@@ -76,9 +76,7 @@ internal static class JitterInternals
         GrowArray(tree, "nodes", Get<int>(tree, "nodePointer") + 1 + 2 * contacts);
 
         // Jitter2's collision solver makes its buffers, one set per thread, at the first deep overlap: this one, for the calling thread.
-        var box = new Jitter2.Collision.Shapes.BoxShape(1f);
-        Jitter2.Collision.NarrowPhase.MprEpa(box, box, JQuaternion.Identity, JQuaternion.Identity, JVector.Zero, new JVector(0.5f, 0f, 0f), out _, out _, out _, out _);
-        Jitter2.Collision.NarrowPhase.Collision(box, box, JQuaternion.Identity, new JVector(0.5f, 0f, 0f), out _, out _, out _, out _);
+        MakeSolverBuffers(new Jitter2.Collision.Shapes.BoxShape(1f));
 
         // The island search lists are static per thread; these are the calling thread's.
         foreach (var name in (string[])["LeftSearchQueue", "RightSearchQueue", "VisitedBodiesLeft", "VisitedBodiesRight"])
@@ -88,6 +86,39 @@ internal static class JitterInternals
             Grow(property.GetValue(null)!, islandBodies);
         }
     }
+
+    static void MakeSolverBuffers(Jitter2.Collision.Shapes.BoxShape box)
+    {
+        Jitter2.Collision.NarrowPhase.MprEpa(box, box, JQuaternion.Identity, JQuaternion.Identity, JVector.Zero, new JVector(0.5f, 0f, 0f), out _, out _, out _, out _);
+        Jitter2.Collision.NarrowPhase.Collision(box, box, JQuaternion.Identity, new JVector(0.5f, 0f, 0f), out _, out _, out _, out _);
+    }
+
+    static int s_workersWithBuffers;
+
+    /// <summary>
+    /// Makes the collision solver's buffers on each of Jitter2's worker threads too (once a process), which would
+    /// otherwise make them at their first deep overlap in a step. One task a thread: each waits until all have
+    /// started, so that no thread takes two, or a moment at most.
+    /// </summary>
+    public static void ReserveWorkers()
+    {
+        var pool = Jitter2.Parallelization.ThreadPool.Instance;
+        int threads = pool.ThreadCount;
+        if (threads == s_workersWithBuffers) return;
+        s_workersWithBuffers = threads;
+        using var started = new CountdownEvent(threads);
+        var box = new Jitter2.Collision.Shapes.BoxShape(1f);
+        for (int i = 0; i < threads; i++)
+            pool.AddTask(shape =>
+            {
+                started.Signal();
+                started.Wait(c_workerWaitMilliseconds);
+                MakeSolverBuffers(shape);
+            }, box);
+        pool.Execute();
+    }
+
+    const int c_workerWaitMilliseconds = 100;
 
     static FieldInfo Field(object owner, string name) =>
         owner.GetType().GetField(name, c_fields) ?? throw new MissingFieldException(owner.GetType().FullName, name);

@@ -473,6 +473,7 @@ public sealed class PhysicsWorld : IDisposable
             m_reserveDue = false;
             int contacts = c_reserveContacts + 2 * BodyCount;
             JitterInternals.Reserve(m_jitter, contacts, BodyCount, c_reserveIslands, c_islandBodies, c_reserveSwept);
+            if (MultiThreaded || m_pickThreading) JitterInternals.ReserveWorkers();
             m_triggers.Reserve(2 * contacts);
         }
 

@@ -173,7 +173,9 @@ public static class Ads
             ShowBanerCover();
             return;
         }
-        if (adsType == AdsType.Mediation) OperationsRuntime.RunWithDelay(s_showBanner, c_bannerDelay);
+        if (adsType != AdsType.Mediation) return;
+        AdsMediation.PrepareBanner();
+        OperationsRuntime.RunWithDelay(s_showBanner, c_bannerDelay);
     }
 
     public static void HideBannerAds()

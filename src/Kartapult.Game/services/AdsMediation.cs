@@ -25,6 +25,7 @@ public static class AdsMediation
     static readonly string m_rewardedAdUnitId = CoreToolsConfig.m_rewardedAdUnitId;
     static readonly string m_bannerAdUnitId = CoreToolsConfig.m_bannerAdUnitId;
     static string m_skdKey => CoreToolsConfig.MediationSdkKey;
+    static readonly string s_bannerLoaded = "Banner Loaded " + m_bannerAdUnitId;
 
     /// <summary>Raised when an interstitial or rewarded ad closes or fails to display.</summary>
     public static event Action? AdsCloseEvent
@@ -93,6 +94,9 @@ public static class AdsMediation
         s_sdk?.ShowBanner(m_bannerAdUnitId);
         return true;
     }
+
+    /// <summary>Makes the banner's unit and views ahead (see <see cref="IAdMediationSdk.PrepareBanner"/>).</summary>
+    public static void PrepareBanner() => s_sdk?.PrepareBanner(m_bannerAdUnitId);
 
     public static void HideBanner()
     {
@@ -240,7 +244,8 @@ public static class AdsMediation
 
     static void OnBannerAdLoadedEvent(string unit)
     {
-        Debug("Banner Loaded " + unit);
+        // The banner loads during play: its line is made once.
+        Debug(unit == m_bannerAdUnitId ? s_bannerLoaded : "Banner Loaded " + unit);
         m_bannerAction?.Invoke(true);
     }
 

@@ -306,6 +306,8 @@ public sealed class AnalyticsStore : IDisposable
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
             connection = new SqliteConnection(ConnectionString(path));
             connection.Open();
+            // The check reads every page, and SQLite's default cache (2 MiB) would keep them all for the session.
+            Execute(connection, "PRAGMA cache_size = -256");
             using (var check = connection.CreateCommand())
             {
                 check.CommandText = "PRAGMA quick_check";

@@ -22,6 +22,11 @@ public interface IAdMediationSdk
 
     /// <summary>Makes a banner at the bottom centre of the screen and starts loading it.</summary>
     void CreateBanner(string adUnitId);
+    /// <summary>
+    /// Makes ahead, while a level loads, what creating and showing the banner later needs, so that those cost a frame of
+    /// play nothing; it loads and shows nothing.
+    /// </summary>
+    void PrepareBanner(string adUnitId) { }
     void ShowBanner(string adUnitId);
     void HideBanner(string adUnitId);
     void DestroyBanner(string adUnitId);

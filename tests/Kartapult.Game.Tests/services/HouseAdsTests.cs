@@ -55,6 +55,36 @@ public sealed class HouseAdsTests : HostedWorld
     }
 
     [Fact]
+    public void The_banner_shows_the_strip_of_the_creative_it_loaded_and_only_that_one_whether_prepared_or_not()
+    {
+        AdCreative Banner(string title) => new(title, AdFormat.banner, title, "", "GO", "star", Color.White, Color.Black);
+        var sdk = new HouseAdsSdk(new AdSettings { FillRate = 1f, FailureRate = 0f, LoadLatency = 0f }, [Banner("A"), Banner("B")], new Random(7));
+        sdk.InitializeSdk();
+        Assert.True(m_host.RunUntil(sdk.IsInitialized, 120));
+        string[] Shown()
+        {
+            var titles = new List<Text>();
+            sdk.Runner!.SceneObject.GetComponentsInChildren(titles);
+            return titles.Where(t => t.SceneObject.Name == "Title").Select(t => t.Value).ToArray();
+        }
+
+        foreach (bool prepared in new[] { false, true })
+        {
+            if (prepared) sdk.PrepareBanner("b");
+            sdk.CreateBanner("b");
+            sdk.ShowBanner("b");
+            m_host.RunFrames(2);
+            Assert.Equal([prepared ? "B" : "A"], Shown());
+            Assert.NotNull(sdk.Runner!.Banner);
+
+            sdk.HideBanner("b");
+            sdk.DestroyBanner("b");
+            Assert.Empty(Shown());
+            Assert.Null(sdk.Runner!.Banner);
+        }
+    }
+
+    [Fact]
     public void The_shipped_inventory_has_cards_for_every_format()
     {
         var creatives = AdInventory.Load(AdInventory.DefaultPath);

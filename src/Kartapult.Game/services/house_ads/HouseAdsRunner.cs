@@ -30,6 +30,8 @@ public sealed class HouseAdsRunner : Behaviour
     Canvas? m_bannerCanvas;
     RectTransform? m_banner;
     AdCreative? m_bannerCreative;
+    /// <summary>The banner strip of each creative shown or prepared so far, switched off while another or none shows.</summary>
+    readonly List<(AdCreative Creative, Canvas Canvas, RectTransform Strip)> m_bannerViews = new();
 
     /// <summary>The close button of the full-screen ad on screen, or null.</summary>
     public Button? CloseButton => m_close;
@@ -112,16 +114,31 @@ public sealed class HouseAdsRunner : Behaviour
     {
         if (creative == m_bannerCreative) return;
         m_bannerCreative = creative;
-        if (m_bannerCanvas != null) SceneObject.Destroy(m_bannerCanvas.SceneObject);
+        m_bannerCanvas?.SceneObject.SetActive(false);
         m_bannerCanvas = null;
         m_banner = null;
         if (creative == null) return;
+        (m_bannerCanvas, m_banner) = BannerView(creative);
+        m_bannerCanvas.SceneObject.SetActive(true);
+        LateUpdate();
+    }
 
-        var root = NewCanvas("AdBanner", c_bannerSortOrder, out m_bannerCanvas);
+    /// <summary>Builds the strips of the banner creatives ahead, so that showing one makes nothing.</summary>
+    internal void PrepareBanners(IReadOnlyList<AdCreative> inventory)
+    {
+        for (int i = 0; i < inventory.Count; i++)
+            if ((inventory[i].Formats & AdFormat.banner) != 0) BannerView(inventory[i]);
+    }
+
+    (Canvas, RectTransform) BannerView(AdCreative creative)
+    {
+        foreach (var view in m_bannerViews)
+            if (view.Creative == creative) return (view.Canvas, view.Strip);
+        var root = NewCanvas("AdBanner", c_bannerSortOrder, out var canvas);
         // Laid out in density-independent pixels and scaled to the screen in LateUpdate.
-        m_banner = Rect("Strip", root, Bottom, Vector2.Zero, new Vector2(c_bannerWidthDp, c_bannerHeightDp));
-        m_banner.Pivot = new Vector2(0.5f, 0f);
-        var strip = Panel(m_banner, creative.Background, 6f).SceneObject;
+        var banner = Rect("Strip", root, Bottom, Vector2.Zero, new Vector2(c_bannerWidthDp, c_bannerHeightDp));
+        banner.Pivot = new Vector2(0.5f, 0f);
+        var strip = Panel(banner, creative.Background, 6f).SceneObject;
         strip.AddComponent<Button>().ClickEvent += OnBannerClick;
         Box("IconBack", strip, Left, new Vector2(25f, 0f), new Vector2(40f), creative.Accent, 20f);
         Icon("Icon", strip, creative.Icon, new Vector2(-135f, 0f), 30f);
@@ -129,7 +146,9 @@ public sealed class HouseAdsRunner : Behaviour
         var action = Box("Action", strip, Right, new Vector2(-38f, 0f), new Vector2(64f, 32f), UiPalette.Go, 16f);
         Label("Text", action.SceneObject, "PLAY", Centre, Vector2.Zero, new Vector2(60f, 28f), 14f);
         Label("Ad", strip, "AD", TopLeft, new Vector2(11f, -7f), new Vector2(20f, 12f), 9f, color: UiPalette.TextMuted);
-        LateUpdate();
+        root.SetActive(false);
+        m_bannerViews.Add((creative, canvas, banner));
+        return (canvas, banner);
     }
 
     void OnBannerClick() => Log.Info($"house ads: banner offer \"{m_bannerCreative?.Id}\" opened");

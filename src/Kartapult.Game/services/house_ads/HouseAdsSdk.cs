@@ -78,6 +78,13 @@ public sealed class HouseAdsSdk : AdSdkEvents, IAdMediationSdk
 
     public void CreateBanner(string adUnitId) => Load(Unit(adUnitId, AdFormat.banner), 0f);
 
+    /// <summary>The banner's unit, and a strip for each creative that can fill it, hidden until shown.</summary>
+    public void PrepareBanner(string adUnitId)
+    {
+        Unit(adUnitId, AdFormat.banner);
+        EnsureRunner().PrepareBanners(m_inventory);
+    }
+
     public void ShowBanner(string adUnitId)
     {
         m_bannerVisible = true;
