@@ -9,6 +9,8 @@ namespace Kartapult.Desktop;
 /// </summary>
 internal sealed unsafe class GpuMesh : IDisposable
 {
+    const int c_glByte = 0x1400;
+
     uint m_vao, m_vbo, m_ebo;
     InstanceData[] m_visible = new InstanceData[16];
     float[] m_visibleDepth = new float[16];
@@ -55,9 +57,13 @@ internal sealed unsafe class GpuMesh : IDisposable
     /// <summary>The smallest far depth among this frame's visible copies.</summary>
     public float NearestDepth { get; private set; }
 
+    /// <summary>Whether any of this frame's visible copies has a highlight.</summary>
+    public bool Glossy { get; private set; }
+
     public void ClearInstances()
     {
         VisibleCount = CasterCount = 0;
+        Glossy = false;
         NearestDepth = float.PositiveInfinity;
     }
 
@@ -67,6 +73,7 @@ internal sealed unsafe class GpuMesh : IDisposable
         if (VisibleCount == m_visibleDepth.Length) Array.Resize(ref m_visibleDepth, VisibleCount * 2);
         m_visibleDepth[VisibleCount] = depth;
         NearestDepth = MathF.Min(NearestDepth, depth);
+        Glossy |= d.Shading.Z > 0f;
         Add(ref m_visible, VisibleCount++, d);
     }
 
@@ -100,6 +107,8 @@ internal sealed unsafe class GpuMesh : IDisposable
         Rlgl.EnableVertexAttribute(0);
         Rlgl.SetVertexAttribute(2, 4, Rlgl.UNSIGNED_BYTE, true, Vertex.c_size, 12);
         Rlgl.EnableVertexAttribute(2);
+        Rlgl.SetVertexAttribute(1, 3, c_glByte, true, Vertex.c_size, 16);
+        Rlgl.EnableVertexAttribute(1);
         m_ebo = 0;
         if (mesh.Indices != null)
             fixed (ushort* i = mesh.Indices) m_ebo = Rlgl.LoadVertexBufferElement(i, Math.Max(1, mesh.Indices.Length) * sizeof(ushort), false);

@@ -4,9 +4,10 @@ using Kartapult.Engine;
 namespace Kartapult.Desktop;
 
 /// <summary>
-/// Builds the low-poly primitives as indexed triangles with shared corners; the renderer shades every face flat
-/// from its own plane, so corners need no normals and each is shaded once per copy. Each triangle is wound so
-/// that Cross(b - a, c - a) points out of the shape (the convention of <see cref="Kartapult.Engine.Mesh"/>).
+/// Builds the low-poly meshes. Drawn meshes are faceted: every triangle has corners of its own that carry its
+/// normal, so that the renderer lights each face once per corner instead of once per pixel. Shadow stand-ins,
+/// which need no normals, share their corners through an index list. Each triangle is wound so that
+/// Cross(b - a, c - a) points out of the shape (the convention of <see cref="Kartapult.Engine.Mesh"/>).
 /// </summary>
 internal sealed class LowPolyMeshBuilder
 {
@@ -17,18 +18,20 @@ internal sealed class LowPolyMeshBuilder
     readonly Dictionary<Vector3, ushort> m_corners = new();
     readonly int m_segments, m_capRings;
     readonly bool m_subdivide;
+    readonly bool m_faceted;
     /// <summary>Corners of round shapes sit this far out, so that a coarse shape covers about the same area as the fine one.</summary>
     readonly float m_reach;
 
-    LowPolyMeshBuilder(int segments, int capRings, bool subdivide, float reach)
+    LowPolyMeshBuilder(int segments, int capRings, bool subdivide, float reach, bool faceted)
     {
+        m_faceted = faceted;
         m_segments = segments;
         m_capRings = capRings;
         m_subdivide = subdivide;
         m_reach = reach;
     }
 
-    public static MeshData Primitive(PrimitiveType type) => Build(new LowPolyMeshBuilder(12, 3, true, 1f), type);
+    public static MeshData Primitive(PrimitiveType type) => Build(new LowPolyMeshBuilder(12, 3, true, 1f, true), type);
 
     /// <summary>
     /// A coarse stand-in for a round primitive in the shadow map (a third of the triangles or fewer), or null for a
@@ -36,7 +39,7 @@ internal sealed class LowPolyMeshBuilder
     /// </summary>
     public static MeshData? ShadowProxy(PrimitiveType type) =>
         type is PrimitiveType.Sphere or PrimitiveType.Capsule or PrimitiveType.Cylinder or PrimitiveType.Cone
-            ? Build(new LowPolyMeshBuilder(6, 1, false, 1.08f), type)
+            ? Build(new LowPolyMeshBuilder(6, 1, false, 1.08f, false), type)
             : null;
 
     static MeshData Build(LowPolyMeshBuilder b, PrimitiveType type)
@@ -51,34 +54,42 @@ internal sealed class LowPolyMeshBuilder
             case PrimitiveType.Plane: b.AddQuad(new(-5, 0, -5), new(-5, 0, 5), new(5, 0, 5), new(5, 0, -5), Vector3.UnitY); break;
             default: throw new ArgumentException($"No mesh for primitive {type}.", nameof(type));
         }
-        return new MeshData(b.m_vertices.ToArray(), b.m_indices.ToArray());
+        return b.ToMeshData();
     }
+
+    MeshData ToMeshData() => new(m_vertices.ToArray(), m_faceted ? null : m_indices.ToArray());
 
     /// <summary>A unit square in the x-y plane facing -z, for flat particles, sprites and the like.</summary>
     public static MeshData Quad()
     {
-        var b = new LowPolyMeshBuilder(4, 1, false, 1f);
+        var b = new LowPolyMeshBuilder(4, 1, false, 1f, true);
         b.AddQuad(new(-0.5f, -0.5f, 0), new(-0.5f, 0.5f, 0), new(0.5f, 0.5f, 0), new(0.5f, -0.5f, 0), -Vector3.UnitZ);
-        return new MeshData(b.m_vertices.ToArray(), b.m_indices.ToArray());
+        return b.ToMeshData();
     }
 
-    /// <summary>A built mesh as it is, vertex colours carried over; one with too many corners for 16-bit indices is unrolled.</summary>
+    /// <summary>A built mesh, faceted, its vertex colours carried over.</summary>
     public static MeshData FromMesh(Kartapult.Engine.Mesh mesh)
     {
         var v = mesh.Vertices;
         var idx = mesh.Indices;
         uint Color(int i) => mesh.Colors == null ? c_white : Pack(mesh.Colors[i]);
-        if (v.Length > MeshData.c_maxIndexedVertices)
+        var faceted = new Vertex[idx.Length];
+        for (int k = 0; k < faceted.Length; k += 3)
         {
-            var unrolled = new Vertex[idx.Length];
-            for (int k = 0; k < idx.Length; k++) unrolled[k] = new Vertex(v[idx[k]], Color(idx[k]));
-            return new MeshData(unrolled, null);
+            int a = idx[k], b = idx[k + 1], c = idx[k + 2];
+            var n = FaceNormal(v[a], v[b], v[c]);
+            faceted[k] = new Vertex(v[a], Color(a), n);
+            faceted[k + 1] = new Vertex(v[b], Color(b), n);
+            faceted[k + 2] = new Vertex(v[c], Color(c), n);
         }
-        var vertices = new Vertex[v.Length];
-        for (int i = 0; i < v.Length; i++) vertices[i] = new Vertex(v[i], Color(i));
-        var indices = new ushort[idx.Length];
-        for (int k = 0; k < idx.Length; k++) indices[k] = (ushort)idx[k];
-        return new MeshData(vertices, indices);
+        return new MeshData(faceted, null);
+    }
+
+    static Vector3 FaceNormal(Vector3 a, Vector3 b, Vector3 c)
+    {
+        var n = Vector3.Cross(b - a, c - a);
+        float length = n.Length();
+        return length > 1e-20f ? n / length : Vector3.Zero;
     }
 
     public static uint Pack(Kartapult.Engine.Color c) =>
@@ -92,6 +103,14 @@ internal sealed class LowPolyMeshBuilder
         var n = Vector3.Cross(b - a, c - a);
         if (n.LengthSquared() < 1e-20f) return;
         if (Vector3.Dot(n, outward) < 0f) (b, c) = (c, b);
+        if (m_faceted)
+        {
+            n = FaceNormal(a, b, c);
+            m_vertices.Add(new Vertex(a, c_white, n));
+            m_vertices.Add(new Vertex(b, c_white, n));
+            m_vertices.Add(new Vertex(c, c_white, n));
+            return;
+        }
         m_indices.Add(Corner(a));
         m_indices.Add(Corner(b));
         m_indices.Add(Corner(c));

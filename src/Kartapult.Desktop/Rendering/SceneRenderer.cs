@@ -26,11 +26,18 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// without point lights; see <see cref="Pass"/>. Each is built when first drawn: the software GL keeps about
     /// 1 MiB for every build, and a session with shadows on seldom draws without them (point lights: never).
     /// </summary>
-    readonly ScenePass?[] m_passes = new ScenePass?[8];
+    readonly ScenePass?[] m_passes = new ScenePass?[16];
+    // What the passes of the scene draw under way are given when first used in it (see Use).
+    int m_setup;
+    Camera? m_setupCamera;
+    Matrix4x4 m_setupViewProjection;
+    Light? m_setupSun;
+    Vector3 m_setupLightDir;
+    bool m_setupShadows;
     int m_pointCount;
-    readonly GlProgram m_depth, m_sky;
+    readonly GlProgram m_depth;
+    readonly SkyRenderer m_sky;
     readonly int m_depthLightViewProj;
-    readonly SkyLocations m_skyLoc;
     readonly GpuMesh?[] m_primitives;
     readonly GpuMesh m_quad;
     readonly Dictionary<Mesh, GpuMesh> m_built = new();
@@ -54,7 +61,6 @@ public sealed unsafe class SceneRenderer : IDisposable
     int m_transparentDataCount;
     TransparentItem[] m_transparent = new TransparentItem[64];
     int m_transparentCount;
-    uint m_skyVao, m_skyVbo;
     Vector3 m_lightDir;
     /// <summary>The plane at the shadow distance in front of the camera, facing it.</summary>
     Vector4 m_shadowFar;
@@ -74,6 +80,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         public GpuMesh Mesh;
         public int First, Count;
         public float Depth;
+        public bool Glossy;
     }
 
     static readonly Comparison<TransparentItem> s_farthestFirst = static (a, b) => b.Depth.CompareTo(a.Depth);
@@ -83,9 +90,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     public SceneRenderer(FontLibrary fonts, IconLibrary icons)
     {
         m_depth = new GlProgram("shadow depth", Shaders.c_depthVertex, Shaders.c_depthFragment);
-        m_sky = new GlProgram("sky", Shaders.c_skyVertex, Shaders.c_skyFragment);
+        m_sky = new SkyRenderer();
         m_depthLightViewProj = m_depth.Location("u_lightViewProj");
-        m_skyLoc = new SkyLocations(m_sky);
 
         for (int i = 0; i < m_instanceVbos.Length; i++) m_instanceVbos[i] = Rlgl.LoadVertexBuffer(null, m_instanceCapacity[i] * InstanceData.c_size, true);
         var types = Enum.GetValues<PrimitiveType>();
@@ -102,7 +108,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         m_quad = new GpuMesh(LowPolyMeshBuilder.Quad(), true, InstanceVbo);
         m_shadow = new ShadowMap();
         m_labels = new LabelRenderer(fonts, icons);
-        CreateSky();
     }
 
     int VisibleSlot => m_frameNumber & 1;
@@ -368,7 +373,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     void AddTransparentRange(GpuMesh gpu, int first, int count, float depth)
     {
         if (m_transparentCount == m_transparent.Length) Array.Resize(ref m_transparent, m_transparentCount * 2);
-        m_transparent[m_transparentCount++] = new TransparentItem { Mesh = gpu, First = first, Count = count, Depth = depth };
+        bool glossy = false;
+        foreach (ref readonly var d in m_transparentData.AsSpan(first, count)) glossy |= d.Shading.Z > 0f;
+        m_transparent[m_transparentCount++] = new TransparentItem { Mesh = gpu, First = first, Count = count, Depth = depth, Glossy = glossy };
     }
 
     /// <summary>
@@ -503,27 +510,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         ShadowMap.End(width, height);
     }
 
-    /// <summary>Sky on the far plane, after the opaque objects, so that only the pixels they leave are shaded.</summary>
-    void DrawSky(Camera camera, float aspect, Light? sun, Vector3 lightDir)
-    {
-        var t = camera.Transform;
-        float h = MathF.Tan((camera.Orthographic ? 60f : camera.FieldOfView) * 0.5f * MathEx.c_deg2Rad);
-        Rlgl.DisableDepthMask();
-        Rlgl.DisableBackfaceCulling();
-        m_sky.Use();
-        GlProgram.Set(m_skyLoc.Right, t.Right * (h * aspect));
-        GlProgram.Set(m_skyLoc.Up, t.Up * h);
-        GlProgram.Set(m_skyLoc.Forward, t.Forward);
-        GlProgram.Set(m_skyLoc.Top, RenderSettings.SkyTopColor);
-        GlProgram.Set(m_skyLoc.Horizon, RenderSettings.SkyHorizonColor);
-        GlProgram.Set(m_skyLoc.Ground, RenderSettings.GroundColor);
-        GlProgram.Set(m_skyLoc.SunDir, -lightDir);
-        GlProgram.Set(m_skyLoc.SunColor, sun == null ? Vector3.Zero : new Vector3(sun.Color.R, sun.Color.G, sun.Color.B) * sun.Intensity);
-        Rlgl.EnableVertexArray(m_skyVao);
-        Rlgl.DrawVertexArray(0, 3);
-        Rlgl.EnableDepthMask();
-    }
-
     /// <summary>
     /// Draws the models of camera-mode canvases (objects on <see cref="Canvas.c_modelLayer"/>) over what is on the
     /// screen, with the view and light of the last <see cref="Draw"/>: call it after the interface.
@@ -546,14 +532,15 @@ public sealed unsafe class SceneRenderer : IDisposable
         RestoreState();
     }
 
-    ScenePass Pass(bool shadows, bool cutout, bool points)
+    ScenePass Pass(bool shadows, bool cutout, bool points, bool gloss)
     {
-        int i = (shadows ? 2 : 0) + (cutout ? 1 : 0) + (points ? 4 : 0);
+        int i = (shadows ? 2 : 0) + (cutout ? 1 : 0) + (points ? 4 : 0) + (gloss ? 8 : 0);
         if (m_passes[i] is { } built) return built;
-        var defines = new List<string>(3);
+        var defines = new List<string>(4);
         if (shadows) defines.Add("SHADOWS");
         if (cutout) defines.Add("CUTOUT");
         if (points) defines.Add("POINTS");
+        if (gloss) defines.Add("GLOSS");
         return m_passes[i] = new ScenePass($"scene ({string.Join(", ", defines)})", defines);
     }
 
@@ -568,35 +555,41 @@ public sealed unsafe class SceneRenderer : IDisposable
             Rlgl.EnableTexture(m_shadow.DepthTexture);
         }
         bool points = GatherPointLights(render) > 0;
-        SetFrame(Pass(shadows, true, points), camera, viewProjection, sun, lightDir, shadows);
-        SetFrame(Pass(shadows, false, points), camera, viewProjection, sun, lightDir, shadows);
+        m_setup++;
+        (m_setupCamera, m_setupViewProjection, m_setupSun, m_setupLightDir, m_setupShadows) = (camera, viewProjection, sun, lightDir, shadows);
 
+        ScenePass? current = null;
         bool quad = false;
         foreach (var gpu in m_frameMeshes)
         {
             if (gpu.VisibleCount == 0) continue;
             if (gpu == m_quad) quad = true;
-            else DrawVisible(gpu);
+            else
+            {
+                Use(ref current, Pass(shadows, false, points, gpu.Glossy));
+                DrawVisible(gpu);
+            }
         }
         if (quad)
         {
-            Pass(shadows, true, points).Program.Use();
+            Use(ref current, Pass(shadows, true, points, m_quad.Glossy));
             DrawVisible(m_quad);
         }
 
-        if (sky) DrawSky(camera, aspect, sun, lightDir);
+        if (sky)
+        {
+            m_sky.Draw(camera, aspect, sun, lightDir);
+            current = null;
+        }
 
         if (m_transparentCount > 0)
         {
             Rlgl.EnableColorBlend();
             Rlgl.DisableDepthMask();
-            ScenePass? current = null;
             for (int i = 0; i < m_transparentCount; i++)
             {
                 ref var item = ref m_transparent[i];
-                var pass = Pass(shadows, item.Mesh == m_quad, points);
-                if (pass != current) pass.Program.Use();
-                current = pass;
+                Use(ref current, Pass(shadows, item.Mesh == m_quad, points, item.Glossy));
                 Cull(item.Mesh, c_cullFront);
                 item.Mesh.Bind(InstanceVbo, item.First);
                 item.Mesh.Draw(item.Count);
@@ -609,6 +602,22 @@ public sealed unsafe class SceneRenderer : IDisposable
             Rlgl.DisableTexture();
             Rlgl.ActiveTextureSlot(0);
         }
+        m_setupCamera = null;
+        m_setupSun = null;
+    }
+
+    /// <summary>Puts <paramref name="pass"/> in use, giving it this draw's view, light and fog the first time it is used in it.</summary>
+    void Use(ref ScenePass? current, ScenePass pass)
+    {
+        if (pass == current) return;
+        current = pass;
+        if (pass.Setup == m_setup)
+        {
+            pass.Program.Use();
+            return;
+        }
+        pass.Setup = m_setup;
+        SetFrame(pass, m_setupCamera!, m_setupViewProjection, m_setupSun, m_setupLightDir, m_setupShadows);
     }
 
     void DrawVisible(GpuMesh gpu)
@@ -685,18 +694,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         m_evict.Clear();
     }
 
-    void CreateSky()
-    {
-        Vector3* corners = stackalloc Vector3[3] { new(-1, -1, 0), new(3, -1, 0), new(-1, 3, 0) };
-        m_skyVao = Rlgl.LoadVertexArray();
-        Rlgl.EnableVertexArray(m_skyVao);
-        m_skyVbo = Rlgl.LoadVertexBuffer(corners, 3 * sizeof(Vector3), false);
-        Rlgl.SetVertexAttribute(0, 3, Rlgl.FLOAT, false, sizeof(Vector3), 0);
-        Rlgl.EnableVertexAttribute(0);
-        Rlgl.DisableVertexArray();
-        Rlgl.DisableVertexBuffer();
-    }
-
     static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
 
     public void Dispose()
@@ -706,8 +703,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         foreach (var gpu in m_primitives) gpu?.Dispose();
         m_quad.Dispose();
         m_shadow.Dispose();
-        Rlgl.UnloadVertexArray(m_skyVao);
-        Rlgl.UnloadVertexBuffer(m_skyVbo);
         foreach (var vbo in m_instanceVbos) Rlgl.UnloadVertexBuffer(vbo);
         foreach (var pass in m_passes) pass?.Program.Dispose();
         m_depth.Dispose();
@@ -718,6 +713,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     sealed class ScenePass
     {
         public readonly GlProgram Program;
+        /// <summary>The scene draw whose view and light this pass was last given.</summary>
+        public int Setup;
         public readonly int ViewProj, LightViewProj, NormalOffset, LightDir, LightColor, AmbientSky, AmbientGround, ShadowMap, ShadowStrength,
             CameraPos, FogColor, Fog, PointCount, PointPos, PointColor;
 
@@ -740,23 +737,6 @@ public sealed unsafe class SceneRenderer : IDisposable
             PointCount = p.Location("u_pointCount");
             PointPos = p.Location("u_pointPos");
             PointColor = p.Location("u_pointColor");
-        }
-    }
-
-    sealed class SkyLocations
-    {
-        public readonly int Right, Up, Forward, Top, Horizon, Ground, SunDir, SunColor;
-
-        public SkyLocations(GlProgram p)
-        {
-            Right = p.Location("u_right");
-            Up = p.Location("u_up");
-            Forward = p.Location("u_forward");
-            Top = p.Location("u_top");
-            Horizon = p.Location("u_horizon");
-            Ground = p.Location("u_ground");
-            SunDir = p.Location("u_sunDir");
-            SunColor = p.Location("u_sunColor");
         }
     }
 }
