@@ -137,6 +137,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             Rlgl.ClearScreenBuffers();
             return;
         }
+        var clear = SkyRenderer.ClearColor;
+        Rlgl.ClearColor(ToByte(clear.R), ToByte(clear.G), ToByte(clear.B), 255);
         Rlgl.ClearScreenBuffers();
 
         float aspect = camera.Aspect;

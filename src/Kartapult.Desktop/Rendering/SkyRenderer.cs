@@ -9,7 +9,9 @@ namespace Kartapult.Desktop;
 /// The sky on the far plane, drawn after the opaque objects so that only the pixels they leave are filled: a grid
 /// over the screen whose corners carry the gradient and the sun's glow, then the sun's disc as a small square added
 /// on top. The gradient and glow change slowly enough over a grid cell (about 3° of view) to be interpolated; only the
-/// sharp disc is worked out per pixel, where it can be seen.
+/// sharp disc is worked out per pixel, where it can be seen. Well below the horizon the sky is the plain ground
+/// colour, which the frame is cleared to: cells that lie wholly there are left out, as filling the screen costs a
+/// software rasteriser about as much as shading it.
 /// </summary>
 internal sealed unsafe class SkyRenderer : IDisposable
 {
@@ -18,11 +20,20 @@ internal sealed unsafe class SkyRenderer : IDisposable
     const float c_sunReach = 0.16f;
     /// <summary>The square is drawn only when the sun is this close to the view's axis (cosine); farther off it cannot be seen.</summary>
     const float c_sunFacing = 0.2f;
+    /// <summary>Below this height of a unit direction the gradient has reached the ground colour.</summary>
+    const float c_groundBelow = -0.25f;
+    /// <summary>
+    /// The sun must stand at least this high (the sine of about 26°) for cells below the horizon to be left out: the
+    /// ground colour then lies over 40° from it, where its glow adds less than half a step of 8-bit colour.
+    /// </summary>
+    const float c_sunHighEnough = 0.44f;
 
     readonly GlProgram m_grid, m_sun;
     readonly Locations m_gridLoc, m_sunLoc;
     uint m_gridVao, m_gridVbo, m_gridEbo, m_sunVao, m_sunVbo;
-    readonly int m_gridIndexCount;
+    readonly Vector2[] m_corners = new Vector2[(c_columns + 1) * (c_rows + 1)];
+    readonly bool[] m_belowGround = new bool[(c_columns + 1) * (c_rows + 1)];
+    readonly ushort[] m_indices = new ushort[c_columns * c_rows * 6];
 
     public SkyRenderer()
     {
@@ -31,26 +42,15 @@ internal sealed unsafe class SkyRenderer : IDisposable
         m_gridLoc = new Locations(m_grid);
         m_sunLoc = new Locations(m_sun);
 
-        var corners = new Vector2[(c_columns + 1) * (c_rows + 1)];
         for (int y = 0; y <= c_rows; y++)
             for (int x = 0; x <= c_columns; x++)
-                corners[y * (c_columns + 1) + x] = new Vector2(-1f + 2f * x / c_columns, -1f + 2f * y / c_rows);
-        var indices = new ushort[c_columns * c_rows * 6];
-        int n = 0;
-        for (int y = 0; y < c_rows; y++)
-            for (int x = 0; x < c_columns; x++)
-            {
-                ushort a = (ushort)(y * (c_columns + 1) + x), b = (ushort)(a + 1), c = (ushort)(a + c_columns + 1), d = (ushort)(c + 1);
-                indices[n++] = a; indices[n++] = b; indices[n++] = d;
-                indices[n++] = a; indices[n++] = d; indices[n++] = c;
-            }
-        m_gridIndexCount = n;
+                m_corners[y * (c_columns + 1) + x] = new Vector2(-1f + 2f * x / c_columns, -1f + 2f * y / c_rows);
         m_gridVao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(m_gridVao);
-        fixed (Vector2* p = corners) m_gridVbo = Rlgl.LoadVertexBuffer(p, corners.Length * sizeof(Vector2), false);
+        fixed (Vector2* p = m_corners) m_gridVbo = Rlgl.LoadVertexBuffer(p, m_corners.Length * sizeof(Vector2), false);
         Rlgl.SetVertexAttribute(0, 2, Rlgl.FLOAT, false, sizeof(Vector2), 0);
         Rlgl.EnableVertexAttribute(0);
-        fixed (ushort* i = indices) m_gridEbo = Rlgl.LoadVertexBufferElement(i, indices.Length * sizeof(ushort), false);
+        fixed (ushort* i = m_indices) m_gridEbo = Rlgl.LoadVertexBufferElement(i, m_indices.Length * sizeof(ushort), true);
         Rlgl.DisableVertexArray();
 
         Vector2* square = stackalloc Vector2[6] { new(-1, -1), new(1, -1), new(1, 1), new(-1, -1), new(1, 1), new(-1, 1) };
@@ -63,6 +63,9 @@ internal sealed unsafe class SkyRenderer : IDisposable
         Rlgl.DisableVertexBuffer();
         Rlgl.DisableVertexBufferElement();
     }
+
+    /// <summary>What the frame is cleared to: the sky's colour well below the horizon.</summary>
+    public static Kartapult.Engine.Color ClearColor => RenderSettings.GroundColor;
 
     /// <summary>Fills what the scene left of the screen; <paramref name="lightDir"/> points from the sun.</summary>
     public void Draw(Camera camera, float aspect, Light? sun, Vector3 lightDir)
@@ -80,7 +83,9 @@ internal sealed unsafe class SkyRenderer : IDisposable
         GlProgram.Set(m_gridLoc.Horizon, RenderSettings.SkyHorizonColor);
         GlProgram.Set(m_gridLoc.Ground, RenderSettings.GroundColor);
         Rlgl.EnableVertexArray(m_gridVao);
-        Rlgl.DrawVertexArrayElements(0, m_gridIndexCount, null);
+        int count = SelectCells(t, halfSize, sun == null || sunDir.Y >= c_sunHighEnough);
+        fixed (ushort* i = m_indices) Rlgl.UpdateVertexBufferElements(m_gridEbo, i, count * sizeof(ushort), 0);
+        Rlgl.DrawVertexArrayElements(0, count, null);
         if (sun != null && Vector3.Dot(sunDir, t.Forward) > c_sunFacing)
         {
             m_sun.Use();
@@ -94,6 +99,31 @@ internal sealed unsafe class SkyRenderer : IDisposable
             Rlgl.DisableColorBlend();
         }
         Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>
+    /// Lists the triangles of the cells to draw and returns the number of indices. With <paramref name="groundMayGo"/>,
+    /// a cell whose four corners look into the ground colour is left out: the directions of a cell lie between those
+    /// of its corners, and the ground colour's directions make a convex cone, so the whole cell looks into it.
+    /// </summary>
+    int SelectCells(Transform t, Vector2 halfSize, bool groundMayGo)
+    {
+        Vector3 right = t.Right * halfSize.X, up = t.Up * halfSize.Y, forward = t.Forward;
+        for (int i = 0; i < m_corners.Length; i++)
+        {
+            var dir = forward + right * m_corners[i].X + up * m_corners[i].Y;
+            m_belowGround[i] = groundMayGo && dir.Y < c_groundBelow * dir.Length();
+        }
+        int n = 0;
+        for (int y = 0; y < c_rows; y++)
+            for (int x = 0; x < c_columns; x++)
+            {
+                int a = y * (c_columns + 1) + x, b = a + 1, c = a + c_columns + 1, d = c + 1;
+                if (m_belowGround[a] && m_belowGround[b] && m_belowGround[c] && m_belowGround[d]) continue;
+                m_indices[n++] = (ushort)a; m_indices[n++] = (ushort)b; m_indices[n++] = (ushort)d;
+                m_indices[n++] = (ushort)a; m_indices[n++] = (ushort)d; m_indices[n++] = (ushort)c;
+            }
+        return n;
     }
 
     static void Set(Locations loc, Transform t, Vector2 halfSize, Vector3 sunDir, Vector3 sunColor)
