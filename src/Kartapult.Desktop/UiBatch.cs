@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Kartapult.Engine;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
@@ -6,12 +7,37 @@ using RlColor = Raylib_cs.Color;
 namespace Kartapult.Desktop;
 
 /// <summary>
-/// Turns textured, tinted rectangles in a UI element's local space (canvas units, y up) into raylib triangles:
-/// on screen for overlay canvases, or projected through the scene camera with depth for camera-mode canvases.
-/// Fills are clipped on the CPU, so every element draws through one texture-sorted rlgl batch.
+/// Turns textured, tinted rectangles in a UI element's local space (canvas units, y up) into triangles: on screen
+/// for overlay canvases, or projected through the scene camera with depth for camera-mode canvases. Fills are
+/// clipped on the CPU. The triangles of a frame are gathered in one array, sent in one upload and drawn in order
+/// with one draw per run of the same texture.
 /// </summary>
-internal sealed class UiBatch
+internal sealed unsafe class UiBatch : IDisposable
 {
+    [StructLayout(LayoutKind.Sequential, Pack = 1)]
+    struct UiVertex
+    {
+        public const int c_size = 24;
+        public Vector3 Position;
+        public Vector2 Uv;
+        public uint Color;
+    }
+
+    struct Run
+    {
+        public uint Texture;
+        public int First, Count;
+    }
+
+    UiVertex[] m_vertices = new UiVertex[4096];
+    int m_vertexCount;
+    Run[] m_runs = new Run[64];
+    int m_runCount;
+    GlProgram? m_program;
+    int m_mvp;
+    uint m_vao, m_vbo;
+    int m_capacity;
+
     Matrix4x4 m_toOutput;       // local -> window pixels (y down) for overlay, local -> world for camera mode
     Camera? m_camera;
     float m_height;
@@ -112,39 +138,93 @@ internal sealed class UiBatch
         return n;
     }
 
+    /// <summary>Adds the convex polygon as a fan of triangles (0, i, i + 1).</summary>
     void Emit(uint texture, ReadOnlySpan<Vector2> poly, in UvMap uv, RlColor color)
     {
-        // rlgl batches quads (a triangle is a quad with its last corner repeated), and keeps the texture
-        // only for the quad mode: a fan of quads (0, i, i+1, i+2) covers the convex polygon.
-        int quads = (poly.Length - 1) / 2;
-        Rlgl.CheckRenderBatchLimit(quads * 4);
-        Rlgl.SetTexture(texture);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        for (int i = 1; i + 1 < poly.Length; i += 2)
+        int count = (poly.Length - 2) * 3;
+        if (m_vertexCount + count > m_vertices.Length) Array.Resize(ref m_vertices, Math.Max(m_vertexCount + count, m_vertices.Length * 2));
+        if (m_runCount == 0 || m_runs[m_runCount - 1].Texture != texture)
         {
-            Vertex(poly[0], uv);
-            Vertex(poly[i], uv);
-            Vertex(poly[i + 1], uv);
-            Vertex(poly[Math.Min(i + 2, poly.Length - 1)], uv);
+            if (m_runCount == m_runs.Length) Array.Resize(ref m_runs, m_runCount * 2);
+            m_runs[m_runCount++] = new Run { Texture = texture, First = m_vertexCount };
         }
-        Rlgl.End();
+        m_runs[m_runCount - 1].Count += count;
+        uint packed = color.R | (uint)color.G << 8 | (uint)color.B << 16 | (uint)color.A << 24;
+        var first = Vertex(poly[0], uv, packed);
+        var previous = Vertex(poly[1], uv, packed);
+        for (int i = 2; i < poly.Length; i++)
+        {
+            var next = Vertex(poly[i], uv, packed);
+            m_vertices[m_vertexCount++] = first;
+            m_vertices[m_vertexCount++] = previous;
+            m_vertices[m_vertexCount++] = next;
+            previous = next;
+        }
     }
 
-    void Vertex(Vector2 local, in UvMap uv)
+    UiVertex Vertex(Vector2 local, in UvMap uv, uint color)
     {
-        var t = uv.At(local);
-        Rlgl.TexCoord2f(t.X, t.Y);
+        var v = new UiVertex { Uv = uv.At(local), Color = color };
         if (m_camera == null)
         {
             var p = Vector2.Transform(local, m_toOutput);
-            Rlgl.Vertex3f(p.X, p.Y, 0f);
-            return;
+            v.Position = new Vector3(p.X, p.Y, 0f);
+            return v;
         }
         var world = Vector3.Transform(new Vector3(local, 0f), m_toOutput);
         var screen = m_camera.WorldToScreenPoint(world);
         // 2D drawing maps z in [-1, 0] to depth [1, 0]; give each vertex the depth the 3D pass gave that point.
-        Rlgl.Vertex3f(screen.X, m_height - screen.Y, -Depth(screen.Z));
+        v.Position = new Vector3(screen.X, m_height - screen.Y, -Depth(screen.Z));
+        return v;
+    }
+
+    /// <summary>Draws what was gathered since the last flush with rlgl's current 2D view, in order, and starts over.</summary>
+    public void Flush()
+    {
+        if (m_vertexCount == 0) return;
+        if (m_program == null)
+        {
+            m_program = new GlProgram("interface", Shaders.c_uiVertex, Shaders.c_uiFragment);
+            m_mvp = m_program.Location("u_mvp");
+            m_vao = Rlgl.LoadVertexArray();
+        }
+        Rlgl.EnableVertexArray(m_vao);
+        if (m_vertexCount > m_capacity)
+        {
+            if (m_vbo != 0) Rlgl.UnloadVertexBuffer(m_vbo);
+            m_capacity = m_vertices.Length;
+            m_vbo = Rlgl.LoadVertexBuffer(null, m_capacity * UiVertex.c_size, true);
+            Rlgl.SetVertexAttribute(0, 3, Rlgl.FLOAT, false, UiVertex.c_size, 0);
+            Rlgl.EnableVertexAttribute(0);
+            Rlgl.SetVertexAttribute(1, 2, Rlgl.FLOAT, false, UiVertex.c_size, 12);
+            Rlgl.EnableVertexAttribute(1);
+            Rlgl.SetVertexAttribute(2, 4, Rlgl.UNSIGNED_BYTE, true, UiVertex.c_size, 20);
+            Rlgl.EnableVertexAttribute(2);
+        }
+        fixed (UiVertex* p = m_vertices) Rlgl.UpdateVertexBuffer(m_vbo, p, m_vertexCount * UiVertex.c_size, 0);
+        m_program.Use();
+        // The transform rlgl's own batch would draw with: the window's pixels, y down.
+        Rlgl.SetUniformMatrix(m_mvp, Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
+        Rlgl.ActiveTextureSlot(0);
+        for (int i = 0; i < m_runCount; i++)
+        {
+            Rlgl.EnableTexture(m_runs[i].Texture);
+            Rlgl.DrawVertexArray(m_runs[i].First, m_runs[i].Count);
+        }
+        Rlgl.DisableTexture();
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableShader();
+        m_vertexCount = m_runCount = 0;
+    }
+
+    public void Dispose()
+    {
+        if (m_program == null) return;
+        m_program.Dispose();
+        Rlgl.UnloadVertexArray(m_vao);
+        if (m_vbo != 0) Rlgl.UnloadVertexBuffer(m_vbo);
+        m_program = null;
     }
 
     float Depth(float z)

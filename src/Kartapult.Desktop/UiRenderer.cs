@@ -9,8 +9,8 @@ namespace Kartapult.Desktop;
 
 /// <summary>
 /// Draws a world's UI canvases with raylib after the 3D pass: rectangles (rounded or not), named icons, fills
-/// (horizontal, vertical, radial) and texts with outline or shadow, in draw order, through one rlgl batch that
-/// changes texture only between the icon atlas and font atlases. Camera-mode canvases are drawn first, over the
+/// (horizontal, vertical, radial) and texts with outline or shadow, in draw order, gathered in one batch that is
+/// drawn with one draw per run of the same texture (icon atlas or a font atlas). Camera-mode canvases are drawn first, over the
 /// scene (their own 3D models follow them, see <see cref="SceneRenderer.DrawOverUi"/>); overlay canvases on top.
 /// Steady-state frames allocate nothing. Create it after the window opens; it installs its fonts as the
 /// measurer of <see cref="Text"/>.
@@ -62,9 +62,8 @@ public sealed class UiRenderer : IDisposable
                 case Text text: DrawText(text, item); break;
             }
         }
-        Rlgl.DrawRenderBatchActive();
+        m_batch.Flush();
         Rlgl.EnableBackfaceCulling();
-        Rlgl.SetTexture(0);
     }
 
     static RlColor Tint(Graphic graphic, in UiDrawItem item, Color color)
@@ -141,6 +140,7 @@ public sealed class UiRenderer : IDisposable
     {
         if (Text.Measurer == Fonts) Text.Measurer = new SimpleTextMeasurer();
         if (FontCatalog.IsInstalled == m_isInstalled) FontCatalog.IsInstalled = _ => true;
+        m_batch.Dispose();
         if (m_ownsIcons) Icons.Dispose();
         if (m_ownsFonts) Fonts.Dispose();
     }

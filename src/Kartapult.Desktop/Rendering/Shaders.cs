@@ -257,4 +257,25 @@ internal static class Shaders
             o_color = vec4(u_sunColor * (pow(s, 600.0) * 0.9), 1.0);
         }
         """;
+
+    /// <summary>The interface's textured, tinted triangles, in window pixels.</summary>
+    public const string c_uiVertex = """
+        #version 330
+        layout(location = 0) in vec3 a_position;
+        layout(location = 1) in vec2 a_uv;
+        layout(location = 2) in vec4 a_color;
+        uniform mat4 u_mvp;
+        out vec2 v_uv;
+        out vec4 v_color;
+        void main() { v_uv = a_uv; v_color = a_color; gl_Position = u_mvp * vec4(a_position, 1.0); }
+        """;
+
+    public const string c_uiFragment = """
+        #version 330
+        in vec2 v_uv;
+        in vec4 v_color;
+        uniform sampler2D u_texture;
+        out vec4 o_color;
+        void main() { o_color = texture(u_texture, v_uv) * v_color; }
+        """;
 }
