@@ -36,9 +36,11 @@ internal sealed unsafe class GpuMesh : IDisposable
     public GpuMesh? ShadowProxy { get; init; }
     /// <summary>Corners drawn per copy: the index count, or the vertex count of an unindexed mesh.</summary>
     public int VertexCount { get; private set; }
-    /// <summary>Bounding sphere in the mesh's own space.</summary>
+    /// <summary>Bounding sphere in the mesh's own space, around the middle of its box.</summary>
     public Vector3 Center { get; private set; }
     public float Radius { get; private set; }
+    /// <summary>Half the size of its box along each of its own axes.</summary>
+    public Vector3 HalfSize { get; private set; }
     /// <summary>Version of the engine mesh this was built from.</summary>
     public int SourceVersion { get; set; }
     public int LastUsedFrame { get; set; }
@@ -48,6 +50,12 @@ internal sealed unsafe class GpuMesh : IDisposable
     public int VisibleCount { get; private set; }
     public int CasterCount { get; private set; }
     public int VisibleOffset { get; set; }
+    /// <summary>
+    /// How this frame's visible copies are laid out from <see cref="VisibleOffset"/>: first those no shadow reaches,
+    /// then those drawn with the map lookup, then those cut by the scissor into both kinds of parts.
+    /// </summary>
+    public int UnshadowedCount { get; set; }
+    public int ShadowedCount { get; set; }
     public int CasterOffset { get; set; }
     public ReadOnlySpan<InstanceData> Visible => m_visible.AsSpan(0, VisibleCount);
     public ReadOnlySpan<InstanceData> Casters => m_casters.AsSpan(0, CasterCount);
@@ -109,7 +117,7 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     void ComputeBounds(Vertex[] vertices)
     {
-        if (vertices.Length == 0) { Center = Vector3.Zero; Radius = 0f; return; }
+        if (vertices.Length == 0) { Center = HalfSize = Vector3.Zero; Radius = 0f; return; }
         Vector3 min = vertices[0].Position, max = min;
         foreach (var v in vertices)
         {
@@ -117,6 +125,7 @@ internal sealed unsafe class GpuMesh : IDisposable
             max = Vector3.Max(max, v.Position);
         }
         Center = (min + max) * 0.5f;
+        HalfSize = (max - min) * 0.5f;
         float r2 = 0f;
         foreach (var v in vertices) r2 = MathF.Max(r2, Vector3.DistanceSquared(v.Position, Center));
         Radius = MathF.Sqrt(r2);
