@@ -531,7 +531,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         bool splits = gpu.VertexCount <= c_maxSplitCorners;
         for (int i = 0; i < visible.Length; i++)
         {
-            int reach = m_reach.Any && Tiles(gpu, visible[i].Model, out int c0, out int r0, out int c1, out int r1) ? m_reach.Reach(c0, r0, c1, r1) : 0;
+            // An unlit copy takes no light, so no shadow either.
+            bool lit = visible[i].Shading.X > 0.5f;
+            int reach = lit && m_reach.Any && Tiles(gpu, visible[i].Model, out int c0, out int r0, out int c1, out int r1) ? m_reach.Reach(c0, r0, c1, r1) : 0;
             // 0: none of it, 1: all of it (or part of a mesh not cut), 2: part of it.
             m_reachOf[i] = (byte)(reach == 2 || (reach == 1 && !splits) ? 1 : reach == 1 ? 2 : 0);
         }
