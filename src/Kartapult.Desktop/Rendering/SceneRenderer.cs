@@ -277,7 +277,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (visible)
         {
             Use(gpu).AddVisible(data, Vector3.Dot(center - eye, forward) + radius);
-            if (shadows) m_lowest = MathF.Min(m_lowest, center.Y - WorldHalfSize(gpu, model).Y);
+            if (shadows) m_lowest = MathF.Min(m_lowest, center.Y - WorldHalfSize(gpu.HalfSize, model).Y);
         }
         // A plane is one-sided ground: it has nothing below it to shadow, and would fill the whole map.
         bool casts = r.CastShadows && (r.Mesh != null || r.Primitive != PrimitiveType.Plane);
@@ -301,19 +301,15 @@ public sealed unsafe class SceneRenderer : IDisposable
         return true;
     }
 
-    /// <summary>Half the size along the world's axes of the box around a copy of <paramref name="gpu"/> placed by <paramref name="m"/>.</summary>
-    static Vector3 WorldHalfSize(GpuMesh gpu, in Matrix4x4 m)
-    {
-        var h = gpu.HalfSize;
-        return new Vector3(
+    /// <summary>Half the size along the world's axes of a box of half size <paramref name="h"/> placed by <paramref name="m"/>.</summary>
+    static Vector3 WorldHalfSize(Vector3 h, in Matrix4x4 m) => new Vector3(
             MathF.Abs(m.M11) * h.X + MathF.Abs(m.M21) * h.Y + MathF.Abs(m.M31) * h.Z,
             MathF.Abs(m.M12) * h.X + MathF.Abs(m.M22) * h.Y + MathF.Abs(m.M32) * h.Z,
             MathF.Abs(m.M13) * h.X + MathF.Abs(m.M23) * h.Y + MathF.Abs(m.M33) * h.Z);
-    }
 
     /// <summary>The screen tiles covered by the box around a copy of <paramref name="gpu"/> placed by <paramref name="m"/>.</summary>
     bool Tiles(GpuMesh gpu, in Matrix4x4 m, out int c0, out int r0, out int c1, out int r1) =>
-        m_reach.Tiles(Vector3.Transform(gpu.Center, m), WorldHalfSize(gpu, m), out c0, out r0, out c1, out r1);
+        m_reach.Tiles(Vector3.Transform(gpu.Center, m), WorldHalfSize(gpu.HalfSize, m), out c0, out r0, out c1, out r1);
 
     /// <summary>
     /// Marks the tiles this frame's shadow casters can darken, each grown by a few texels of the map: the filter
@@ -325,7 +321,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         var margin = new Vector3(4f * m_shadow.TexelWorld);
         foreach (var gpu in m_frameMeshes)
             foreach (ref readonly var caster in gpu.Casters)
-                m_reach.MarkCaster(Vector3.Transform(gpu.Center, caster.Model), WorldHalfSize(gpu, caster.Model) + margin, m_lightDir, m_lowest);
+                foreach (var (center, half) in gpu.Parts)
+                    m_reach.MarkCaster(Vector3.Transform(center, caster.Model), WorldHalfSize(half, caster.Model) + margin, m_lightDir, m_lowest);
     }
 
     static float MaxScale(Matrix4x4 m) => MathF.Sqrt(MathF.Max(
@@ -534,7 +531,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         bool splits = gpu.VertexCount <= c_maxSplitCorners;
         for (int i = 0; i < visible.Length; i++)
         {
-            int reach = m_reach.Any && Tiles(gpu, visible[i].Model, out int c0, out int r0, out int c1, out int r1) ? m_reach.Reach(c0, r0, c1, r1) : 0;
+            // An unlit copy takes no light, so no shadow either.
+            bool lit = visible[i].Shading.X > 0.5f;
+            int reach = lit && m_reach.Any && Tiles(gpu, visible[i].Model, out int c0, out int r0, out int c1, out int r1) ? m_reach.Reach(c0, r0, c1, r1) : 0;
             // 0: none of it, 1: all of it (or part of a mesh not cut), 2: part of it.
             m_reachOf[i] = (byte)(reach == 2 || (reach == 1 && !splits) ? 1 : reach == 1 ? 2 : 0);
         }

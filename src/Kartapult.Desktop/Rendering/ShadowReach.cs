@@ -10,7 +10,9 @@ namespace Kartapult.Desktop;
 /// </summary>
 internal sealed class ShadowReach
 {
-    const int c_tile = 64, c_maxColumns = 64;
+    const int c_tile = 64, c_maxColumns = 64, c_maxSteps = 8;
+    /// <summary>Clip-space w of the plane just in front of the eye where boxes are cut.</summary>
+    const float c_eye = 1e-3f;
 
     /// <summary>One bit per tile column (bit 0 leftmost), rows from the bottom of the target.</summary>
     ulong[] m_rows = new ulong[16];
@@ -54,10 +56,18 @@ internal sealed class ShadowReach
             MarkAll();
             return;
         }
-        var end = center + light * MathF.Max(0f, (center.Y + half.Y - lowest) / -light.Y);
-        var min = Vector3.Min(center, end) - half;
-        var max = Vector3.Max(center, end) + half;
-        if (Tiles((min + max) * 0.5f, (max - min) * 0.5f, out int c0, out int r0, out int c1, out int r1)) Mark(c0, r0, c1, r1);
+        var sweep = light * MathF.Max(0f, (center.Y + half.Y - lowest) / -light.Y);
+        // A long sweep is marked in steps, each the box around the caster's box at its two ends, which hugs a slanted
+        // sweep far closer than one box around all of it.
+        int steps = Math.Clamp((int)MathF.Ceiling(sweep.Length() / (2f * MathF.Max(half.X, MathF.Max(half.Y, half.Z)))), 1, c_maxSteps);
+        for (int s = 0; s < steps; s++)
+        {
+            var from = center + sweep * ((float)s / steps);
+            var to = center + sweep * ((float)(s + 1) / steps);
+            var min = Vector3.Min(from, to) - half;
+            var max = Vector3.Max(from, to) + half;
+            if (Tiles((min + max) * 0.5f, (max - min) * 0.5f, out int c0, out int r0, out int c1, out int r1)) Mark(c0, r0, c1, r1);
+        }
     }
 
     void MarkAll() => Mark(0, 0, m_columns - 1, m_rowCount - 1);
@@ -73,27 +83,28 @@ internal sealed class ShadowReach
 
     /// <summary>
     /// The tiles a box (<paramref name="center"/> ± <paramref name="half"/>, world axes) covers on the screen;
-    /// false if it lies wholly off it. A box reaching behind the eye covers every tile.
+    /// false if it lies wholly off it. The part of a box behind the eye is cut off at the eye: what is left in front
+    /// projects into the hull of its corners and of where its edges cross the eye's plane.
     /// </summary>
     public bool Tiles(Vector3 center, Vector3 half, out int c0, out int r0, out int c1, out int r1)
     {
-        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
-        bool behind = false;
-        for (int i = 0; i < 8 && !behind; i++)
+        Span<Vector4> clip = stackalloc Vector4[8];
+        for (int i = 0; i < 8; i++)
         {
             var corner = center + new Vector3((i & 1) == 0 ? -half.X : half.X, (i & 2) == 0 ? -half.Y : half.Y, (i & 4) == 0 ? -half.Z : half.Z);
-            var clip = Vector4.Transform(new Vector4(corner, 1f), m_viewProjection);
-            if (clip.W < 1e-3f) behind = true;
-            else
+            clip[i] = Vector4.Transform(new Vector4(corner, 1f), m_viewProjection);
+        }
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (int i = 0; i < 8; i++)
+        {
+            if (clip[i].W >= c_eye) Include(clip[i], ref x0, ref y0, ref x1, ref y1);
+            for (int bit = 1; bit <= 4; bit <<= 1)
             {
-                float x = clip.X / clip.W, y = clip.Y / clip.W;
-                x0 = MathF.Min(x0, x);
-                x1 = MathF.Max(x1, x);
-                y0 = MathF.Min(y0, y);
-                y1 = MathF.Max(y1, y);
+                if ((i & bit) != 0) continue;
+                Vector4 a = clip[i], b = clip[i | bit];
+                if ((a.W < c_eye) != (b.W < c_eye)) Include(Vector4.Lerp(a, b, (c_eye - a.W) / (b.W - a.W)), ref x0, ref y0, ref x1, ref y1);
             }
         }
-        if (behind) (x0, y0, x1, y1) = (-1f, -1f, 1f, 1f);
         c0 = r0 = c1 = r1 = 0;
         if (x1 < -1f || x0 > 1f || y1 < -1f || y0 > 1f) return false;
         c0 = Column(x0, -1f);
@@ -101,6 +112,16 @@ internal sealed class ShadowReach
         r0 = Row(y0, -1f);
         r1 = Row(y1, 1f);
         return true;
+    }
+
+    static void Include(Vector4 clip, ref float x0, ref float y0, ref float x1, ref float y1)
+    {
+        // Far off the screen is as good as just off it, and keeps the tile arithmetic in range.
+        float x = Math.Clamp(clip.X / clip.W, -2f, 2f), y = Math.Clamp(clip.Y / clip.W, -2f, 2f);
+        x0 = MathF.Min(x0, x);
+        x1 = MathF.Max(x1, x);
+        y0 = MathF.Min(y0, y);
+        y1 = MathF.Max(y1, y);
     }
 
     // A pixel more each way, for the rounding of the GL's own transform.

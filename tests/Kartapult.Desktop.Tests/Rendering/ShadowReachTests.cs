@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Kartapult.Desktop.Tests.Rendering;
 
-/// <summary>The screen tiles a caster's shadow can reach, and the scissor parts a draw is cut into.</summary>
+/// <summary>The screen tiles a caster's shadow can reach, the scissor parts a draw is cut into, and the boxes that bound a caster.</summary>
 public class ShadowReachTests
 {
     // World x and y from -10 to 10 fill a 640 × 640 target: ten tiles of 2 m each way, the tile at column c
@@ -29,6 +29,13 @@ public class ShadowReachTests
         Assert.Equal(0, reach.Reach(5, 8, 5, 9));
         Assert.Equal(1, reach.Reach(4, 4, 6, 7));
         Assert.False(Reach().Any);
+
+        // A slanting sweep marks a band along its way, not the box around all of it.
+        var slant = new ShadowReach();
+        slant.Begin(s_flat, 640, 640);
+        slant.MarkCaster(new Vector3(-8f, 9f, 0f), new Vector3(0.5f), Vector3.Normalize(new Vector3(1f, -1f, 0f)), 0f);
+        Assert.Equal(2, slant.Reach(3, 7, 3, 7));
+        Assert.Equal(0, slant.Reach(5, 9, 5, 9));
     }
 
     [Fact]
@@ -65,7 +72,42 @@ public class ShadowReachTests
         Assert.True(reach.Tiles(new Vector3(0f, 0f, -5f), new Vector3(1f, 1f, 10f), out int c0, out int r0, out int c1, out int r1));
         Assert.Equal((0, 0, 9, 9), (c0, r0, c1, r1));
         Assert.False(reach.Tiles(new Vector3(50f, 0f, -5f), new Vector3(1f), out _, out _, out _, out _));
+        Assert.False(reach.Tiles(new Vector3(0f, 0f, 20f), new Vector3(1f), out _, out _, out _, out _));
     }
+
+    [Fact]
+    public void A_box_reaching_behind_the_eye_covers_only_what_its_front_part_covers()
+    {
+        // Ground below the eye, from behind it to far ahead: the lower half of the view, whatever lies behind.
+        var reach = new ShadowReach();
+        reach.Begin(Matrix4x4.CreatePerspectiveFieldOfView(1f, 1f, 0.5f, 100f), 640, 640);
+        Assert.True(reach.Tiles(new Vector3(0f, -3f, -40f), new Vector3(30f, 0.5f, 50f), out int c0, out int r0, out int c1, out int r1));
+        Assert.Equal((0, 0, 9), (c0, r0, c1));
+        Assert.InRange(r1, 4, 5);
+    }
+
+    [Fact]
+    public void Slices_of_a_long_mesh_hold_every_triangle_and_hug_its_bend()
+    {
+        // A strip bending up like a ramp: two triangles a step, 20 steps along z.
+        var vertices = new List<Vertex>();
+        for (int i = 0; i < 20; i++)
+        {
+            float z0 = i, z1 = i + 1, y0 = 0.02f * z0 * z0, y1 = 0.02f * z1 * z1;
+            foreach (var p in new Vector3[] { new(-1, y0, z0), new(1, y0, z0), new(1, y1, z1), new(-1, y0, z0), new(1, y1, z1), new(-1, y1, z1) })
+                vertices.Add(new Vertex(p, 0));
+        }
+        var mesh = new MeshData(vertices.ToArray(), null);
+        var parts = GpuMesh.Slices(mesh, new Vector3(0f, 4f, 10f), new Vector3(1f, 4f, 10f), 8);
+        Assert.Equal(8, parts.Length);
+        for (int t = 0; t < vertices.Count; t += 3)
+            Assert.Contains(parts, p => Enumerable.Range(t, 3).All(i => Inside(vertices[i].Position, p.Center, p.HalfSize)));
+        float volume = parts.Sum(p => p.HalfSize.X * p.HalfSize.Y * p.HalfSize.Z * 8f);
+        Assert.True(volume < 0.35f * (2f * 8f * 20f), $"slices hold {volume} m³");
+    }
+
+    static bool Inside(Vector3 p, Vector3 center, Vector3 half) =>
+        Vector3.Abs(p - center) is var d && d.X <= half.X + 1e-4f && d.Y <= half.Y + 1e-4f && d.Z <= half.Z + 1e-4f;
 
     [Fact]
     public void A_wide_target_gets_wider_tiles_and_its_parts_still_span_it()
