@@ -136,13 +136,13 @@ internal sealed class PhysicsBody
             if (mass > 0f) CenterOfMass = moment / mass;
         }
         BuildShapes(CenterOfMass);
+        // Placed before the shapes go on, so that they enter the broad phase where they stay instead of being moved there.
+        SetOriginPose(origin, rotation);
         for (int i = 0; i < Colliders.Count; i++)
         {
             var shapes = Colliders[i].m_shapes;
             for (int j = 0; j < shapes.Count; j++) Body.AddShape(shapes[j], MassInertiaUpdateMode.Preserve);
         }
-
-        SetOriginPose(origin, rotation);
         if (Rigid != null) ApplyMass(Rigid.Mass);
     }
 

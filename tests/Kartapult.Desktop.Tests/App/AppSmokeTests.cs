@@ -61,6 +61,7 @@ public class AppSmokeTests
         Assert.Contains("frame time ms: median", run.Output);
         Assert.Contains("physics step ms: median", run.Output);
         Assert.Contains("peak memory:", run.Output);
+        Assert.Contains("collections:", run.Output);
     }
 
     [Fact]
