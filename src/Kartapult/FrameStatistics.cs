@@ -33,12 +33,14 @@ public sealed class FrameStatistics
         Array.Sort(frames);
         Array.Sort(steps);
         var peak = Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0);
+        var heap = GC.GetGCMemoryInfo(GCKind.Any);
         return string.Create(CultureInfo.InvariantCulture,
             $"frames: {m_count}\n" +
             $"frame time ms: median {Percentile(frames, 0.5):F2}, p95 {Percentile(frames, 0.95):F2}, max {m_slowest:F2} after the first {c_warmUpFrames} frames\n" +
             $"physics step ms: median {Percentile(steps, 0.5):F3}, p95 {Percentile(steps, 0.95):F3}\n" +
             $"time in total: frames {frames.Sum():F0} ms, physics steps {steps.Sum():F0} ms\n" +
-            $"peak memory: {peak:F1} MiB working set, {GC.GetTotalAllocatedBytes() / (1024.0 * 1024.0):F1} MiB allocated in total\n" +
+            $"peak memory: {peak:F1} MiB working set, {GC.GetTotalAllocatedBytes() / (1024.0 * 1024.0):F1} MiB allocated in total, " +
+            $"managed heap {heap.HeapSizeBytes / (1024.0 * 1024.0):F1} MiB of {heap.TotalCommittedBytes / (1024.0 * 1024.0):F1} MiB committed\n" +
             $"collections: {GC.CollectionCount(0)} young, {GC.CollectionCount(1)} middle, {GC.CollectionCount(2)} full, " +
             $"{GC.GetTotalPauseDuration().TotalMilliseconds:F0} ms paused; JIT: {System.Runtime.JitInfo.GetCompiledMethodCount()} methods in {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:F0} ms");
     }

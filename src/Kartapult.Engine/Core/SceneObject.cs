@@ -6,6 +6,8 @@ namespace Kartapult.Engine;
 public sealed class SceneObject
 {
     readonly List<Component> m_components = new();
+    /// <summary>Behaviours here that take trigger stay messages, so that the many stays of resting props cost nothing elsewhere.</summary>
+    int m_triggerStayListeners;
     bool m_activeSelf = true;
     int m_layer;
 
@@ -56,6 +58,7 @@ public sealed class SceneObject
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add {typeof(T).Name} to destroyed object '{Name}'.");
         var c = Component.Create<T>(this);
         m_components.Add(c);
+        if (c is Behaviour { Kind.HasTriggerStay: true }) m_triggerStayListeners++;
         World.OnComponentAdded(c);
         return c;
     }
@@ -191,7 +194,10 @@ public sealed class SceneObject
         for (int i = 0; i < m_components.Count; i++) World.DestroyComponent(m_components[i], false);
     }
 
-    internal void RemoveComponent(Component c) => m_components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        if (m_components.Remove(c) && c is Behaviour { Kind.HasTriggerStay: true }) m_triggerStayListeners--;
+    }
 
     static readonly Action<Behaviour, object> s_triggerEnter = static (b, o) => b.CallOnTriggerEnter((Collider)o);
     static readonly Action<Behaviour, object> s_triggerStay = static (b, o) => b.CallOnTriggerStay((Collider)o);
@@ -201,7 +207,10 @@ public sealed class SceneObject
     static readonly Action<Behaviour, object> s_particleCollision = static (b, o) => b.CallOnParticleCollision((SceneObject)o);
 
     internal void SendTriggerEnter(Collider other) => Send(s_triggerEnter, other);
-    internal void SendTriggerStay(Collider other) => Send(s_triggerStay, other);
+    internal void SendTriggerStay(Collider other)
+    {
+        if (m_triggerStayListeners > 0) Send(s_triggerStay, other);
+    }
     internal void SendTriggerExit(Collider other) => Send(s_triggerExit, other);
     internal void SendCollisionEnter(Collision collision) => Send(s_collisionEnter, collision);
     internal void SendCollisionExit(Collision collision) => Send(s_collisionExit, collision);

@@ -60,11 +60,14 @@ public static class LevelTemplates
         float x = samples.Length > 0 ? samples[0].X : 0f;
         ground.Transform.LocalPosition = new Vector3(x, data.FinishHeight - c_groundThickness / 2f, startZ + length / 2f);
         ground.Transform.LocalScale = new Vector3(data.Look.GroundWidth, c_groundThickness, length);
-        ground.AddComponent<MeshRenderer>().Material = new Material("Ground", data.Look.Ground);
+        // The ground casts no shadow: nothing lies under it, and its underside would fill the whole shadow map.
+        var groundRenderer = ground.AddComponent<MeshRenderer>();
+        groundRenderer.Material = new Material("Ground", data.Look.Ground);
+        groundRenderer.CastShadows = false;
         ground.AddComponent<BoxCollider>();
         // Beyond the landing ground the land goes on, without a collider, until the fog hides it in the horizon:
         // four planes around it, not one under it, so no pixel of the ground is drawn twice.
-        var material = ground.GetComponent<MeshRenderer>()!.Material;
+        var material = groundRenderer.Material;
         float halfWidth = data.Look.GroundWidth / 2f, y = data.FinishHeight - c_farGroundDrop, far = LevelLook.c_maxFog * 1.5f;
         FarGround(level, material, x - halfWidth - far, x - halfWidth, y, startZ - far, endZ + far);
         FarGround(level, material, x + halfWidth, x + halfWidth + far, y, startZ - far, endZ + far);

@@ -49,6 +49,29 @@ public class TriggerTests
     }
 
     [Fact]
+    public void Stays_reach_a_listener_added_while_a_body_rests_inside_and_go_on_after_others_are_destroyed()
+    {
+        var s = new Scene();
+        s.Ground();
+        var volume = s.Static<BoxCollider>("volume", new Vector3(0f, 1f, 0f));
+        volume.Size = new Vector3(4f, 2f, 4f);
+        volume.IsTrigger = true;
+        s.Box("box", new Vector3(0f, 1f, 0f));
+        s.Seconds(1f);   // no listener yet
+        var listener = volume.SceneObject.AddComponent<RecordingBehaviour>();
+        var other = volume.SceneObject.AddComponent<CanvasGroup>();   // takes no stays
+        var second = volume.SceneObject.AddComponent<RecordingBehaviour>();
+        s.Host.RunFrames(3);
+        Assert.True(listener.Count("TriggerStay:box") >= 3);
+        SceneObject.Destroy(other);
+        SceneObject.Destroy(second);
+        s.Host.RunFrames(3);
+        int before = listener.Count("TriggerStay:box");
+        s.Host.RunFrames(3);
+        Assert.True(listener.Count("TriggerStay:box") >= before + 3);
+    }
+
+    [Fact]
     public void Switching_a_volume_off_ends_the_overlap_silently_and_on_again_enters_again()
     {
         var s = new Scene();
