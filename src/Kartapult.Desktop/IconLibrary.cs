@@ -69,7 +69,6 @@ public sealed class IconLibrary : IDisposable
             string? path = KeptPath(m_cacheDirectory);
             if (path != null) Keep(image, path);
             chain = new MipChain(image);
-            Raylib.UnloadImage(image);
         }
         using (chain) m_atlas = chain.Upload(topLevel);
         m_topLevel = topLevel;
@@ -89,13 +88,10 @@ public sealed class IconLibrary : IDisposable
         return Task.Run(() =>
         {
             var image = Raylib.LoadImage(path);
-            try
-            {
-                if (image.Width == c_atlasWidth && image.Height == s_atlasHeight && image.Format == PixelFormat.UncompressedR8G8B8A8) return new MipChain(image);
-                if (image.Width != 0) Log.Warning($"Icons: the kept atlas {path} is not {c_atlasWidth} × {s_atlasHeight} pixels; painting it again.");
-                return null;
-            }
-            finally { Raylib.UnloadImage(image); }
+            if (image.Width == c_atlasWidth && image.Height == s_atlasHeight && image.Format == PixelFormat.UncompressedR8G8B8A8) return new MipChain(image);
+            if (image.Width != 0) Log.Warning($"Icons: the kept atlas {path} is not {c_atlasWidth} × {s_atlasHeight} pixels; painting it again.");
+            Raylib.UnloadImage(image);
+            return null;
         });
     }
 

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Kartapult.Desktop;
@@ -12,7 +11,11 @@ internal sealed unsafe class MipChain : IDisposable
 {
     byte* m_pixels;
 
-    /// <summary>Copies the top level from <paramref name="image"/> (RGBA, 8 bits a channel) and builds the rest.</summary>
+    /// <summary>
+    /// Takes over <paramref name="image"/> (RGBA, 8 bits a channel, its pixels allocated by raylib) as the top level and
+    /// builds the rest after it. The pixels are grown in place rather than copied, so the atlas is not held twice while
+    /// the window opens; the caller must not unload the image.
+    /// </summary>
     public MipChain(Image image)
     {
         if (image.Format != PixelFormat.UncompressedR8G8B8A8) throw new ArgumentException("the image is not RGBA", nameof(image));
@@ -26,9 +29,8 @@ internal sealed unsafe class MipChain : IDisposable
             Levels++;
             if (w == 1 && h == 1) break;
         }
-        m_pixels = (byte*)NativeMemory.Alloc((nuint)total);
-        long top = 4L * Width * Height;
-        Buffer.MemoryCopy(image.Data, m_pixels, total, top);
+        m_pixels = (byte*)Raylib.MemRealloc(image.Data, checked((uint)total));
+        if (m_pixels == null) throw new OutOfMemoryException("The icon atlas's smaller levels do not fit in memory.");
         byte* source = m_pixels;
         for (int w = Width, h = Height; w > 1 || h > 1; w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
         {
@@ -80,7 +82,7 @@ internal sealed unsafe class MipChain : IDisposable
 
     public void Dispose()
     {
-        NativeMemory.Free(m_pixels);
+        Raylib.MemFree(m_pixels);
         m_pixels = null;
     }
 }

@@ -35,9 +35,11 @@ public class MipChainTests
         }
     }
 
+    /// <summary>A chain over a copy of <paramref name="pixels"/> in raylib's memory, which the chain takes over.</summary>
     static unsafe MipChain Build(byte[] pixels, int width, int height)
     {
-        fixed (byte* p = pixels)
-            return new MipChain(new Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+        byte* p = (byte*)Raylib.MemAlloc((uint)pixels.Length);
+        pixels.CopyTo(new Span<byte>(p, pixels.Length));
+        return new MipChain(new Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
     }
 }
