@@ -10,8 +10,6 @@ namespace Kartapult.Desktop;
 internal sealed unsafe class GpuMesh : IDisposable
 {
     const int c_glByte = 0x1400;
-    /// <summary>Meshes of this many corners or more are bounded by slices.</summary>
-    const int c_slicedCorners = 256, c_slices = 16;
 
     uint m_vao, m_vbo, m_ebo;
     InstanceData[] m_visible = new InstanceData[16];
@@ -43,13 +41,6 @@ internal sealed unsafe class GpuMesh : IDisposable
     /// <summary>Bounding sphere in the mesh's own space, around the middle of its box.</summary>
     public Vector3 Center { get; private set; }
     public float Radius { get; private set; }
-    /// <summary>Half the size of its box along each of its own axes.</summary>
-    public Vector3 HalfSize { get; private set; }
-    /// <summary>
-    /// Boxes (middle, half size) that together hold every triangle: one for a small mesh, and slices along the
-    /// longest side for a large one, so that a long curved mesh such as a ramp is bounded closely.
-    /// </summary>
-    public (Vector3 Center, Vector3 HalfSize)[] Parts { get; private set; } = [];
     /// <summary>Version of the engine mesh this was built from.</summary>
     public int SourceVersion { get; set; }
     public int LastUsedFrame { get; set; }
@@ -59,12 +50,6 @@ internal sealed unsafe class GpuMesh : IDisposable
     public int VisibleCount { get; private set; }
     public int CasterCount { get; private set; }
     public int VisibleOffset { get; set; }
-    /// <summary>
-    /// How this frame's visible copies are laid out from <see cref="VisibleOffset"/>: first those no shadow reaches,
-    /// then those drawn with the map lookup, then those cut by the scissor into both kinds of parts.
-    /// </summary>
-    public int UnshadowedCount { get; set; }
-    public int ShadowedCount { get; set; }
     public int CasterOffset { get; set; }
     public ReadOnlySpan<InstanceData> Visible => m_visible.AsSpan(0, VisibleCount);
     public ReadOnlySpan<InstanceData> Casters => m_casters.AsSpan(0, CasterCount);
@@ -129,12 +114,11 @@ internal sealed unsafe class GpuMesh : IDisposable
             fixed (ushort* i = mesh.Indices) m_ebo = Rlgl.LoadVertexBufferElement(i, Math.Max(1, mesh.Indices.Length) * sizeof(ushort), false);
         VertexCount = mesh.Indices?.Length ?? vertices.Length;
         ComputeBounds(vertices);
-        ComputeParts(mesh);
     }
 
     void ComputeBounds(Vertex[] vertices)
     {
-        if (vertices.Length == 0) { Center = HalfSize = Vector3.Zero; Radius = 0f; return; }
+        if (vertices.Length == 0) { Center = Vector3.Zero; Radius = 0f; return; }
         Vector3 min = vertices[0].Position, max = min;
         foreach (var v in vertices)
         {
@@ -142,43 +126,10 @@ internal sealed unsafe class GpuMesh : IDisposable
             max = Vector3.Max(max, v.Position);
         }
         Center = (min + max) * 0.5f;
-        HalfSize = (max - min) * 0.5f;
         float r2 = 0f;
         foreach (var v in vertices) r2 = MathF.Max(r2, Vector3.DistanceSquared(v.Position, Center));
         Radius = MathF.Sqrt(r2);
     }
-
-    void ComputeParts(MeshData mesh) => Parts = VertexCount >= c_slicedCorners ? Slices(mesh, Center, HalfSize, c_slices) : [(Center, HalfSize)];
-
-    /// <summary>
-    /// Up to <paramref name="slices"/> boxes that hold every triangle of <paramref name="mesh"/>, whose own box is
-    /// <paramref name="center"/> ± <paramref name="half"/>: it is cut across its longest side, and each triangle goes
-    /// whole into the slice of its middle, which grows to hold it. Empty slices are left out.
-    /// </summary>
-    internal static (Vector3 Center, Vector3 HalfSize)[] Slices(MeshData mesh, Vector3 center, Vector3 half, int slices)
-    {
-        int axis = half.X >= half.Y && half.X >= half.Z ? 0 : half.Y >= half.Z ? 1 : 2;
-        float start = center[axis] - half[axis], width = MathF.Max(1e-6f, 2f * half[axis] / slices);
-        var min = new Vector3[slices];
-        var max = new Vector3[slices];
-        Array.Fill(min, new Vector3(float.MaxValue));
-        Array.Fill(max, new Vector3(float.MinValue));
-        var vertices = mesh.Vertices;
-        int corners = mesh.Indices?.Length ?? vertices.Length;
-        for (int t = 0; t + 2 < corners; t += 3)
-        {
-            Vector3 a = vertices[Corner(mesh, t)].Position, b = vertices[Corner(mesh, t + 1)].Position, c = vertices[Corner(mesh, t + 2)].Position;
-            int slice = Math.Clamp((int)(((a[axis] + b[axis] + c[axis]) / 3f - start) / width), 0, slices - 1);
-            min[slice] = Vector3.Min(min[slice], Vector3.Min(a, Vector3.Min(b, c)));
-            max[slice] = Vector3.Max(max[slice], Vector3.Max(a, Vector3.Max(b, c)));
-        }
-        var parts = new List<(Vector3, Vector3)>(slices);
-        for (int i = 0; i < slices; i++)
-            if (min[i].X <= max[i].X) parts.Add(((min[i] + max[i]) * 0.5f, (max[i] - min[i]) * 0.5f));
-        return parts.ToArray();
-    }
-
-    static int Corner(MeshData mesh, int i) => mesh.Indices?[i] ?? i;
 
     /// <summary>Binds the mesh with its per-copy attributes reading from copy <paramref name="firstInstance"/> of the bound instance buffer.</summary>
     public void Bind(uint instanceBuffer, int firstInstance)

@@ -16,18 +16,15 @@ public sealed unsafe class SceneRenderer : IDisposable
 {
     const int c_cullFront = 0, c_cullBack = 1;
     const int c_maxPointLights = 4;
-    /// <summary>Meshes of at most this many corners (planes, boxes) are cut into the parts a shadow can and cannot reach.</summary>
-    const int c_maxSplitCorners = 36;
     /// <summary>A built mesh no renderer drew for this many frames leaves the GPU.</summary>
     const int c_evictAfterFrames = 600;
     const float c_decalLift = 0.01f, c_decalLiftPerMetre = 0.0005f;
     const float c_particleFadeNear = 0.5f, c_particleFadeFar = 2.5f;
 
     /// <summary>
-    /// The scene shader built eight ways: plain or cut out (flat particles), with or without shadows, with or
-    /// without point lights; see <see cref="Pass"/>. Each is built when first drawn: the software GL keeps about
-    /// 1 MiB for every build, and the game places no point lights. With shadows on, what no shadow can reach is drawn
-    /// by the builds without them.
+    /// The scene shader built sixteen ways: plain or cut out (flat particles), with or without shadows, point lights
+    /// and highlights; see <see cref="Pass"/>. Each is built when first drawn: the software GL keeps about 1 MiB for
+    /// every build, and a session with shadows on seldom draws without them (point lights: never).
     /// </summary>
     readonly ScenePass?[] m_passes = new ScenePass?[16];
     int m_pointCount;
@@ -40,12 +37,6 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly List<GpuMesh> m_frameMeshes = new();
     readonly List<Mesh> m_evict = new();
     readonly ShadowMap m_shadow;
-    readonly ShadowReach m_reach = new();
-    /// <summary>Whether this frame's visible copies are sorted by whether a shadow reaches them.</summary>
-    bool m_reachSorted;
-    /// <summary>The lowest point of this frame's opaque visible copies.</summary>
-    float m_lowest;
-    byte[] m_reachOf = new byte[64];
     // What the passes of the scene shader are set up with by DrawScene; a pass is set up when first used in it.
     int m_sceneDraws;
     ScenePass? m_inUse;
@@ -177,7 +168,6 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         m_frameMeshes.Clear();
         m_transparentCount = m_transparentDataCount = 0;
-        m_lowest = float.MaxValue;
         (m_overUiCamera, m_overUiAspect, m_overUiViewProjection, m_overUiSun, m_overUiLightDir) = (camera, aspect, viewProjection * s_nearestDepth, sun, lightDir);
         CollectRenderers(render, eye, forward, shadows);
         LastShadowCasters = 0;
@@ -192,8 +182,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         CollectParticles(render, eye, forward, ct.Rotation);
         CollectSprites(render, eye, forward, ct.Rotation);
-        m_reachSorted = shadows;
-        if (shadows) MarkShadowReach(viewProjection, width, height);
         Upload();
         if (clamp) GlLibrary.DepthClamp(true);
         DrawScene(camera, aspect, viewProjection, sun, lightDir, shadows, render, true);
@@ -274,11 +262,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             return;
         }
         // Ordered by the far side of the bounds, a ground or terrain that spans the view goes after what stands on it.
-        if (visible)
-        {
-            Use(gpu).AddVisible(data, Vector3.Dot(center - eye, forward) + radius);
-            if (shadows) m_lowest = MathF.Min(m_lowest, center.Y - WorldHalfSize(gpu.HalfSize, model).Y);
-        }
+        if (visible) Use(gpu).AddVisible(data, Vector3.Dot(center - eye, forward) + radius);
         // A plane is one-sided ground: it has nothing below it to shadow, and would fill the whole map.
         bool casts = r.CastShadows && (r.Mesh != null || r.Primitive != PrimitiveType.Plane);
         if (shadows && casts && ShadowFallsInView(center, radius)) Use(gpu.ShadowProxy ?? gpu).AddCaster(data);
@@ -299,30 +283,6 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (Vector3.Dot(n, center) + p.W < -radius) return false;
         }
         return true;
-    }
-
-    /// <summary>Half the size along the world's axes of a box of half size <paramref name="h"/> placed by <paramref name="m"/>.</summary>
-    static Vector3 WorldHalfSize(Vector3 h, in Matrix4x4 m) => new Vector3(
-            MathF.Abs(m.M11) * h.X + MathF.Abs(m.M21) * h.Y + MathF.Abs(m.M31) * h.Z,
-            MathF.Abs(m.M12) * h.X + MathF.Abs(m.M22) * h.Y + MathF.Abs(m.M32) * h.Z,
-            MathF.Abs(m.M13) * h.X + MathF.Abs(m.M23) * h.Y + MathF.Abs(m.M33) * h.Z);
-
-    /// <summary>The screen tiles covered by the box around a copy of <paramref name="gpu"/> placed by <paramref name="m"/>.</summary>
-    bool Tiles(GpuMesh gpu, in Matrix4x4 m, out int c0, out int r0, out int c1, out int r1) =>
-        m_reach.Tiles(Vector3.Transform(gpu.Center, m), WorldHalfSize(gpu.HalfSize, m), out c0, out r0, out c1, out r1);
-
-    /// <summary>
-    /// Marks the tiles this frame's shadow casters can darken, each grown by a few texels of the map: the filter
-    /// blends a texel beyond the caster's edge in, and the normal offset moves the lookup by one and a half.
-    /// </summary>
-    void MarkShadowReach(Matrix4x4 viewProjection, int width, int height)
-    {
-        m_reach.Begin(viewProjection, width, height);
-        var margin = new Vector3(4f * m_shadow.TexelWorld);
-        foreach (var gpu in m_frameMeshes)
-            foreach (ref readonly var caster in gpu.Casters)
-                foreach (var (center, half) in gpu.Parts)
-                    m_reach.MarkCaster(Vector3.Transform(center, caster.Model), WorldHalfSize(half, caster.Model) + margin, m_lightDir, m_lowest);
     }
 
     static float MaxScale(Matrix4x4 m) => MathF.Sqrt(MathF.Max(
@@ -361,11 +321,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                     Shading = shading,
                 };
                 if (transparent) PushTransparentData(data);
-                else
-                {
-                    Use(gpu).AddVisible(data, Vector3.Dot(p.Position - eye, forward) + size);
-                    m_lowest = MathF.Min(m_lowest, p.Position.Y - size);
-                }
+                else Use(gpu).AddVisible(data, Vector3.Dot(p.Position - eye, forward) + size);
             }
             if (transparent && m_transparentDataCount > first)
                 AddTransparentRange(gpu, first, m_transparentDataCount - first, Vector3.Dot(ps.Transform.Position - eye, forward));
@@ -497,7 +453,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             gpu.VisibleOffset = n;
             gpu.SortVisible();
-            LayOutVisible(gpu, m_frame.AsSpan(n));
+            gpu.Visible.CopyTo(m_frame.AsSpan(n));
             n += gpu.VisibleCount;
             drawn += gpu.VisibleCount;
         }
@@ -512,41 +468,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         LastDrawnInstances = drawn;
         Send(VisibleSlot, n);
-    }
-
-    /// <summary>
-    /// Writes the visible copies of <paramref name="gpu"/>, nearest first, to <paramref name="into"/>: those no shadow
-    /// reaches, then those it reaches, then those it reaches in part (small meshes only, whose draw can be repeated
-    /// for each part at little cost; a larger one counts as reached).
-    /// </summary>
-    void LayOutVisible(GpuMesh gpu, Span<InstanceData> into)
-    {
-        var visible = gpu.Visible;
-        if (!m_reachSorted)
-        {
-            visible.CopyTo(into);
-            gpu.UnshadowedCount = visible.Length;
-            gpu.ShadowedCount = 0;
-            return;
-        }
-        if (m_reachOf.Length < visible.Length) m_reachOf = new byte[Math.Max(visible.Length, m_reachOf.Length * 2)];
-        bool splits = gpu.VertexCount <= c_maxSplitCorners;
-        for (int i = 0; i < visible.Length; i++)
-        {
-            // An unlit copy takes no light, so no shadow either.
-            bool lit = visible[i].Shading.X > 0.5f;
-            int reach = lit && m_reach.Any && Tiles(gpu, visible[i].Model, out int c0, out int r0, out int c1, out int r1) ? m_reach.Reach(c0, r0, c1, r1) : 0;
-            // 0: none of it, 1: all of it (or part of a mesh not cut), 2: part of it.
-            m_reachOf[i] = (byte)(reach == 2 || (reach == 1 && !splits) ? 1 : reach == 1 ? 2 : 0);
-        }
-        int n = 0;
-        for (byte kind = 0; kind <= 2; kind++)
-        {
-            for (int i = 0; i < visible.Length; i++)
-                if (m_reachOf[i] == kind) into[n++] = visible[i];
-            if (kind == 0) gpu.UnshadowedCount = n;
-            else if (kind == 1) gpu.ShadowedCount = n - gpu.UnshadowedCount;
-        }
     }
 
     /// <summary>Sends the first <paramref name="count"/> laid-out copies to instance buffer <paramref name="slot"/>, growing it if need be.</summary>
@@ -604,7 +525,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         foreach (var gpu in m_frameMeshes) gpu.LastUsedFrame = -1;
         m_frameMeshes.Clear();
         m_transparentCount = m_transparentDataCount = 0;
-        m_reachSorted = false;
         ViewMath.FrustumPlanes(m_overUiViewProjection, m_planes);
         var ct = m_overUiCamera.Transform;
         foreach (var r in m_overUi)
@@ -646,9 +566,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             if (gpu.VisibleCount == 0) continue;
             if (gpu == m_quad) quad = true;
-            else DrawVisible(gpu, false, points);
+            else DrawVisible(gpu, Pass(shadows, false, points, gpu.Glossy));
         }
-        if (quad) DrawVisible(m_quad, true, points);
+        if (quad) DrawVisible(m_quad, Pass(shadows, true, points, m_quad.Glossy));
 
         if (sky)
         {
@@ -678,40 +598,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>Draws the visible copies of <paramref name="gpu"/> as laid out by <see cref="LayOutVisible"/>.</summary>
-    void DrawVisible(GpuMesh gpu, bool cutout, bool points)
+    void DrawVisible(GpuMesh gpu, ScenePass pass)
     {
+        Use(pass);
         Cull(gpu, c_cullFront);
-        int first = gpu.VisibleOffset, end = first + gpu.VisibleCount;
-        if (gpu.UnshadowedCount > 0)
-        {
-            Use(Pass(false, cutout, points, gpu.Glossy));
-            gpu.Bind(InstanceVbo, first);
-            gpu.Draw(gpu.UnshadowedCount);
-            first += gpu.UnshadowedCount;
-        }
-        if (gpu.ShadowedCount > 0)
-        {
-            Use(Pass(true, cutout, points, gpu.Glossy));
-            gpu.Bind(InstanceVbo, first);
-            gpu.Draw(gpu.ShadowedCount);
-            first += gpu.ShadowedCount;
-        }
-        if (first == end) return;
-        // Cut copies: each part is drawn alone, its pixels kept to it by the scissor, so every pixel is drawn once.
-        Rlgl.EnableScissorTest();
-        for (int i = first; i < end; i++)
-        {
-            Tiles(gpu, m_frame[i].Model, out int c0, out int r0, out int c1, out int r1);
-            gpu.Bind(InstanceVbo, i);
-            foreach (ref readonly var part in m_reach.Cut(c0, r0, c1, r1))
-            {
-                Use(Pass(part.Reached, cutout, points, gpu.Glossy));
-                Rlgl.Scissor(part.X, part.Y, part.Width, part.Height);
-                gpu.Draw(1);
-            }
-        }
-        Rlgl.DisableScissorTest();
+        gpu.Bind(InstanceVbo, gpu.VisibleOffset);
+        gpu.Draw(gpu.VisibleCount);
     }
 
     /// <summary>Puts <paramref name="pass"/> in use, set up with this draw's view, light and fog when it is first used in it.</summary>
