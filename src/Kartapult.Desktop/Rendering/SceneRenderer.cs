@@ -638,8 +638,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         if (!shadows) return;
         GlProgram.Set(pass.LightViewProj, m_shadow.ViewProjection);
-        // Half the offset: the map's coordinates run over half the span of the light's clip space.
-        GlProgram.Set(pass.NormalOffset, m_shadow.TexelWorld * 1.5f * 0.5f);
+        GlProgram.Set(pass.NormalOffset, m_shadow.TexelWorld * 1.5f);
         GlProgram.Set(pass.ShadowStrength, RenderSettings.ShadowStrength);
         GlProgram.Set(pass.ShadowMap, 1);
     }

@@ -16,8 +16,10 @@ internal static class Shaders
     /// <summary>
     /// The scene's vertex shader. Every corner carries the normal of its own face, so the sun and the sky's ambient
     /// are worked out here, once per corner, and handed on unchanged across the face. With SHADOWS defined it also
-    /// places each corner in the shadow map (the light's projection is orthographic, so the place interpolates
-    /// exactly across a face) and leaves the sun's share apart, for the map to dim per pixel.
+    /// places each corner in the shadow map, moved out along the face's normal and towards the light by the biases
+    /// (the light's projection is orthographic, so the place interpolates exactly across a face), and leaves the
+    /// sun's share apart, for the map to dim per pixel. The fewer values a corner hands on, the less the rasteriser
+    /// sets up and interpolates: the normal goes on only for the highlight and point lights.
     /// </summary>
     public const string c_sceneVertex = c_instancedInputs + """
 
@@ -30,10 +32,12 @@ internal static class Shaders
         out vec3 v_rel;                 // from the eye to the surface
         out vec4 v_color;
         flat out vec3 v_lit;            // the light on the face; without the sun's share when that is dimmed per pixel
-        #if defined(SHADOWS) || defined(GLOSS) || defined(POINTS)
+        #if defined(GLOSS) || defined(POINTS)
         flat out vec3 v_normal;
-        flat out vec3 v_direct;         // the sun's light on the face
         flat out vec2 v_surface;        // lit (1) or not (0), gloss
+        #endif
+        #if defined(SHADOWS) || defined(GLOSS) || defined(POINTS)
+        flat out vec3 v_direct;         // the sun's light on the face
         #endif
         #ifdef CUTOUT
         out vec2 v_local;
@@ -41,6 +45,7 @@ internal static class Shaders
         #endif
         #ifdef SHADOWS
         uniform mat4 u_lightViewProj;
+        uniform float u_normalOffset;   // in metres
         out vec3 v_light;
         #endif
 
@@ -64,17 +69,20 @@ internal static class Shaders
             #else
             v_lit = ambient + direct;
             #endif
-            #if defined(SHADOWS) || defined(GLOSS) || defined(POINTS)
+            #if defined(GLOSS) || defined(POINTS)
             v_normal = n;
-            v_direct = direct;
             v_surface = vec2(lit, a_shading.z);
+            #endif
+            #if defined(SHADOWS) || defined(GLOSS) || defined(POINTS)
+            v_direct = direct;
             #endif
             #ifdef CUTOUT
             v_local = a_position.xy;
             v_outline = a_shading.y;
             #endif
             #ifdef SHADOWS
-            v_light = (u_lightViewProj * world).xyz * 0.5 + 0.5;
+            v_light = (u_lightViewProj * vec4(world.xyz + n * u_normalOffset, 1.0)).xyz * 0.5 + 0.5;
+            v_light.z -= 0.0008;
             #endif
             gl_Position = u_viewProj * world;
         }
@@ -97,10 +105,12 @@ internal static class Shaders
         uniform vec2 u_fog;             // start, 1 / (end - start); 0 = no fog
         out vec4 o_color;
 
-        #if defined(SHADOWS) || defined(GLOSS) || defined(POINTS)
+        #if defined(GLOSS) || defined(POINTS)
         flat in vec3 v_normal;
-        flat in vec3 v_direct;
         flat in vec2 v_surface;
+        #endif
+        #if defined(SHADOWS) || defined(GLOSS) || defined(POINTS)
+        flat in vec3 v_direct;
         #endif
 
         #ifdef CUTOUT
@@ -116,19 +126,13 @@ internal static class Shaders
 
         #ifdef SHADOWS
         in vec3 v_light;
-        uniform mat4 u_lightViewProj;
-        uniform float u_normalOffset;   // half the world offset along the normal, in the map's units
         uniform sampler2DShadow u_shadowMap;
         uniform float u_shadowStrength;
 
         // One filtered depth comparison: the hardware blends the four nearest texels, an edge that fades over one
         // texel. Each further tap would cost about as much as all the rest of this shader on a software rasteriser.
         // Outside the map the border compares as lit.
-        float shadow(vec3 n)
-        {
-            vec3 p = v_light + mat3(u_lightViewProj) * n * u_normalOffset;
-            return texture(u_shadowMap, vec3(p.xy, p.z - 0.0008));
-        }
+        float shadow() { return texture(u_shadowMap, v_light); }
         #endif
 
         void main()
@@ -144,12 +148,14 @@ internal static class Shaders
             else if (v_outline > 0.5 && dot(v_local, v_local) > 0.25) discard;
             #endif
             vec3 light = v_lit;
-            #if defined(SHADOWS) || defined(GLOSS) || defined(POINTS)
+            #if defined(GLOSS) || defined(POINTS)
             vec3 n = v_normal;
+            #endif
+            #if defined(SHADOWS) || defined(GLOSS) || defined(POINTS)
             vec3 direct = v_direct;
             #endif
             #ifdef SHADOWS
-            direct *= 1.0 - u_shadowStrength * (1.0 - shadow(n));
+            direct *= 1.0 - u_shadowStrength * (1.0 - shadow());
             light += direct;
             #endif
             #ifdef POINTS
