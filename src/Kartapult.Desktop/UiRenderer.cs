@@ -17,12 +17,6 @@ namespace Kartapult.Desktop;
 /// </summary>
 public sealed class UiRenderer : IDisposable
 {
-    static readonly Vector2[] s_outline =
-    {
-        new(1, 0), new(-1, 0), new(0, 1), new(0, -1),
-        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
-    };
-
     readonly UiDrawList m_list = new();
     readonly UiBatch m_batch = new();
     readonly bool m_ownsFonts, m_ownsIcons;
@@ -123,8 +117,7 @@ public sealed class UiRenderer : IDisposable
             if (effect.A > 0)
             {
                 if (text.Effect == TextEffect.Shadow) Glyphs(layout, snap + text.EffectDistance, effect);
-                else
-                    foreach (var dir in s_outline) Glyphs(layout, snap + dir * text.EffectDistance.X, effect);
+                else Outline(layout, snap, effect, text.EffectDistance.X);
             }
         }
         Glyphs(layout, snap, color);
@@ -134,6 +127,12 @@ public sealed class UiRenderer : IDisposable
     {
         foreach (ref readonly var g in layout.Glyphs)
             m_batch.Quad(g.Texture, g.X0 + offset.X, g.Y0 + offset.Y, g.X1 + offset.X, g.Y1 + offset.Y, g.U0, g.V0, g.U1, g.V1, color, default);
+    }
+
+    void Outline(TextLayout layout, Vector2 offset, RlColor color, float reach)
+    {
+        foreach (ref readonly var g in layout.Glyphs)
+            m_batch.Outline(g.Texture, g.X0 + offset.X, g.Y0 + offset.Y, g.X1 + offset.X, g.Y1 + offset.Y, g.U0, g.V0, g.U1, g.V1, color, reach);
     }
 
     public void Dispose()

@@ -696,6 +696,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         foreach (var gpu in m_primitives) gpu?.Dispose();
         m_quad.Dispose();
         m_shadow.Dispose();
+        m_labels.Dispose();
         foreach (var vbo in m_instanceVbos) Rlgl.UnloadVertexBuffer(vbo);
         foreach (var pass in m_passes) pass?.Program.Dispose();
         m_depth?.Dispose();
