@@ -8,13 +8,14 @@ namespace Kartapult.Bench;
 /// Writes, for two flights on each of levels 2 to 4 and two seeds, one line a frame with a hash of the pose, velocity
 /// and mass of every moving body, so that two builds can be compared bit for bit: a change that must not change the
 /// physics leaves the file the same.
-/// Run with: dotnet run -c Release --project bench/Kartapult.Bench -- flight-trace [FILE]
+/// With "undrawn" the flights run as a headless app run does, with nothing drawn; the file must not change.
+/// Run with: dotnet run -c Release --project bench/Kartapult.Bench -- flight-trace [FILE [undrawn]]
 /// </summary>
 public static class FlightTrace
 {
     const int c_frames = 300;
 
-    public static void Run(string path)
+    public static void Run(string path, bool drawn = true)
     {
         using var writer = new StreamWriter(path);
         var bodies = new List<RigidBody>();
@@ -22,7 +23,7 @@ public static class FlightTrace
         {
             for (int seed = 100; seed < 102; seed++)
             {
-                using var sim = new RunSimulation(level, seed, watch: false);
+                using var sim = new RunSimulation(level, seed, watch: false, drawn: drawn);
                 for (int flight = 0; flight < 2; flight++)
                 {
                     sim.RunUntilFlying();

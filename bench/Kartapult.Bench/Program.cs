@@ -6,8 +6,8 @@ public static class Program
 {
     /// <summary>
     /// "render [FILE.png]" runs the window render-loop comparison (under a display or xvfb-run) and can save its
-    /// last frame; "stability [runs]", "physics [rounds]", "startup [app.dll]", "flight-alloc [runs]", "flight-trace [FILE]", "fuzz [cases]",
-    /// "reliability [runs]", "course-window [level]", "game-window [first [last]]", "menus-window", "ghost-window",
+    /// last frame; "stability [runs]", "physics [rounds]", "startup [app.dll]", "flight-alloc [runs]", "flight-trace [FILE [undrawn]]", "fuzz [cases]",
+    /// "reliability [runs]", "course-window [level]", "game-window [first [last]]", "menus-window", "ui-shots [DIR]", "ghost-window",
     /// "analytics-burst" and "ads-window" run the other program modes; anything else goes to BenchmarkDotNet.
     /// </summary>
     public static void Main(string[] args)
@@ -23,10 +23,11 @@ public static class Program
             case "fuzz": FuzzRun.Run(Number(1, 5000)); break;
             case "reliability": ReliabilityRun.Run(Number(1, 1000)); break;
             case "menus-window": MenuWindowBench.Run(); break;
+            case "ui-shots": UiShots.Run(Text(1) ?? "ui-shots"); break;
             case "ads-window": AdsWindowBench.Run(); break;
             case "analytics-burst": AnalyticsEventBench.RunBurst(); break;
             case "ghost-window": GhostWindowBench.Run(); break;
-            case "flight-trace": FlightTrace.Run(Text(1) ?? "flight-trace.txt"); break;
+            case "flight-trace": FlightTrace.Run(Text(1) ?? "flight-trace.txt", Text(2) != "undrawn"); break;
             case "flight-alloc": FlightAllocation.Run(Number(1, 3)); break;
             case "startup": StartupBench.Run(Text(1)); break;
             case "bare-window": StartupBench.BareWindow(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture)); break;

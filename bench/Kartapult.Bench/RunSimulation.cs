@@ -37,8 +37,9 @@ public sealed class RunSimulation : IDisposable
     int[] m_buried = [];
     float m_releaseSpeed, m_releaseHeight, m_groundTop;
 
-    public RunSimulation(int level, int seed, bool watch = true, string? levelsDir = null, int bodySkin = 0, int cartSkin = 0, string? dataDir = null)
+    public RunSimulation(int level, int seed, bool watch = true, string? levelsDir = null, int bodySkin = 0, int cartSkin = 0, string? dataDir = null, bool drawn = true)
     {
+        Host.World.IsDrawn = drawn;
         m_random = new Random(seed);
         m_watch = watch;
         ProcessState.Reset();   // each run is a fresh process

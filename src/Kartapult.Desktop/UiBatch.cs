@@ -8,38 +8,54 @@ namespace Kartapult.Desktop;
 
 /// <summary>
 /// Turns textured, tinted rectangles in a UI element's local space (canvas units, y up) into triangles: on screen
-/// for overlay canvases, or projected through the scene camera with depth for camera-mode canvases. Fills are
-/// clipped on the CPU. The triangles of a frame are gathered in one array, sent in one upload and drawn in order
-/// with one draw per run of the same texture.
+/// for overlay canvases, projected through the scene camera with depth for camera-mode canvases, or placed in the
+/// world for the current 3D view (labels). Fills are clipped on the CPU. The triangles of a frame are gathered in one
+/// array, sent in one upload and drawn in order with one draw per run of the same texture and program. A text's
+/// outline is one quad per glyph whose shader takes the glyph's coverage at the eight rim offsets and blends them
+/// as eight copies drawn over each other would.
 /// </summary>
 internal sealed unsafe class UiBatch : IDisposable
 {
     [StructLayout(LayoutKind.Sequential, Pack = 1)]
     struct UiVertex
     {
-        public const int c_size = 24;
+        public const int c_size = 48;
         public Vector3 Position;
         public Vector2 Uv;
         public uint Color;
+        public Vector2 Rim;      // texture offset of the rim's reach along u and v (outline quads only)
+        public Vector4 Bounds;   // the glyph's texture rectangle, which the rim's lookups stay inside
     }
 
     struct Run
     {
         public uint Texture;
+        public bool Outline, Opaque;
         public int First, Count;
     }
+
+    /// <summary>The outline lookups of one glyph quad.</summary>
+    readonly struct Rim(Vector2 reach, Vector4 bounds)
+    {
+        public readonly Vector2 Reach = reach;
+        public readonly Vector4 Bounds = bounds;
+        public readonly bool IsOutline = true;
+    }
+
+    // Shared by every batch of the window (the UI and the 3D labels): each program costs about a megabyte on software GL.
+    static GlProgram? s_plain, s_outline;
+    static int s_plainMvp, s_outlineMvp, s_users;
 
     UiVertex[] m_vertices = new UiVertex[4096];
     int m_vertexCount;
     Run[] m_runs = new Run[64];
     int m_runCount;
-    GlProgram? m_program;
-    int m_mvp;
     uint m_vao, m_vbo;
     int m_capacity;
 
     Matrix4x4 m_toOutput;       // local -> window pixels (y down) for overlay, local -> world for camera mode
     Camera? m_camera;
+    bool m_world;
     float m_height;
     float m_depthNear, m_depthFar;
     bool m_orthographic;
@@ -53,6 +69,7 @@ internal sealed unsafe class UiBatch : IDisposable
     public void BeginOverlay(in Matrix4x4 itemToCanvas, Canvas canvas, int width, int height)
     {
         m_camera = null;
+        m_world = false;
         m_height = height;
         float s = canvas.ScaleFactor;
         m_toOutput = itemToCanvas * new Matrix4x4(s, 0, 0, 0, 0, -s, 0, 0, 0, 0, 1, 0, width * 0.5f, height * 0.5f, 0, 1);
@@ -63,12 +80,23 @@ internal sealed unsafe class UiBatch : IDisposable
     public void BeginCamera(in Matrix4x4 itemToCanvas, Canvas canvas, Camera camera, int height)
     {
         m_camera = camera;
+        m_world = false;
         m_height = height;
         m_toOutput = itemToCanvas * canvas.Transform.LocalToWorld;
         m_depthNear = camera.NearClip;
         m_depthFar = camera.FarClip;
         m_orthographic = camera.Orthographic;
         PixelScale = canvas.ScaleFactor * new Vector2(itemToCanvas.M11, itemToCanvas.M12).Length();
+        AxisAligned = false;
+    }
+
+    /// <summary>Local x-y plane to world, for drawing with the 3D view and projection rlgl holds when the batch is flushed.</summary>
+    public void BeginWorld(in Matrix4x4 localToWorld)
+    {
+        m_camera = null;
+        m_world = true;
+        m_toOutput = localToWorld;
+        PixelScale = 1f;
         AxisAligned = false;
     }
 
@@ -82,9 +110,10 @@ internal sealed unsafe class UiBatch : IDisposable
 
     /// <summary>
     /// Draws the local rectangle (x0, y0)-(x1, y1) with texture coordinates u0,v0 at (x0, y0) and u1,v1 at (x1, y1),
-    /// clipped by <paramref name="clip"/>.
+    /// clipped by <paramref name="clip"/>; <paramref name="opaque"/> draws it without blending, for quads whose
+    /// every texel and tint are fully opaque.
     /// </summary>
-    public void Quad(uint texture, float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1, RlColor color, in FillClip clip)
+    public void Quad(uint texture, float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1, RlColor color, in FillClip clip, bool opaque = false)
     {
         if (x1 <= x0 || y1 <= y0) return;
         if (clip.Clips && !clip.Radial)
@@ -102,7 +131,7 @@ internal sealed unsafe class UiBatch : IDisposable
         var uvMap = new UvMap(x0, y0, x1, y1, u0, v0, u1, v1);
         if (!clip.Radial)
         {
-            Emit(texture, poly, uvMap, color);
+            Emit(texture, poly, uvMap, color, default, opaque);
             return;
         }
         // A radial fill: clip by wedges of at most a quarter turn, each the meeting of two half-planes.
@@ -119,8 +148,25 @@ internal sealed unsafe class UiBatch : IDisposable
             // Inside: left of the start ray and right of the end ray.
             int n = ClipHalfPlane(poly, a, clip.Center, new Vector2(-dirFrom.Y, dirFrom.X));
             n = ClipHalfPlane(a[..n], b, clip.Center, new Vector2(dirTo.Y, -dirTo.X));
-            if (n >= 3) Emit(texture, b[..n], uvMap, color);
+            if (n >= 3) Emit(texture, b[..n], uvMap, color, default, opaque);
         }
+    }
+
+    /// <summary>
+    /// The outline of the glyph quad <see cref="Quad"/> would draw: the glyph's coverage at <paramref name="reach"/>
+    /// local units in each of eight directions, in <paramref name="color"/>, on a quad grown by the reach.
+    /// </summary>
+    public void Outline(uint texture, float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1, RlColor color, float reach)
+    {
+        if (x1 <= x0 || y1 <= y0) return;
+        reach = MathF.Abs(reach);
+        var uvMap = new UvMap(x0, y0, x1, y1, u0, v0, u1, v1);
+        var rim = new Rim(
+            new Vector2((u1 - u0) / (x1 - x0) * reach, (v1 - v0) / (y1 - y0) * reach),
+            new Vector4(MathF.Min(u0, u1), MathF.Min(v0, v1), MathF.Max(u0, u1), MathF.Max(v0, v1)));
+        x0 -= reach; y0 -= reach; x1 += reach; y1 += reach;
+        Span<Vector2> poly = stackalloc Vector2[4] { new(x0, y0), new(x1, y0), new(x1, y1), new(x0, y1) };
+        Emit(texture, poly, uvMap, color, rim, false);
     }
 
     /// <summary>Keeps the part of a convex polygon where dot(p - origin, normal) >= 0.</summary>
@@ -139,22 +185,24 @@ internal sealed unsafe class UiBatch : IDisposable
     }
 
     /// <summary>Adds the convex polygon as a fan of triangles (0, i, i + 1).</summary>
-    void Emit(uint texture, ReadOnlySpan<Vector2> poly, in UvMap uv, RlColor color)
+    void Emit(uint texture, ReadOnlySpan<Vector2> poly, in UvMap uv, RlColor color, in Rim rim, bool opaque)
     {
         int count = (poly.Length - 2) * 3;
         if (m_vertexCount + count > m_vertices.Length) Array.Resize(ref m_vertices, Math.Max(m_vertexCount + count, m_vertices.Length * 2));
-        if (m_runCount == 0 || m_runs[m_runCount - 1].Texture != texture)
+        bool outline = rim.IsOutline;
+        ref readonly var last = ref m_runs[Math.Max(m_runCount - 1, 0)];
+        if (m_runCount == 0 || last.Texture != texture || last.Outline != outline || last.Opaque != opaque)
         {
             if (m_runCount == m_runs.Length) Array.Resize(ref m_runs, m_runCount * 2);
-            m_runs[m_runCount++] = new Run { Texture = texture, First = m_vertexCount };
+            m_runs[m_runCount++] = new Run { Texture = texture, Outline = outline, Opaque = opaque, First = m_vertexCount };
         }
         m_runs[m_runCount - 1].Count += count;
         uint packed = color.R | (uint)color.G << 8 | (uint)color.B << 16 | (uint)color.A << 24;
-        var first = Vertex(poly[0], uv, packed);
-        var previous = Vertex(poly[1], uv, packed);
+        var first = Vertex(poly[0], uv, packed, rim);
+        var previous = Vertex(poly[1], uv, packed, rim);
         for (int i = 2; i < poly.Length; i++)
         {
-            var next = Vertex(poly[i], uv, packed);
+            var next = Vertex(poly[i], uv, packed, rim);
             m_vertices[m_vertexCount++] = first;
             m_vertices[m_vertexCount++] = previous;
             m_vertices[m_vertexCount++] = next;
@@ -162,9 +210,14 @@ internal sealed unsafe class UiBatch : IDisposable
         }
     }
 
-    UiVertex Vertex(Vector2 local, in UvMap uv, uint color)
+    UiVertex Vertex(Vector2 local, in UvMap uv, uint color, in Rim rim)
     {
-        var v = new UiVertex { Uv = uv.At(local), Color = color };
+        var v = new UiVertex { Uv = uv.At(local), Color = color, Rim = rim.Reach, Bounds = rim.Bounds };
+        if (m_world)
+        {
+            v.Position = Vector3.Transform(new Vector3(local, 0f), m_toOutput);
+            return v;
+        }
         if (m_camera == null)
         {
             var p = Vector2.Transform(local, m_toOutput);
@@ -178,14 +231,19 @@ internal sealed unsafe class UiBatch : IDisposable
         return v;
     }
 
-    /// <summary>Draws what was gathered since the last flush with rlgl's current 2D view, in order, and starts over.</summary>
+    /// <summary>Draws what was gathered since the last flush with rlgl's current view and projection, in order, and starts over.</summary>
     public void Flush()
     {
         if (m_vertexCount == 0) return;
-        if (m_program == null)
+        if (m_vao == 0)
         {
-            m_program = new GlProgram("interface", Shaders.c_uiVertex, Shaders.c_uiFragment);
-            m_mvp = m_program.Location("u_mvp");
+            if (s_users++ == 0)
+            {
+                s_plain = new GlProgram("interface", Shaders.c_uiVertex, Shaders.c_uiFragment);
+                s_plainMvp = s_plain.Location("u_mvp");
+                s_outline = new GlProgram("text outline", Shaders.c_uiVertex, Shaders.c_uiOutlineFragment);
+                s_outlineMvp = s_outline.Location("u_mvp");
+            }
             m_vao = Rlgl.LoadVertexArray();
         }
         Rlgl.EnableVertexArray(m_vao);
@@ -200,16 +258,29 @@ internal sealed unsafe class UiBatch : IDisposable
             Rlgl.EnableVertexAttribute(1);
             Rlgl.SetVertexAttribute(2, 4, Rlgl.UNSIGNED_BYTE, true, UiVertex.c_size, 20);
             Rlgl.EnableVertexAttribute(2);
+            Rlgl.SetVertexAttribute(3, 2, Rlgl.FLOAT, false, UiVertex.c_size, 24);
+            Rlgl.EnableVertexAttribute(3);
+            Rlgl.SetVertexAttribute(4, 4, Rlgl.FLOAT, false, UiVertex.c_size, 32);
+            Rlgl.EnableVertexAttribute(4);
         }
         fixed (UiVertex* p = m_vertices) Rlgl.UpdateVertexBuffer(m_vbo, p, m_vertexCount * UiVertex.c_size, 0);
-        m_program.Use();
-        // The transform rlgl's own batch would draw with: the window's pixels, y down.
-        Rlgl.SetUniformMatrix(m_mvp, Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
+        // The transform rlgl's own batch would draw with: the window's pixels, y down, or the 3D view.
+        var mvp = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
         Rlgl.ActiveTextureSlot(0);
+        int program = -1;
         for (int i = 0; i < m_runCount; i++)
         {
-            Rlgl.EnableTexture(m_runs[i].Texture);
-            Rlgl.DrawVertexArray(m_runs[i].First, m_runs[i].Count);
+            ref readonly var run = ref m_runs[i];
+            if ((run.Outline ? 1 : 0) != program)
+            {
+                program = run.Outline ? 1 : 0;
+                (run.Outline ? s_outline! : s_plain!).Use();
+                Rlgl.SetUniformMatrix(run.Outline ? s_outlineMvp : s_plainMvp, mvp);
+            }
+            if (run.Opaque) Rlgl.DisableColorBlend();
+            Rlgl.EnableTexture(run.Texture);
+            Rlgl.DrawVertexArray(run.First, run.Count);
+            if (run.Opaque) Rlgl.EnableColorBlend();
         }
         Rlgl.DisableTexture();
         Rlgl.DisableVertexArray();
@@ -220,11 +291,15 @@ internal sealed unsafe class UiBatch : IDisposable
 
     public void Dispose()
     {
-        if (m_program == null) return;
-        m_program.Dispose();
+        if (m_vao == 0) return;
         Rlgl.UnloadVertexArray(m_vao);
         if (m_vbo != 0) Rlgl.UnloadVertexBuffer(m_vbo);
-        m_program = null;
+        m_vao = m_vbo = 0;
+        m_capacity = 0;
+        if (--s_users > 0) return;
+        s_plain!.Dispose();
+        s_outline!.Dispose();
+        s_plain = s_outline = null;
     }
 
     float Depth(float z)

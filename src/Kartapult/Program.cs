@@ -201,6 +201,7 @@ public static class Program
         var statistics = run.Stats ? new FrameStatistics() : null;
         using (host)
         {
+            if (headless) host.World.IsDrawn = false;
             if (statistics != null) host.FrameTimedEvent += ms => statistics.Record(ms, host.World.Physics.LastStepMilliseconds);
             if (host is not DesktopHost || run.Demo) BuildScene(host.World, run.Options, run.Demo);
             // Tests, simulations and the bot have nothing to keep through a power cut: their saves do not wait for the disk.

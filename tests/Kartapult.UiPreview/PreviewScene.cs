@@ -71,6 +71,29 @@ static class PreviewScene
         Label(tag.SceneObject, "NEW!", Vector2.Zero, new Vector2(200, 60), 40, bold: true);
     }
 
+    /// <summary>
+    /// A camera-mode canvas seen by <paramref name="camera"/>: on the left an outlined text, on the right the same text
+    /// drawn as eight copies in the outline's colour, shifted by its width in eight directions, under a plain copy.
+    /// </summary>
+    public static void BuildOutlineCheck(Camera camera, float shift)
+    {
+        var canvas = new SceneObject("OutlineCheck").AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.Camera;
+        canvas.WorldCamera = camera;
+        var root = canvas.SceneObject;
+        var fill = Color.FromHex("#1E88E5");
+        var rim = new Color(1f, 0.6f, 0f, 0.85f);
+        const float c_width = 6f, c_size = 110f;
+        var outlined = Label(root, "Rim Ж", new Vector2(-shift / 2, 0), new Vector2(500, 200), c_size, bold: true, effect: TextEffect.Outline, color: fill);
+        outlined.EffectColor = rim;
+        outlined.EffectDistance = new Vector2(c_width, 0f);
+        const float d = 0.7071f;
+        Vector2[] directions = [new(1, 0), new(-1, 0), new(0, 1), new(0, -1), new(d, d), new(-d, d), new(d, -d), new(-d, -d)];
+        foreach (var direction in directions)
+            Label(root, "Rim Ж", new Vector2(shift / 2, 0) + direction * c_width, new Vector2(500, 200), c_size, bold: true, color: rim);
+        Label(root, "Rim Ж", new Vector2(shift / 2, 0), new Vector2(500, 200), c_size, bold: true, color: fill);
+    }
+
     static RectTransform Box(SceneObject parent, Vector2 pos, Vector2 size, Color color, float radius, string? sprite = null)
     {
         var rect = UiBuild.Rect(sprite ?? "box", parent, UiBuild.Centre, pos, size);

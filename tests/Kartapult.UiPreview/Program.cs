@@ -69,6 +69,26 @@ string cameraOutput = Path.ChangeExtension(output, null) + "-camera.png";
 Save(cameraOutput);
 Console.WriteLine($"saved: {cameraOutput}");
 
+// An outline drawn in one pass looks like eight copies of the text in its colour under the text.
+canvas.SceneObject.SetActive(false);
+PreviewScene.BuildOutlineCheck(camera, width / 2);
+host.RunFrame();
+Frame();
+var check = Raylib.LoadImageFromTexture(target.Texture);
+int rimPixels = 0, differing = 0;
+for (int y = height / 2 - 110; y < height / 2 + 110; y++)
+    for (int x = 0; x < width / 2; x++)
+    {
+        var a = Raylib.GetImageColor(check, x, y);
+        var b = Raylib.GetImageColor(check, x + width / 2, y);
+        if (a.R > 150 && a.B < 100) rimPixels++;
+        if (Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) > 12) differing++;
+    }
+Raylib.UnloadImage(check);
+bool outlineSame = rimPixels > 2000 && differing < 20;
+Console.WriteLine($"outline in one pass: {(outlineSame ? "ok" : "differs")} ({rimPixels} rim pixels, {differing} differing from eight copies)");
+ok &= outlineSame;
+
 // A perspective view whose near plane reaches past the ground under it (a camera 2 m up, near plane at 3 m)
 // still shows ground along its bottom edge, not the sky through a hole.
 var scene = new SceneRenderer(ui.Fonts, ui.Icons);

@@ -28,9 +28,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// </summary>
     readonly ScenePass?[] m_passes = new ScenePass?[16];
     int m_pointCount;
-    readonly GlProgram m_depth;
+    GlProgram? m_depth;
     readonly SkyRenderer m_sky;
-    readonly int m_depthLightViewProj;
+    int m_depthLightViewProj;
     readonly GpuMesh?[] m_primitives;
     readonly GpuMesh m_quad;
     readonly Dictionary<Mesh, GpuMesh> m_built = new();
@@ -89,9 +89,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Needs an open window; 3D text and icon sprites are drawn with <paramref name="fonts"/> and <paramref name="icons"/>.</summary>
     public SceneRenderer(FontLibrary fonts, IconLibrary icons)
     {
-        m_depth = new GlProgram("shadow depth", Shaders.c_depthVertex, Shaders.c_depthFragment);
         m_sky = new SkyRenderer();
-        m_depthLightViewProj = m_depth.Location("u_lightViewProj");
 
         for (int i = 0; i < m_instanceVbos.Length; i++) m_instanceVbos[i] = Rlgl.LoadVertexBuffer(null, m_instanceCapacity[i] * InstanceData.c_size, true);
         var types = Enum.GetValues<PrimitiveType>();
@@ -499,6 +497,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.DisableColorBlend();
         m_shadow.Begin();
+        if (m_depth == null)
+        {
+            // Built when first drawn, not at start: a session's first frames draw no shadows.
+            m_depth = new GlProgram("shadow depth", Shaders.c_depthVertex, Shaders.c_depthFragment);
+            m_depthLightViewProj = m_depth.Location("u_lightViewProj");
+        }
         m_depth.Use();
         GlProgram.Set(m_depthLightViewProj, m_shadow.ViewProjection);
         foreach (var gpu in m_frameMeshes)
@@ -691,9 +695,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         foreach (var gpu in m_primitives) gpu?.Dispose();
         m_quad.Dispose();
         m_shadow.Dispose();
+        m_labels.Dispose();
         foreach (var vbo in m_instanceVbos) Rlgl.UnloadVertexBuffer(vbo);
         foreach (var pass in m_passes) pass?.Program.Dispose();
-        m_depth.Dispose();
+        m_depth?.Dispose();
         m_sky.Dispose();
     }
 

@@ -270,10 +270,21 @@ internal static class Shaders
         layout(location = 0) in vec3 a_position;
         layout(location = 1) in vec2 a_uv;
         layout(location = 2) in vec4 a_color;
+        layout(location = 3) in vec2 a_rim;
+        layout(location = 4) in vec4 a_bounds;
         uniform mat4 u_mvp;
         out vec2 v_uv;
         out vec4 v_color;
-        void main() { v_uv = a_uv; v_color = a_color; gl_Position = u_mvp * vec4(a_position, 1.0); }
+        flat out vec2 v_rim;
+        flat out vec4 v_bounds;
+        void main()
+        {
+            v_uv = a_uv;
+            v_color = a_color;
+            v_rim = a_rim;
+            v_bounds = a_bounds;
+            gl_Position = u_mvp * vec4(a_position, 1.0);
+        }
         """;
 
     public const string c_uiFragment = """
@@ -283,5 +294,31 @@ internal static class Shaders
         uniform sampler2D u_texture;
         out vec4 o_color;
         void main() { o_color = texture(u_texture, v_uv) * v_color; }
+        """;
+
+    /// <summary>
+    /// A glyph's outline: its coverage a rim's reach away in eight directions, each read inside the glyph's own
+    /// rectangle of the atlas as the glyph's quad would read it. Eight copies in the colour's alpha, blended one over
+    /// another, leave the product of what each lets through; so does this, in one blend.
+    /// </summary>
+    public const string c_uiOutlineFragment = """
+        #version 330
+        in vec2 v_uv;
+        in vec4 v_color;
+        flat in vec2 v_rim;
+        flat in vec4 v_bounds;
+        uniform sampler2D u_texture;
+        out vec4 o_color;
+        float through(vec2 direction)
+        {
+            return 1.0 - v_color.a * texture(u_texture, clamp(v_uv - direction * v_rim, v_bounds.xy, v_bounds.zw)).a;
+        }
+        void main()
+        {
+            const float d = 0.7071;
+            float clear = through(vec2(1.0, 0.0)) * through(vec2(-1.0, 0.0)) * through(vec2(0.0, 1.0)) * through(vec2(0.0, -1.0))
+                * through(vec2(d, d)) * through(vec2(-d, d)) * through(vec2(d, -d)) * through(vec2(-d, -d));
+            o_color = vec4(v_color.rgb, 1.0 - clear);
+        }
         """;
 }

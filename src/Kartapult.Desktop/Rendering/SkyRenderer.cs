@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Kartapult.Engine;
 using Raylib_cs;
@@ -28,8 +29,9 @@ internal sealed unsafe class SkyRenderer : IDisposable
     /// </summary>
     const float c_sunHighEnough = 0.44f;
 
-    readonly GlProgram m_grid, m_sun;
-    readonly Locations m_gridLoc, m_sunLoc;
+    // Built when the sky is first drawn: a session's first frames (and menus over a hidden scene) draw none.
+    GlProgram? m_grid, m_sun;
+    Locations? m_gridLoc, m_sunLoc;
     uint m_gridVao, m_gridVbo, m_gridEbo, m_sunVao, m_sunVbo;
     readonly Vector2[] m_corners = new Vector2[(c_columns + 1) * (c_rows + 1)];
     readonly bool[] m_belowGround = new bool[(c_columns + 1) * (c_rows + 1)];
@@ -37,14 +39,18 @@ internal sealed unsafe class SkyRenderer : IDisposable
 
     public SkyRenderer()
     {
+        for (int y = 0; y <= c_rows; y++)
+            for (int x = 0; x <= c_columns; x++)
+                m_corners[y * (c_columns + 1) + x] = new Vector2(-1f + 2f * x / c_columns, -1f + 2f * y / c_rows);
+    }
+
+    [MemberNotNull(nameof(m_grid), nameof(m_sun), nameof(m_gridLoc), nameof(m_sunLoc))]
+    void Build()
+    {
         m_grid = new GlProgram("sky", Shaders.c_skyVertex, Shaders.c_skyFragment);
         m_sun = new GlProgram("sun", Shaders.c_sunVertex, Shaders.c_sunFragment);
         m_gridLoc = new Locations(m_grid);
         m_sunLoc = new Locations(m_sun);
-
-        for (int y = 0; y <= c_rows; y++)
-            for (int x = 0; x <= c_columns; x++)
-                m_corners[y * (c_columns + 1) + x] = new Vector2(-1f + 2f * x / c_columns, -1f + 2f * y / c_rows);
         m_gridVao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(m_gridVao);
         fixed (Vector2* p = m_corners) m_gridVbo = Rlgl.LoadVertexBuffer(p, m_corners.Length * sizeof(Vector2), false);
@@ -75,6 +81,7 @@ internal sealed unsafe class SkyRenderer : IDisposable
         var halfSize = new Vector2(h * aspect, h);
         var sunDir = -lightDir;
         var sunColor = sun == null ? Vector3.Zero : new Vector3(sun.Color.R, sun.Color.G, sun.Color.B) * sun.Intensity;
+        if (m_grid == null || m_sun == null || m_gridLoc == null || m_sunLoc == null) Build();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         m_grid.Use();
@@ -138,6 +145,7 @@ internal sealed unsafe class SkyRenderer : IDisposable
 
     public void Dispose()
     {
+        if (m_grid == null) return;
         Rlgl.UnloadVertexArray(m_gridVao);
         Rlgl.UnloadVertexBuffer(m_gridVbo);
         Rlgl.UnloadVertexBuffer(m_gridEbo);
@@ -145,7 +153,8 @@ internal sealed unsafe class SkyRenderer : IDisposable
         Rlgl.UnloadVertexBuffer(m_sunVbo);
         m_gridVao = m_gridVbo = m_gridEbo = m_sunVao = m_sunVbo = 0;
         m_grid.Dispose();
-        m_sun.Dispose();
+        m_sun?.Dispose();
+        m_grid = m_sun = null;
     }
 
     /// <summary>Where a sky program's uniforms are (-1 for those it does not have).</summary>

@@ -44,6 +44,11 @@ public sealed class World : IDisposable
     public SceneManager Scenes { get; }
     public InputState Input { get; }
     public PhysicsWorld Physics { get; }
+    /// <summary>
+    /// False when no picture of this world is ever made (a headless run of the app): work whose only use is what
+    /// is drawn may then be left out. What the game decides must never depend on it.
+    /// </summary>
+    public bool IsDrawn { get; set; } = true;
     /// <summary>The saved state; for now one store serves the process (<see cref="ProcessState"/>).</summary>
     public IPreferencesStore Preferences => ProcessState.Current.Preferences;
     /// <summary>Where audio sources sound; for now one backend serves the process.</summary>

@@ -190,7 +190,8 @@ public sealed class ParticleSystem : Behaviour
         m_collisions.Clear();
         m_hitObjects.Clear();
         float dt = Time.Delta;
-        if (dt <= 0f) return;
+        // Particles that touch nothing are only ever seen.
+        if (dt <= 0f || (!Collides && !SceneObject.World.IsDrawn)) return;
         Simulate(dt);
         if (IsPlaying) RunEmission(dt);
         for (int i = 0; i < m_hitObjects.Count && !SceneObject.IsDestroyed; i++) SceneObject.SendParticleCollision(m_hitObjects[i]);

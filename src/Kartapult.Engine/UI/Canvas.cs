@@ -45,6 +45,9 @@ public sealed class Canvas : Behaviour
         RectTransform.DrivingCanvas = this;
     }
 
+    protected override void OnEnable() => SceneObject.World.Render.Canvases.Add(this);
+    protected override void OnDisable() => SceneObject.World.Render.Canvases.Remove(this);
+
     /// <summary>A window pixel (origin bottom-left) as a point in canvas space (origin at the canvas centre).</summary>
     public Vector2 ScreenToCanvas(Vector2 pixel) => (pixel - ScreenSize * 0.5f) / ScaleFactor;
 

@@ -4,7 +4,8 @@ namespace Kartapult.Engine;
 
 /// <summary>
 /// Lays out every active canvas of a world for a window size and lists its graphics in draw order
-/// (canvases by mode and sort order; within a canvas depth-first, later siblings on top).
+/// (canvases by mode and sort order, then in the order of the hierarchy; within a canvas depth-first, later siblings
+/// on top). A canvas inside another is drawn as part of it.
 /// The event system raycasts it back to front; the desktop draws it front to back. Reused every frame.
 /// </summary>
 internal sealed class UiDrawList
@@ -21,10 +22,10 @@ internal sealed class UiDrawList
     {
         m_canvases.Clear();
         m_count = 0;
-        var roots = world.Roots;
-        for (int i = 0; i < roots.Count; i++)
-            if (roots[i].ActiveSelf && !roots[i].IsDestroyed) CollectCanvases(roots[i].Transform);
-        SortCanvases();
+        var live = world.Render.Canvases;
+        for (int i = 0; i < live.Count; i++)
+            if (!live[i].IsDestroyed && !InsideCanvas(live[i].Transform)) m_canvases.Add(live[i]);
+        SortCanvases(world);
         for (int i = 0; i < m_canvases.Count; i++)
         {
             var canvas = m_canvases[i];
@@ -49,22 +50,14 @@ internal sealed class UiDrawList
         return -1;
     }
 
-    void CollectCanvases(Transform transform)
+    static bool InsideCanvas(Transform transform)
     {
-        var canvas = CanvasOf(transform.SceneObject);
-        if (canvas is { Enabled: true })
-        {
-            m_canvases.Add(canvas);
-            return;
-        }
-        for (int i = 0; i < transform.ChildCount; i++)
-        {
-            var child = transform.GetChild(i);
-            if (child.SceneObject.ActiveSelf) CollectCanvases(child);
-        }
+        for (var parent = transform.Parent; parent != null; parent = parent.Parent)
+            if (CanvasOf(parent.SceneObject) is { Enabled: true }) return true;
+        return false;
     }
 
-    /// <summary>What GetComponent&lt;Canvas&gt; finds, with the type test inlined: the walk visits every object of the world each frame.</summary>
+    /// <summary>What GetComponent&lt;Canvas&gt; finds, with the type test inlined.</summary>
     static Canvas? CanvasOf(SceneObject obj)
     {
         var components = obj.ComponentList;
@@ -73,13 +66,13 @@ internal sealed class UiDrawList
         return null;
     }
 
-    void SortCanvases()
+    void SortCanvases(World world)
     {
         for (int i = 1; i < m_canvases.Count; i++)
         {
             var canvas = m_canvases[i];
             int j = i - 1;
-            while (j >= 0 && Compare(m_canvases[j], canvas) > 0)
+            while (j >= 0 && Compare(world, m_canvases[j], canvas) > 0)
             {
                 m_canvases[j + 1] = m_canvases[j];
                 j--;
@@ -88,10 +81,42 @@ internal sealed class UiDrawList
         }
     }
 
-    static int Compare(Canvas a, Canvas b)
+    static int Compare(World world, Canvas a, Canvas b)
     {
         if (a.IsOverlay != b.IsOverlay) return a.IsOverlay ? 1 : -1;
-        return a.SortOrder.CompareTo(b.SortOrder);
+        int order = a.SortOrder.CompareTo(b.SortOrder);
+        return order != 0 ? order : HierarchyOrder(world, a.Transform, b.Transform);
+    }
+
+    /// <summary>Which of two objects, neither inside the other, comes first in a depth-first walk of the world.</summary>
+    static int HierarchyOrder(World world, Transform a, Transform b)
+    {
+        int depthA = Depth(a), depthB = Depth(b);
+        for (; depthA > depthB; depthA--) a = a.Parent!;
+        for (; depthB > depthA; depthB--) b = b.Parent!;
+        while (a.Parent != b.Parent)
+        {
+            a = a.Parent!;
+            b = b.Parent!;
+        }
+        if (a == b) return 0;
+        return a.Parent == null
+            ? IndexOf(world.Roots, a.SceneObject).CompareTo(IndexOf(world.Roots, b.SceneObject))
+            : a.SiblingIndex.CompareTo(b.SiblingIndex);
+    }
+
+    static int Depth(Transform t)
+    {
+        int depth = 0;
+        for (; t.Parent != null; t = t.Parent) depth++;
+        return depth;
+    }
+
+    static int IndexOf(IReadOnlyList<SceneObject> roots, SceneObject obj)
+    {
+        for (int i = 0; i < roots.Count; i++)
+            if (roots[i] == obj) return i;
+        return -1;
     }
 
     void Walk(Transform transform, in Matrix4x4 parent, float alpha, bool blocks, bool interactable, int canvasIndex, bool isRoot)

@@ -10,7 +10,10 @@ public sealed class SkinBoneFollower : Behaviour
 {
     internal Transform? m_bone;
 
-    protected override void LateUpdate() => Follow();
+    protected override void LateUpdate()
+    {
+        if (World.IsDrawn) Follow();
+    }
 
     public void Follow()
     {

@@ -58,7 +58,7 @@ public sealed class FlightGhost : SingleInstance<FlightGhost>
             if (!IsShown()) return;
             m_figure.SetActive(true);
         }
-        Pose(m_best, recorder.FlightTime, m_pieces);
+        if (World.IsDrawn) Pose(m_best, recorder.FlightTime, m_pieces);
     }
 
     /// <summary>Puts each piece at its body's pose in <paramref name="flight"/> at <paramref name="time"/>.</summary>

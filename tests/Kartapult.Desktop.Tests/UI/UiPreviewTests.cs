@@ -5,7 +5,8 @@ namespace Kartapult.Desktop.Tests.UI;
 /// <summary>
 /// Runs the UI preview program in a real (hidden) window, under Xvfb when there is no display, and checks the
 /// pictures it draws: fills, colours, text in Latin and Cyrillic, icons, that a camera-mode canvas looks like the
-/// overlay, and that a near plane does not cut the ground.
+/// overlay, that an outline drawn in one pass matches eight copies under the text, and that a near plane does not
+/// cut the ground.
 /// </summary>
 public class UiPreviewTests
 {
@@ -33,6 +34,7 @@ public class UiPreviewTests
         Assert.Contains("unknown icon reported: 1", output);
         Assert.Contains("icons: 21", output);
         Assert.Contains("ground under a near plane: ok", output);
+        Assert.Contains("outline in one pass: ok", output);
     }
 
     [Fact]

@@ -90,6 +90,40 @@ public class LayoutTests
     }
 
     [Fact]
+    public void Canvases_are_drawn_as_they_are_shown_hidden_added_and_removed_nested_ones_with_their_parent()
+    {
+        var ui = new UiFixture();
+        UiFixture.Add<Image>(ui.Panel("first", new Vector2(10, 10)));
+        // "later" is enabled before "second", but its root comes after second's: a tie in sort order goes by the hierarchy.
+        var holder = new SceneObject("holder");
+        var later = new SceneObject("later").AddComponent<Canvas>();
+        UiFixture.Add<Image>(UiFixture.Panel("in-later", later.SceneObject, new Vector2(10, 10)));
+        var second = new SceneObject("second", holder).AddComponent<Canvas>();
+        UiFixture.Add<Image>(UiFixture.Panel("in-second", second.SceneObject, new Vector2(10, 10)));
+        var nested = new SceneObject("nested", second.SceneObject).AddComponent<Canvas>();
+        UiFixture.Add<Image>(UiFixture.Panel("in-nested", nested.SceneObject, new Vector2(10, 10)));
+        string[] Names()
+        {
+            var list = ui.Draw();
+            return Enumerable.Range(0, list.Count).Select(i => list[i].Graphic.Name).ToArray();
+        }
+
+        Assert.Equal(new[] { "first", "in-second", "in-nested", "in-later" }, Names());
+        holder.SetActive(false);
+        ui.Canvas.Enabled = false;
+        Assert.Equal(new[] { "in-later" }, Names());
+        holder.SetActive(true);
+        second.Enabled = false;   // the nested canvas now stands alone
+        Assert.Equal(new[] { "in-nested", "in-later" }, Names());
+        second.Enabled = true;
+        ui.Canvas.Enabled = true;
+        later.SortOrder = -1;
+        SceneObject.Destroy(ui.Canvas.SceneObject);
+        ui.Host.RunFrame();
+        Assert.Equal(new[] { "in-later", "in-second", "in-nested" }, Names());
+    }
+
+    [Fact]
     public void Canvas_groups_multiply_alpha_down_the_tree()
     {
         var ui = new UiFixture();
