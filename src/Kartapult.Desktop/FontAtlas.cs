@@ -25,6 +25,12 @@ internal sealed unsafe class FontAtlas : IDisposable
 
     public int PixelSize { get; }
 
+    /// <summary>
+    /// Texels of blank border a glyph's quad takes in around its bitmap: a bilinear lookup half a texel outside reads
+    /// blank texels only, so the rest of the packing's padding would only add pixels that draw nothing.
+    /// </summary>
+    public const float c_quadEdge = 0.5f;
+
     /// <summary>Counts rebuilds of any atlas: layouts that cached glyphs of an older build redo themselves.</summary>
     public static int Rebuilds { get; private set; }
 

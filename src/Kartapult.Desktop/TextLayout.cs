@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kartapult.Engine;
 
 namespace Kartapult.Desktop;
@@ -40,6 +41,8 @@ internal sealed class TextLayout
 
     public int Count { get; private set; }
     public ReadOnlySpan<Glyph> Glyphs => m_glyphs.AsSpan(0, Count);
+    /// <summary>The first glyph's top-left corner with the atlas's whole padding, the point that is put on a whole pixel.</summary>
+    public Vector2 SnapPoint { get; private set; }
 
     public static TextLayout Of(Text text) => text.RenderCache as TextLayout ?? (TextLayout)(text.RenderCache = new TextLayout());
 
@@ -178,6 +181,8 @@ internal sealed class TextLayout
                 var rec = font.Recs[p.Glyph.Index];
                 if (rec.Width <= 0 || rec.Height <= 0) continue;
                 float pad = font.GlyphPadding;
+                if (Count == 0) SnapPoint = new Vector2(left + p.X + (info.OffsetX - pad) * scale, lineTop - (info.OffsetY - pad) * scale);
+                pad = FontAtlas.c_quadEdge;
                 float x0 = left + p.X + (info.OffsetX - pad) * scale;
                 float y1 = lineTop - (info.OffsetY - pad) * scale;
                 float w = (rec.Width + 2 * pad) * scale, h = (rec.Height + 2 * pad) * scale;

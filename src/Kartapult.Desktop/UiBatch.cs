@@ -30,7 +30,7 @@ internal sealed unsafe class UiBatch : IDisposable
     struct Run
     {
         public uint Texture;
-        public bool Outline;
+        public bool Outline, Opaque;
         public int First, Count;
     }
 
@@ -110,9 +110,10 @@ internal sealed unsafe class UiBatch : IDisposable
 
     /// <summary>
     /// Draws the local rectangle (x0, y0)-(x1, y1) with texture coordinates u0,v0 at (x0, y0) and u1,v1 at (x1, y1),
-    /// clipped by <paramref name="clip"/>.
+    /// clipped by <paramref name="clip"/>; <paramref name="opaque"/> draws it without blending, for quads whose
+    /// every texel and tint are fully opaque.
     /// </summary>
-    public void Quad(uint texture, float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1, RlColor color, in FillClip clip)
+    public void Quad(uint texture, float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1, RlColor color, in FillClip clip, bool opaque = false)
     {
         if (x1 <= x0 || y1 <= y0) return;
         if (clip.Clips && !clip.Radial)
@@ -130,7 +131,7 @@ internal sealed unsafe class UiBatch : IDisposable
         var uvMap = new UvMap(x0, y0, x1, y1, u0, v0, u1, v1);
         if (!clip.Radial)
         {
-            Emit(texture, poly, uvMap, color, default);
+            Emit(texture, poly, uvMap, color, default, opaque);
             return;
         }
         // A radial fill: clip by wedges of at most a quarter turn, each the meeting of two half-planes.
@@ -147,7 +148,7 @@ internal sealed unsafe class UiBatch : IDisposable
             // Inside: left of the start ray and right of the end ray.
             int n = ClipHalfPlane(poly, a, clip.Center, new Vector2(-dirFrom.Y, dirFrom.X));
             n = ClipHalfPlane(a[..n], b, clip.Center, new Vector2(dirTo.Y, -dirTo.X));
-            if (n >= 3) Emit(texture, b[..n], uvMap, color, default);
+            if (n >= 3) Emit(texture, b[..n], uvMap, color, default, opaque);
         }
     }
 
@@ -165,7 +166,7 @@ internal sealed unsafe class UiBatch : IDisposable
             new Vector4(MathF.Min(u0, u1), MathF.Min(v0, v1), MathF.Max(u0, u1), MathF.Max(v0, v1)));
         x0 -= reach; y0 -= reach; x1 += reach; y1 += reach;
         Span<Vector2> poly = stackalloc Vector2[4] { new(x0, y0), new(x1, y0), new(x1, y1), new(x0, y1) };
-        Emit(texture, poly, uvMap, color, rim);
+        Emit(texture, poly, uvMap, color, rim, false);
     }
 
     /// <summary>Keeps the part of a convex polygon where dot(p - origin, normal) >= 0.</summary>
@@ -184,15 +185,16 @@ internal sealed unsafe class UiBatch : IDisposable
     }
 
     /// <summary>Adds the convex polygon as a fan of triangles (0, i, i + 1).</summary>
-    void Emit(uint texture, ReadOnlySpan<Vector2> poly, in UvMap uv, RlColor color, in Rim rim)
+    void Emit(uint texture, ReadOnlySpan<Vector2> poly, in UvMap uv, RlColor color, in Rim rim, bool opaque)
     {
         int count = (poly.Length - 2) * 3;
         if (m_vertexCount + count > m_vertices.Length) Array.Resize(ref m_vertices, Math.Max(m_vertexCount + count, m_vertices.Length * 2));
         bool outline = rim.IsOutline;
-        if (m_runCount == 0 || m_runs[m_runCount - 1].Texture != texture || m_runs[m_runCount - 1].Outline != outline)
+        ref readonly var last = ref m_runs[Math.Max(m_runCount - 1, 0)];
+        if (m_runCount == 0 || last.Texture != texture || last.Outline != outline || last.Opaque != opaque)
         {
             if (m_runCount == m_runs.Length) Array.Resize(ref m_runs, m_runCount * 2);
-            m_runs[m_runCount++] = new Run { Texture = texture, Outline = outline, First = m_vertexCount };
+            m_runs[m_runCount++] = new Run { Texture = texture, Outline = outline, Opaque = opaque, First = m_vertexCount };
         }
         m_runs[m_runCount - 1].Count += count;
         uint packed = color.R | (uint)color.G << 8 | (uint)color.B << 16 | (uint)color.A << 24;
@@ -275,8 +277,10 @@ internal sealed unsafe class UiBatch : IDisposable
                 (run.Outline ? s_outline! : s_plain!).Use();
                 Rlgl.SetUniformMatrix(run.Outline ? s_outlineMvp : s_plainMvp, mvp);
             }
+            if (run.Opaque) Rlgl.DisableColorBlend();
             Rlgl.EnableTexture(run.Texture);
             Rlgl.DrawVertexArray(run.First, run.Count);
+            if (run.Opaque) Rlgl.EnableColorBlend();
         }
         Rlgl.DisableTexture();
         Rlgl.DisableVertexArray();

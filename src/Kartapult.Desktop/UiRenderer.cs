@@ -17,6 +17,9 @@ namespace Kartapult.Desktop;
 /// </summary>
 public sealed class UiRenderer : IDisposable
 {
+    /// <summary>Window pixels from which an opaque plain rectangle is drawn without blending: only large ones pay for their own draw.</summary>
+    const float c_opaqueArea = 64f * 64f;
+
     readonly UiDrawList m_list = new();
     readonly UiBatch m_batch = new();
     readonly bool m_ownsFonts, m_ownsIcons;
@@ -87,11 +90,11 @@ public sealed class UiRenderer : IDisposable
         float radius = MathF.Min(image.CornerRadius, MathF.Min(r.Width, r.Height) * 0.5f);
         if (radius <= 0f)
         {
-            m_batch.Quad(texture, x0, y0, x1, y1, white.X, white.Y, white.X, white.Y, color, clip);
+            m_batch.Quad(texture, x0, y0, x1, y1, white.X, white.Y, white.X, white.Y, color, clip, Opaque(color, x1 - x0, y1 - y0));
             return;
         }
         // Nine pieces: a cross of plain quads and four corners cut from the atlas's disc.
-        m_batch.Quad(texture, x0 + radius, y0, x1 - radius, y1, white.X, white.Y, white.X, white.Y, color, clip);
+        m_batch.Quad(texture, x0 + radius, y0, x1 - radius, y1, white.X, white.Y, white.X, white.Y, color, clip, Opaque(color, x1 - x0 - 2f * radius, y1 - y0));
         m_batch.Quad(texture, x0, y0 + radius, x0 + radius, y1 - radius, white.X, white.Y, white.X, white.Y, color, clip);
         m_batch.Quad(texture, x1 - radius, y0 + radius, x1, y1 - radius, white.X, white.Y, white.X, white.Y, color, clip);
         var (du0, dv0, du1, dv1) = Icons.DiscUv;
@@ -103,6 +106,8 @@ public sealed class UiRenderer : IDisposable
         m_batch.Quad(texture, x1 - radius, y1 - radius, x1, y1, cu, cv, cu + ru, cv + rv, color, clip);
     }
 
+    bool Opaque(RlColor color, float width, float height) => color.A == 255 && width * height * m_batch.PixelScale * m_batch.PixelScale >= c_opaqueArea;
+
     void DrawText(Text text, in UiDrawItem item)
     {
         var color = Tint(text, item, text.Color);
@@ -110,7 +115,7 @@ public sealed class UiRenderer : IDisposable
         var layout = TextLayout.Of(text);
         layout.Update(Fonts, text, item.LocalRect, text.FontSize * m_batch.PixelScale);
         if (layout.Count == 0) return;
-        var snap = m_batch.AxisAligned ? m_batch.SnapOffset(new Vector2(layout.Glyphs[0].X0, layout.Glyphs[0].Y1)) : Vector2.Zero;
+        var snap = m_batch.AxisAligned ? m_batch.SnapOffset(layout.SnapPoint) : Vector2.Zero;
         if (text.Effect != TextEffect.None)
         {
             var effect = Tint(text, item, text.EffectColor);

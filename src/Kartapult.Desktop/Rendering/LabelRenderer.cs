@@ -154,7 +154,7 @@ internal sealed unsafe class LabelRenderer : IDisposable
     {
         var rec = font.Recs[index];
         var info = font.Glyphs[index];
-        float scale = size / font.BaseSize, pad = font.GlyphPadding;
+        float scale = size / font.BaseSize, pad = FontAtlas.c_quadEdge;
         float texW = font.Texture.Width, texH = font.Texture.Height;
         float x0 = x + (info.OffsetX - pad) * scale, y1 = top - (info.OffsetY - pad) * scale;
         float x1 = x0 + (rec.Width + 2f * pad) * scale, y0 = y1 - (rec.Height + 2f * pad) * scale;

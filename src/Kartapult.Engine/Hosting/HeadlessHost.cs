@@ -16,7 +16,7 @@ public sealed class HeadlessHost : Host
             throw new ArgumentException($"Frame time must be > 0, got {frameTime}.", nameof(frameTime));
         }
         FrameTime = frameTime;
-        World.Physics.MultiThreaded = false;   // repeatable runs; Jitter2's threaded solve varies between runs
+        World.Physics.MultiThreaded = false;   // a level's small world steps faster on one thread (measured with the bot)
         World.Physics.RepeatableOrder = true;
     }
 

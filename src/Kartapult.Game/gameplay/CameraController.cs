@@ -53,7 +53,8 @@ public sealed class CameraController : SingleInstance<CameraController>
         var target = m_target.Position + m_offset;
         Transform.Position = Operations.VectorLerpSeparate(Transform.Position, target,
             m_camSideDumping * dt, m_camHeightDumping * dt, m_camFollowDumping * dt);
-        KeepTargetInSight();
+        // With nothing drawn, where the sight lines put the view matters only to what rides on it (a mounted shooter).
+        if (World.IsDrawn || Transform.ChildCount > 0) KeepTargetInSight();
     }
 
     /// <summary>

@@ -6,11 +6,14 @@ namespace Kartapult.Game.Tests;
 
 public sealed class UndrawnSessionTests : IDisposable
 {
-    [Fact]
-    public void A_bot_session_with_nothing_drawn_plays_and_saves_exactly_as_a_drawn_one()
+    /// <summary>Level 10 has a shooter riding the camera, which fires while the bot steers.</summary>
+    [Theory]
+    [InlineData(3)]
+    [InlineData(10)]
+    public void A_bot_session_with_nothing_drawn_plays_and_saves_exactly_as_a_drawn_one(int level)
     {
-        var drawn = Session(drawn: true);
-        var undrawn = Session(drawn: false);
+        var drawn = Session(level, drawn: true);
+        var undrawn = Session(level, drawn: false);
         Assert.Equal(3, drawn.Runs.Length);
         Assert.Contains(drawn.Runs, r => !r.Contains("crash    0"));
         Assert.Equal(drawn.Runs, undrawn.Runs);
@@ -20,8 +23,8 @@ public sealed class UndrawnSessionTests : IDisposable
         Assert.Equal(drawn.Flights, undrawn.Flights);
     }
 
-    /// <summary>Three steered bot runs from level 3 on a fixed seed, day and store.</summary>
-    static (string[] Runs, List<string> Saves, string Bodies, string[] Flights) Session(bool drawn)
+    /// <summary>Three steered bot runs from <paramref name="level"/> on a fixed seed, day and store.</summary>
+    static (string[] Runs, List<string> Saves, string Bodies, string[] Flights) Session(int level, bool drawn)
     {
         var data = Directory.CreateTempSubdirectory("kartapult-undrawn-");
         ProcessState.Reset();
@@ -32,7 +35,7 @@ public sealed class UndrawnSessionTests : IDisposable
         Log.ToConsole = false;
         using var host = new HeadlessHost();
         host.World.IsDrawn = drawn;
-        KartapultGame.Boot(host.World, new GameOptions { Store = store, Level = 3, Seed = 11, DataDir = data.FullName });
+        KartapultGame.Boot(host.World, new GameOptions { Store = store, Level = level, Seed = 11, DataDir = data.FullName });
         ListenerObject.CheckAddress = null;
         Application.ResetQuit();
         var bot = AutoplayBot.Attach(3, steer: true, output: TextWriter.Null);

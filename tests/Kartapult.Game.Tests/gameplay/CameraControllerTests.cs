@@ -140,4 +140,20 @@ public sealed class CameraControllerTests
         Assert.False(Physics.Linecast(m_target.Position, camera, out _));
         Assert.True(camera.Z > -6f);
     }
+
+    [Fact]
+    public void WithNothingDrawnOnlyAViewThatCarriesSomethingIsPutInFrontOfTheGround()
+    {
+        m_host.World.IsDrawn = false;
+        Box(LevelTemplates.c_groundName, new Vector3(0f, -0.5f, -10f), new Vector3(40f, 1f, 16f));
+        m_target.Position = new Vector3(0f, -2.5f, 0f);
+        m_follow.Transform.Position = new Vector3(0f, 0.5f, -6f);
+        m_host.RunFrames(30);
+        Assert.True(Physics.Linecast(m_target.Position, m_follow.GetCamPos(), out _));
+
+        // A shooter mounted on the view fires from where the view is.
+        new SceneObject("mounted", m_follow.SceneObject);
+        m_host.RunFrames(30);
+        Assert.False(Physics.Linecast(m_target.Position, m_follow.GetCamPos(), out _));
+    }
 }
