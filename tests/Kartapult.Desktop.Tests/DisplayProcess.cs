@@ -41,13 +41,15 @@ public static class DisplayProcess
         {
             throw new InvalidOperationException($"{dll} needs a display: set DISPLAY or install xvfb-run (apt-get install xvfb xauth).", e);
         }
+        // Both streams are read in the background: a blocking read would wait for a hung program past the timeout.
         var error = process.StandardError.ReadToEndAsync();
-        string output = process.StandardOutput.ReadToEnd();
+        var output = process.StandardOutput.ReadToEndAsync();
         if (!process.WaitForExit(timeoutMs))
         {
             process.Kill(true);
-            throw new TimeoutException($"{dll} {string.Join(' ', args)} did not finish in {timeoutMs / 1000} s.");
+            process.WaitForExit();
+            throw new TimeoutException($"{dll} {string.Join(' ', args)} did not finish in {timeoutMs / 1000} s:\n{output.Result}\n{error.Result}");
         }
-        return new Result(process.ExitCode, output, error.Result);
+        return new Result(process.ExitCode, output.Result, error.Result);
     }
 }

@@ -27,9 +27,13 @@ public sealed class PublishedBuildTests : IDisposable
         using (var p = Process.Start(publish)!)
         {
             var err = p.StandardError.ReadToEndAsync();
-            string log = p.StandardOutput.ReadToEnd();
-            Assert.True(p.WaitForExit(240_000), "publish took over 4 minutes");
-            string error = await err;
+            var logTask = p.StandardOutput.ReadToEndAsync();
+            if (!p.WaitForExit(240_000))
+            {
+                p.Kill(true);
+                Assert.Fail("publish took over 4 minutes");
+            }
+            string log = await logTask, error = await err;
             Assert.True(p.ExitCode == 0, $"publish failed:\n{log}\n{error}");
         }
         foreach (var file in new[] { "Kartapult", "libraylib.so", "libcoreclr.so", "settings.json", "levels/levels.json", "Assets/kartapult.png", "Assets/kartapult.desktop" })
