@@ -36,7 +36,7 @@ public sealed class FrameStatistics
         var heap = GC.GetGCMemoryInfo(GCKind.Any);
         return string.Create(CultureInfo.InvariantCulture,
             $"frames: {m_count}\n" +
-            $"frame time ms: median {Percentile(frames, 0.5):F2}, p95 {Percentile(frames, 0.95):F2}, max {m_slowest:F2} after the first {c_warmUpFrames} frames\n" +
+            $"frame time ms: median {Percentile(frames, 0.5):F2}, p95 {Percentile(frames, 0.95):F2}, {(m_count > c_warmUpFrames ? "max " + m_slowest.ToString("F2", CultureInfo.InvariantCulture) : "no max")} after the first {c_warmUpFrames} frames\n" +
             $"physics step ms: median {Percentile(steps, 0.5):F3}, p95 {Percentile(steps, 0.95):F3}\n" +
             $"time in total: frames {frames.Sum():F0} ms, physics steps {steps.Sum():F0} ms\n" +
             $"peak memory: {peak:F1} MiB working set, {GC.GetTotalAllocatedBytes() / (1024.0 * 1024.0):F1} MiB allocated in total, " +
