@@ -13,16 +13,7 @@ public static class MenuWindowBench
 {
     const int c_rounds = 8, c_roundFrames = 90, c_settleFrames = 30;
 
-    static readonly (string Name, Action<CanvasController> Open)[] s_screens =
-    [
-        ("canvas hidden", _ => { }),
-        ("main + upgrades", cc => cc.MainMenuReset()),
-        ("settings", cc => { cc.MainMenuReset(); cc.SettingsOpen(); }),
-        ("skin shop", cc => { cc.MainMenuReset(); cc.SkinShopOpen(); }),
-        ("daily bonus", cc => { cc.MainMenuReset(); cc.DailyBonusOpen(); }),
-        ("in game", cc => cc.OnPlay()),
-        ("level complete", cc => cc.OnLevelCompleted(0)),
-    ];
+    static readonly (string Name, Action<CanvasController> Open)[] s_screens = [("canvas hidden", _ => { }), .. MenuScreens.All];
 
     public static void Run()
     {

@@ -15,16 +15,6 @@ public static class UiShots
 {
     const int c_settleFrames = 45;
 
-    static readonly (string Name, Action<CanvasController> Open)[] s_screens =
-    [
-        ("main", cc => cc.MainMenuReset()),
-        ("settings", cc => { cc.MainMenuReset(); cc.SettingsOpen(); }),
-        ("shop", cc => { cc.MainMenuReset(); cc.SkinShopOpen(); }),
-        ("daily-bonus", cc => { cc.MainMenuReset(); cc.DailyBonusOpen(); }),
-        ("in-game", cc => cc.OnPlay()),
-        ("level-complete", cc => cc.OnLevelCompleted(0)),
-    ];
-
     public static void Run(string directory)
     {
         Directory.CreateDirectory(directory);
@@ -37,27 +27,30 @@ public static class UiShots
         foreach (var language in new[] { AvailableLanguage.English, AvailableLanguage.Japanese })
         {
             LocalizationData.Entity?.ChangeLanguage(language);
-            foreach (var (name, open) in s_screens)
+            foreach (var (name, open) in MenuScreens.All)
             {
                 cc.HideAllMenu();
                 cc.m_menuDailyBonus?.Hide();
                 host.Run(c_settleFrames);
                 open(cc);
                 host.Run(c_settleFrames);
-                Shoot(host, Path.Combine(directory, $"{name}-{language}.png"));
+                Shoot(host, Path.Combine(directory, $"{FileName(name)}-{language}.png"));
             }
         }
         cc.HideAllMenu();
         cc.MainMenuReset();
         host.Run(c_settleFrames);
-        AutoplayBot.Attach(1, steer: true, output: TextWriter.Null);
+        var bot = AutoplayBot.Attach(1, steer: true, output: TextWriter.Null);
         for (int frame = 0; frame < 3600 && PlayerController.Instance?.PlayerStateCurrent != PlayerState.Flying; frame++) host.RunFrame();
         host.Run(40);
         Shoot(host, Path.Combine(directory, "flight-Japanese.png"));
         for (int frame = 0; frame < 3600 && !(cc.m_menuComplete?.IsOpened ?? false); frame++) host.RunFrame();
+        bot.Enabled = false;   // it would leave the result screen (and quit) before the screen has settled
         host.Run(c_settleFrames);
         Shoot(host, Path.Combine(directory, "result-Japanese.png"));
     }
+
+    static string FileName(string screen) => string.Join('-', screen.Split(' ', '+').Where(w => w.Length > 0));
 
     static void Shoot(DesktopHost host, string path)
     {

@@ -618,19 +618,20 @@ public sealed unsafe class SceneRenderer : IDisposable
         pass.Program.Use();
         if (pass.SetUpInDraw == m_sceneDraws) return;
         pass.SetUpInDraw = m_sceneDraws;
-        SetFrame(pass, m_sceneCamera!, m_sceneViewProjection, m_sceneSun, m_sceneLightDir, pass.Shadows);
+        SetFrame(pass);
     }
 
-    /// <summary>Sets the uniforms of <paramref name="pass"/>, in use, to this frame's view, light and fog.</summary>
-    void SetFrame(ScenePass pass, Camera camera, Matrix4x4 viewProjection, Light? sun, Vector3 lightDir, bool shadows)
+    /// <summary>Sets the uniforms of <paramref name="pass"/>, in use, to this scene draw's view, light and fog.</summary>
+    void SetFrame(ScenePass pass)
     {
-        GlProgram.Set(pass.ViewProj, viewProjection);
-        GlProgram.Set(pass.LightDir, -lightDir);
+        var sun = m_sceneSun;
+        GlProgram.Set(pass.ViewProj, m_sceneViewProjection);
+        GlProgram.Set(pass.LightDir, -m_sceneLightDir);
         var ambient = sun?.Ambient ?? new Color(0.55f, 0.6f, 0.7f);
         GlProgram.Set(pass.LightColor, sun == null ? Vector3.Zero : new Vector3(sun.Color.R, sun.Color.G, sun.Color.B) * sun.Intensity);
         GlProgram.Set(pass.AmbientSky, ambient);
         GlProgram.Set(pass.AmbientGround, new Vector3(ambient.R, ambient.G, ambient.B) * 0.6f);
-        GlProgram.Set(pass.CameraPos, camera.Transform.Position);
+        GlProgram.Set(pass.CameraPos, m_sceneCamera!.Transform.Position);
         GlProgram.Set(pass.FogColor, RenderSettings.SkyHorizonColor);
         float fogSpan = RenderSettings.FogEnd - RenderSettings.FogStart;
         GlProgram.Set(pass.Fog, RenderSettings.Fog && fogSpan > 0f ? new Vector2(RenderSettings.FogStart, 1f / fogSpan) : Vector2.Zero);
@@ -640,7 +641,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             GlProgram.Set(pass.PointPos, m_pointPos.AsSpan(0, m_pointCount));
             GlProgram.Set(pass.PointColor, m_pointColor.AsSpan(0, m_pointCount));
         }
-        if (!shadows) return;
+        if (!pass.Shadows) return;
         GlProgram.Set(pass.LightViewProj, m_shadow.ViewProjection);
         GlProgram.Set(pass.NormalOffset, m_shadow.TexelWorld * 1.5f);
         GlProgram.Set(pass.ShadowStrength, RenderSettings.ShadowStrength);

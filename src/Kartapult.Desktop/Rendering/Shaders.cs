@@ -264,7 +264,7 @@ internal static class Shaders
         }
         """;
 
-    /// <summary>The interface's textured, tinted triangles, in window pixels.</summary>
+    /// <summary>The interface's textured, tinted triangles, through <c>u_mvp</c>: window pixels, or the 3D view for labels.</summary>
     public const string c_uiVertex = """
         #version 330
         layout(location = 0) in vec3 a_position;
