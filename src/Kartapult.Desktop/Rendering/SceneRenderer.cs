@@ -55,6 +55,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     // Instance buffers: the copies the camera sees, then the shadow casters, each two used in turn, so that writing
     // this frame's copies does not wait for the last frame's draws.
     readonly uint[] m_instanceVbos = new uint[4];
+    /// <summary>One copy shrunk to a point, which draws nothing: see <see cref="WaitForShadowMap"/>.</summary>
+    readonly uint m_pointCopyVbo;
     readonly int[] m_instanceCapacity = [4096, 4096, 1024, 1024];
     InstanceData[] m_frame = new InstanceData[4096];
     InstanceData[] m_transparentData = new InstanceData[256];
@@ -92,6 +94,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         m_sky = new SkyRenderer();
 
         for (int i = 0; i < m_instanceVbos.Length; i++) m_instanceVbos[i] = Rlgl.LoadVertexBuffer(null, m_instanceCapacity[i] * InstanceData.c_size, true);
+        var point = new InstanceData { Model = new Matrix4x4 { M44 = 1f } };
+        m_pointCopyVbo = Rlgl.LoadVertexBuffer(&point, InstanceData.c_size, false);
         var types = Enum.GetValues<PrimitiveType>();
         m_primitives = new GpuMesh?[types.Length];
         foreach (var type in types)
@@ -135,10 +139,6 @@ public sealed unsafe class SceneRenderer : IDisposable
             Rlgl.ClearScreenBuffers();
             return;
         }
-        var clear = SkyRenderer.ClearColor;
-        Rlgl.ClearColor(ToByte(clear.R), ToByte(clear.G), ToByte(clear.B), 255);
-        Rlgl.ClearScreenBuffers();
-
         float aspect = camera.Aspect;
         var ct = camera.Transform;
         Vector3 eye = ct.Position, forward = ct.Forward;
@@ -169,7 +169,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         (m_overUiCamera, m_overUiAspect, m_overUiViewProjection, m_overUiSun, m_overUiLightDir) = (camera, aspect, viewProjection * s_nearestDepth, sun, lightDir);
         CollectRenderers(render, eye, forward, shadows);
         LastShadowCasters = 0;
-        if (shadows && !ShadowMapHolds())
+        bool mapDrawn = shadows && !ShadowMapHolds();
+        if (mapDrawn)
         {
             UploadCasters();
             DrawShadows(width, height);
@@ -181,6 +182,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         CollectParticles(render, eye, forward, ct.Rotation);
         CollectSprites(render, eye, forward, ct.Rotation);
         Upload();
+        if (mapDrawn) WaitForShadowMap();
+        // Cleared only now: a clear sent before the map is drawn is a round of the GL's workers of its own.
+        var clear = SkyRenderer.ClearColor;
+        Rlgl.ClearColor(ToByte(clear.R), ToByte(clear.G), ToByte(clear.B), 255);
+        Rlgl.ClearScreenBuffers();
         if (clamp) GlLibrary.DepthClamp(true);
         DrawScene(camera, aspect, viewProjection, sun, lightDir, shadows, render, true);
         if (clamp) GlLibrary.DepthClamp(false);
@@ -517,6 +523,22 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>
+    /// Reads the map in a draw that covers no pixel, before the frame is cleared. The software GL makes the first draw
+    /// that reads the map wait until everything sent before it has been drawn: here that is the map alone, and the
+    /// clear after it opens the scene's own round. Were the clear sent first, that wait would take a round more.
+    /// </summary>
+    void WaitForShadowMap()
+    {
+        Pass(true, false, false, false).Program.Use();
+        Rlgl.ActiveTextureSlot(1);
+        Rlgl.EnableTexture(m_shadow.DepthTexture);
+        m_quad.Bind(m_pointCopyVbo, 0);
+        m_quad.Draw(1);
+        Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(0);
+    }
+
+    /// <summary>
     /// Draws the models of camera-mode canvases (objects on <see cref="Canvas.c_modelLayer"/>) over what is on the
     /// screen, with the view and light of the last <see cref="Draw"/>: call it after the interface.
     /// </summary>
@@ -698,6 +720,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         m_shadow.Dispose();
         m_labels.Dispose();
         foreach (var vbo in m_instanceVbos) Rlgl.UnloadVertexBuffer(vbo);
+        Rlgl.UnloadVertexBuffer(m_pointCopyVbo);
         foreach (var pass in m_passes) pass?.Program.Dispose();
         m_depth?.Dispose();
         m_sky.Dispose();
