@@ -137,8 +137,20 @@ internal static class JitterInternals
 
     const int c_workerWaitMilliseconds = 100;
 
-    static FieldInfo Field(object owner, string name) =>
-        owner.GetType().GetField(name, c_fields) ?? throw new MissingFieldException(owner.GetType().FullName, name);
+    // Looked up once a type: a level's reserve makes a few hundred of these calls.
+    static readonly Dictionary<(Type, string), FieldInfo> s_fields = new();
+    static readonly Dictionary<Type, MethodInfo> s_ensureCapacity = new();
+
+    static FieldInfo Field(object owner, string name)
+    {
+        var key = (owner.GetType(), name);
+        lock (s_fields)
+        {
+            if (!s_fields.TryGetValue(key, out var field))
+                s_fields[key] = field = key.Item1.GetField(name, c_fields) ?? throw new MissingFieldException(key.Item1.FullName, name);
+            return field;
+        }
+    }
 
     static T Get<T>(object owner, string name) => (T)Field(owner, name).GetValue(owner)!;
 
@@ -156,8 +168,14 @@ internal static class JitterInternals
     /// <summary>Calls the collection's own EnsureCapacity, public or not.</summary>
     static void Grow(object collection, int capacity)
     {
-        var method = collection.GetType().GetMethod("EnsureCapacity", c_fields, [typeof(int)])
-            ?? throw new MissingMethodException(collection.GetType().FullName, "EnsureCapacity");
+        var type = collection.GetType();
+        MethodInfo? method;
+        lock (s_ensureCapacity)
+        {
+            if (!s_ensureCapacity.TryGetValue(type, out method))
+                s_ensureCapacity[type] = method = type.GetMethod("EnsureCapacity", c_fields, [typeof(int)])
+                    ?? throw new MissingMethodException(type.FullName, "EnsureCapacity");
+        }
         method.Invoke(collection, [capacity]);
     }
 }
