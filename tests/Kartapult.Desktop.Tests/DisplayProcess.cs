@@ -9,18 +9,22 @@ public static class DisplayProcess
 
     /// <param name="needsDisplay">False runs the program directly (headless modes, command-line errors).</param>
     /// <param name="environment">Variables to set for the program; a null value removes one.</param>
+    /// <param name="ownDisplay">
+    /// Runs the program on a display server of its own (xvfb-run) even when there is a $DISPLAY: the game pauses when
+    /// its window loses the focus, as it does when another test opens a window on the same display.
+    /// </param>
     public static Result Run(string dll, IEnumerable<string> args, bool needsDisplay = true, int timeoutMs = 120_000,
-        IReadOnlyDictionary<string, string?>? environment = null) =>
-        Start("dotnet", [Path.Combine(AppContext.BaseDirectory, dll), .. args], needsDisplay, timeoutMs, dll, environment);
+        IReadOnlyDictionary<string, string?>? environment = null, bool ownDisplay = false) =>
+        Start("dotnet", [Path.Combine(AppContext.BaseDirectory, dll), .. args], needsDisplay, timeoutMs, dll, environment, ownDisplay);
 
     /// <summary>Runs a native program (a published build) on the display.</summary>
     public static Result RunExecutable(string path, IEnumerable<string> args, int timeoutMs = 120_000) =>
         Start(path, args.ToList(), true, timeoutMs, Path.GetFileName(path));
 
     static Result Start(string program, List<string> args, bool needsDisplay, int timeoutMs, string dll,
-        IReadOnlyDictionary<string, string?>? environment = null)
+        IReadOnlyDictionary<string, string?>? environment = null, bool ownDisplay = false)
     {
-        bool direct = !needsDisplay || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        bool direct = !needsDisplay || (!ownDisplay && !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")));
         var info = new ProcessStartInfo(direct ? program : "xvfb-run")
         {
             RedirectStandardOutput = true,

@@ -46,7 +46,8 @@ public class AppSmokeTests
         // The first flight of a fresh save pauses on the steering hint until a drag. A bot drag the window gathered
         // like mouse moves got through only when a frame happened to be slow: about a minute here instead of ten seconds.
         string dir = TempDir("window-bot");
-        var run = DisplayProcess.Run("Kartapult.dll", ["--autoplay", "1", "--no-vsync", "--reset", "--level", "1", "--data-dir", dir], timeoutMs: 60_000);
+        var run = DisplayProcess.Run("Kartapult.dll", ["--autoplay", "1", "--no-vsync", "--reset", "--level", "1", "--data-dir", dir], timeoutMs: 60_000,
+            ownDisplay: true);
         Assert.True(run.ExitCode == 0, $"app failed ({run.ExitCode}):\n{run.Output}\n{run.Error}");
         Assert.Contains("run   1: level  1", run.Output);
     }
