@@ -102,10 +102,14 @@ internal sealed class LowPolyMeshBuilder
     {
         var n = Vector3.Cross(b - a, c - a);
         if (n.LengthSquared() < 1e-20f) return;
-        if (Vector3.Dot(n, outward) < 0f) (b, c) = (c, b);
+        if (Vector3.Dot(n, outward) < 0f)
+        {
+            (b, c) = (c, b);
+            n = -n;   // the turned triangle's cross product, to the bit
+        }
         if (m_faceted)
         {
-            n = FaceNormal(a, b, c);
+            n /= n.Length();
             m_vertices.Add(new Vertex(a, c_white, n));
             m_vertices.Add(new Vertex(b, c_white, n));
             m_vertices.Add(new Vertex(c, c_white, n));
