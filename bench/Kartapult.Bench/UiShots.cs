@@ -56,5 +56,6 @@ public static class UiShots
     {
         host.RequestScreenshot(path);
         host.Run(1);
+        Console.WriteLine($"{Path.GetFileNameWithoutExtension(path)}: {host.Ui.DrawRuns} interface draws");
     }
 }

@@ -10,7 +10,8 @@ namespace Kartapult.Desktop;
 /// Turns textured, tinted rectangles in a UI element's local space (canvas units, y up) into triangles: on screen
 /// for overlay canvases, projected through the scene camera with depth for camera-mode canvases, or placed in the
 /// world for the current 3D view (labels). Fills are clipped on the CPU. The triangles of a frame are gathered in one
-/// array, sent in one upload and drawn in order with one draw per run of the same texture and program. A text's
+/// array, put in a <see cref="DrawOrder"/> that lets runs of the same texture and program join where what they draw
+/// does not overlap, sent in one upload and drawn with one draw per run. A text's
 /// outline is one quad per glyph whose shader takes the glyph's coverage at the eight rim offsets and blends them
 /// as eight copies drawn over each other would.
 /// </summary>
@@ -29,9 +30,11 @@ internal sealed unsafe class UiBatch : IDisposable
 
     struct Run
     {
-        public uint Texture;
-        public bool Outline, Opaque;
+        public long Key;   // texture, and 1 << 32 for the outline program, 1 << 33 for drawing without blending
         public int First, Count;
+        public readonly uint Texture => (uint)Key;
+        public readonly bool Outline => (Key & 1L << 32) != 0;
+        public readonly bool Opaque => (Key & 1L << 33) != 0;
     }
 
     /// <summary>The outline lookups of one glyph quad.</summary>
@@ -46,8 +49,10 @@ internal sealed unsafe class UiBatch : IDisposable
     static GlProgram? s_plain, s_outline;
     static int s_plainMvp, s_outlineMvp, s_users;
 
-    UiVertex[] m_vertices = new UiVertex[4096];
+    UiVertex[] m_vertices = new UiVertex[4096], m_sorted = new UiVertex[4096];
     int m_vertexCount;
+    readonly DrawOrder m_order = new();
+    bool m_newItem;
     Run[] m_runs = new Run[64];
     int m_runCount;
     uint m_vao, m_vbo;
@@ -65,9 +70,12 @@ internal sealed unsafe class UiBatch : IDisposable
     /// <summary>True when local axes map to screen axes without rotation (text can snap to pixels).</summary>
     public bool AxisAligned { get; private set; }
     public bool IsCamera => m_camera != null;
+    /// <summary>Draws the last flush made.</summary>
+    public int Runs { get; private set; }
 
     public void BeginOverlay(in Matrix4x4 itemToCanvas, Canvas canvas, int width, int height)
     {
+        m_newItem = true;
         m_camera = null;
         m_world = false;
         m_height = height;
@@ -79,6 +87,7 @@ internal sealed unsafe class UiBatch : IDisposable
 
     public void BeginCamera(in Matrix4x4 itemToCanvas, Canvas canvas, Camera camera, int height)
     {
+        m_newItem = true;
         m_camera = camera;
         m_world = false;
         m_height = height;
@@ -93,6 +102,7 @@ internal sealed unsafe class UiBatch : IDisposable
     /// <summary>Local x-y plane to world, for drawing with the 3D view and projection rlgl holds when the batch is flushed.</summary>
     public void BeginWorld(in Matrix4x4 localToWorld)
     {
+        m_newItem = true;
         m_camera = null;
         m_world = true;
         m_toOutput = localToWorld;
@@ -189,14 +199,15 @@ internal sealed unsafe class UiBatch : IDisposable
     {
         int count = (poly.Length - 2) * 3;
         if (m_vertexCount + count > m_vertices.Length) Array.Resize(ref m_vertices, Math.Max(m_vertexCount + count, m_vertices.Length * 2));
-        bool outline = rim.IsOutline;
-        ref readonly var last = ref m_runs[Math.Max(m_runCount - 1, 0)];
-        if (m_runCount == 0 || last.Texture != texture || last.Outline != outline || last.Opaque != opaque)
+        long key = texture | (rim.IsOutline ? 1L << 32 : 0) | (opaque ? 1L << 33 : 0);
+        if (m_newItem || m_order.Count == 0 || m_order.Last.Key != key)
         {
-            if (m_runCount == m_runs.Length) Array.Resize(ref m_runs, m_runCount * 2);
-            m_runs[m_runCount++] = new Run { Texture = texture, Outline = outline, Opaque = opaque, First = m_vertexCount };
+            var empty = new Vector4(float.PositiveInfinity, float.PositiveInfinity, float.NegativeInfinity, float.NegativeInfinity);
+            m_order.Add(key, m_world ? DrawOrder.Everywhere : empty, m_vertexCount);
+            m_newItem = false;
         }
-        m_runs[m_runCount - 1].Count += count;
+        ref var piece = ref m_order.Last;
+        piece.Count += count;
         uint packed = color.R | (uint)color.G << 8 | (uint)color.B << 16 | (uint)color.A << 24;
         var first = Vertex(poly[0], uv, packed, rim);
         var previous = Vertex(poly[1], uv, packed, rim);
@@ -208,6 +219,15 @@ internal sealed unsafe class UiBatch : IDisposable
             m_vertices[m_vertexCount++] = next;
             previous = next;
         }
+        if (m_world) return;
+        // Overlay and camera vertices are in window pixels: the piece's bounds on screen.
+        var box = piece.Box;
+        for (int i = m_vertexCount - count; i < m_vertexCount; i++)
+        {
+            var p = m_vertices[i].Position;
+            box = new Vector4(MathF.Min(box.X, p.X), MathF.Min(box.Y, p.Y), MathF.Max(box.Z, p.X), MathF.Max(box.W, p.Y));
+        }
+        piece.Box = box;
     }
 
     UiVertex Vertex(Vector2 local, in UvMap uv, uint color, in Rim rim)
@@ -234,6 +254,7 @@ internal sealed unsafe class UiBatch : IDisposable
     /// <summary>Draws what was gathered since the last flush with rlgl's current view and projection, in order, and starts over.</summary>
     public void Flush()
     {
+        Runs = 0;
         if (m_vertexCount == 0) return;
         if (m_vao == 0)
         {
@@ -263,7 +284,22 @@ internal sealed unsafe class UiBatch : IDisposable
             Rlgl.SetVertexAttribute(4, 4, Rlgl.FLOAT, false, UiVertex.c_size, 32);
             Rlgl.EnableVertexAttribute(4);
         }
-        fixed (UiVertex* p = m_vertices) Rlgl.UpdateVertexBuffer(m_vbo, p, m_vertexCount * UiVertex.c_size, 0);
+        if (m_sorted.Length < m_vertices.Length) m_sorted = new UiVertex[m_vertices.Length];
+        int sorted = 0;
+        m_runCount = 0;
+        foreach (int index in m_order.Sort())
+        {
+            ref readonly var piece = ref m_order[index];
+            if (m_runCount == 0 || m_runs[m_runCount - 1].Key != piece.Key)
+            {
+                if (m_runCount == m_runs.Length) Array.Resize(ref m_runs, m_runCount * 2);
+                m_runs[m_runCount++] = new Run { Key = piece.Key, First = sorted };
+            }
+            m_runs[m_runCount - 1].Count += piece.Count;
+            m_vertices.AsSpan(piece.First, piece.Count).CopyTo(m_sorted.AsSpan(sorted));
+            sorted += piece.Count;
+        }
+        fixed (UiVertex* p = m_sorted) Rlgl.UpdateVertexBuffer(m_vbo, p, m_vertexCount * UiVertex.c_size, 0);
         // The transform rlgl's own batch would draw with: the window's pixels, y down, or the 3D view.
         var mvp = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
         Rlgl.ActiveTextureSlot(0);
@@ -286,7 +322,9 @@ internal sealed unsafe class UiBatch : IDisposable
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
         Rlgl.DisableShader();
+        Runs = m_runCount;
         m_vertexCount = m_runCount = 0;
+        m_order.Clear();
     }
 
     public void Dispose()

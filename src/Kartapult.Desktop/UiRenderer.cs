@@ -39,12 +39,18 @@ public sealed class UiRenderer : IDisposable
 
     public FontLibrary Fonts { get; }
     public IconLibrary Icons { get; }
+    /// <summary>Draws the interface took in the last frame: one per run of the same texture and program.</summary>
+    public int DrawRuns => m_batch.Runs;
 
     /// <summary>Draws every active canvas of <paramref name="world"/> laid out for a window of the given size.</summary>
     public void Draw(World world, int windowWidth, int windowHeight)
     {
         m_list.Build(world, windowWidth, windowHeight);
-        if (m_list.Count == 0) return;
+        if (m_list.Count == 0)
+        {
+            m_batch.Flush();
+            return;
+        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();   // mirrored elements wind the other way
         for (int i = 0; i < m_list.Count; i++)

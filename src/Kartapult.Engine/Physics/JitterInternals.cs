@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using Jitter2.LinearMath;
@@ -38,9 +39,9 @@ internal static class JitterInternals
     /// island's body set, the swept-collision queries, the sorting and dispatch lists of a step, the contact table and
     /// the broad-phase tree, to hold <paramref name="contacts"/> contacts among <paramref name="bodies"/> bodies,
     /// <paramref name="islands"/> spare islands, islands of up to <paramref name="islandBodies"/> bodies, and
-    /// <paramref name="swept"/> swept shapes.
+    /// <paramref name="swept"/> swept shapes; and fits the broad phase's pair table to <paramref name="pairs"/> candidate pairs.
     /// </summary>
-    public static void Reserve(Jitter2.World world, int contacts, int bodies, int islands, int islandBodies, int swept)
+    public static void Reserve(Jitter2.World world, int contacts, int pairs, int bodies, int islands, int islandBodies, int swept)
     {
         var arbiterPool = Get<Stack<JArbiter>>(world, "arbiterPool");
         for (int i = arbiterPool.Count; i < contacts; i++) arbiterPool.Push(new JArbiter());
@@ -74,6 +75,7 @@ internal static class JitterInternals
         Grow(Get<object>(tree, "freeNodes"), contacts);
         GrowArray(Get<object>(tree, "proxies"), "elements", tree.Proxies.Count + contacts);
         GrowArray(tree, "nodes", Get<int>(tree, "nodePointer") + 1 + 2 * contacts);
+        FitPairTable(Get<object>(tree, "potentialPairs"), pairs);
 
         // Jitter2's collision solver makes its buffers, one set per thread, at the first deep overlap: this one, for the calling thread.
         MakeSolverBuffers(new Jitter2.Collision.Shapes.BoxShape(1f));
@@ -85,6 +87,21 @@ internal static class JitterInternals
             var property = helper.GetProperty(name, c_fields) ?? throw new MissingMemberException(helper.FullName, name);
             Grow(property.GetValue(null)!, islandBodies);
         }
+    }
+
+    /// <summary>
+    /// Jitter2 keeps the broad phase's candidate pairs in an open table of at least 16,384 slots, and every step walks
+    /// all of them; a level has a few hundred pairs. The table is cut to <paramref name="pairs"/> pairs, which its own
+    /// growth keeps to half of it: past that, it grows as it would have (the order of its pairs, which differs between
+    /// processes anyway, changes no step of a repeatable world).
+    /// </summary>
+    static void FitPairTable(object table, int pairs)
+    {
+        int slots = (int)BitOperations.RoundUpToPowerOf2((uint)(2 * Math.Max(pairs, 1)));
+        if (Get<Array>(table, "Slots").Length <= slots || 2 * Get<int>(table, "count") >= slots) return;
+        var resize = table.GetType().GetMethod("Resize", c_fields, [typeof(int)])
+            ?? throw new MissingMethodException(table.GetType().FullName, "Resize");
+        resize.Invoke(table, [slots]);
     }
 
     static void MakeSolverBuffers(Jitter2.Collision.Shapes.BoxShape box)
@@ -120,8 +137,20 @@ internal static class JitterInternals
 
     const int c_workerWaitMilliseconds = 100;
 
-    static FieldInfo Field(object owner, string name) =>
-        owner.GetType().GetField(name, c_fields) ?? throw new MissingFieldException(owner.GetType().FullName, name);
+    // Looked up once a type: a level's reserve makes a few hundred of these calls.
+    static readonly Dictionary<(Type, string), FieldInfo> s_fields = new();
+    static readonly Dictionary<Type, MethodInfo> s_ensureCapacity = new();
+
+    static FieldInfo Field(object owner, string name)
+    {
+        var key = (owner.GetType(), name);
+        lock (s_fields)
+        {
+            if (!s_fields.TryGetValue(key, out var field))
+                s_fields[key] = field = key.Item1.GetField(name, c_fields) ?? throw new MissingFieldException(key.Item1.FullName, name);
+            return field;
+        }
+    }
 
     static T Get<T>(object owner, string name) => (T)Field(owner, name).GetValue(owner)!;
 
@@ -139,8 +168,14 @@ internal static class JitterInternals
     /// <summary>Calls the collection's own EnsureCapacity, public or not.</summary>
     static void Grow(object collection, int capacity)
     {
-        var method = collection.GetType().GetMethod("EnsureCapacity", c_fields, [typeof(int)])
-            ?? throw new MissingMethodException(collection.GetType().FullName, "EnsureCapacity");
+        var type = collection.GetType();
+        MethodInfo? method;
+        lock (s_ensureCapacity)
+        {
+            if (!s_ensureCapacity.TryGetValue(type, out method))
+                s_ensureCapacity[type] = method = type.GetMethod("EnsureCapacity", c_fields, [typeof(int)])
+                    ?? throw new MissingMethodException(type.FullName, "EnsureCapacity");
+        }
         method.Invoke(collection, [capacity]);
     }
 }

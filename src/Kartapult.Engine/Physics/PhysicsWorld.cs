@@ -312,7 +312,8 @@ public sealed class PhysicsWorld : IDisposable
 
     /// <summary>
     /// Grows Jitter2's pools and tables, once a level's world is built, to what play in a world of this size needs
-    /// (contacts, islands, swept shapes), so that the first flight allocates no more than the later ones. It is done
+    /// (contacts, islands, swept shapes), so that the first flight allocates no more than the later ones, and cuts the
+    /// broad phase's pair table, which Jitter2 makes far larger than a level needs and walks every step. It is done
     /// when the next pending changes are applied, so that it counts the bodies they make; quick when the tables are
     /// large enough already.
     /// </summary>
@@ -472,7 +473,7 @@ public sealed class PhysicsWorld : IDisposable
         {
             m_reserveDue = false;
             int contacts = c_reserveContacts + 2 * BodyCount;
-            JitterInternals.Reserve(m_jitter, contacts, BodyCount, c_reserveIslands, c_islandBodies, c_reserveSwept);
+            JitterInternals.Reserve(m_jitter, contacts, 4 * contacts, BodyCount, c_reserveIslands, c_islandBodies, c_reserveSwept);
             if (MultiThreaded || m_pickThreading) JitterInternals.ReserveWorkers();
             m_triggers.Reserve(2 * contacts);
         }

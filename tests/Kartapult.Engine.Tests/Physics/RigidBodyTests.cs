@@ -237,12 +237,21 @@ public class RigidBodyTests
         Assert.Same(jitterBody, body.m_body!.Body);
     }
 
-    /// <summary>A tumbling pile of boxes, with Jitter2's tables grown ahead or not; the poses of every box over two seconds.</summary>
-    static List<(Vector3, Quaternion)> Pile(bool reserved)
+    /// <summary>
+    /// A tumbling pile of boxes, with Jitter2's tables grown ahead or not; the poses of every box over two seconds. On the
+    /// fine ground, a plate lies on more triangles than the pair table fitted at the reserve holds, so it grows again.
+    /// </summary>
+    static List<(Vector3, Quaternion)> Pile(bool reserved, bool fineGround)
     {
         var s = new Scene();
-        s.Ground();
         var boxes = new List<RigidBody>();
+        if (fineGround)
+        {
+            FineGround(48, 0.25f);
+            boxes.Add(s.Box("plate", new Vector3(0f, 0.3f, 0f), 1f, 4f));
+            boxes[0].Transform.LocalScale = new Vector3(9f, 0.5f, 9f);
+        }
+        else s.Ground();
         for (int i = 0; i < 12; i++)
         {
             var box = s.Box($"box_{i}", new Vector3((i % 3) * 0.7f, 0.6f + i * 1.05f, (i % 2) * 0.3f), 1f, 2f);
@@ -260,10 +269,30 @@ public class RigidBodyTests
         return trace;
     }
 
-    [Fact]
-    public void Growing_the_physics_tables_ahead_leaves_the_motion_exactly_as_it_was()
+    /// <summary>A static mesh at y = 0, facing up, of <paramref name="cells"/> × <paramref name="cells"/> squares centred on the origin.</summary>
+    static void FineGround(int cells, float cell)
     {
-        Assert.Equal(Pile(false), Pile(true));
+        var vertices = new Vector3[(cells + 1) * (cells + 1)];
+        float half = cells * cell / 2f;
+        for (int z = 0; z <= cells; z++)
+            for (int x = 0; x <= cells; x++)
+                vertices[z * (cells + 1) + x] = new Vector3(x * cell - half, 0f, z * cell - half);
+        var indices = new List<int>();
+        for (int z = 0; z < cells; z++)
+            for (int x = 0; x < cells; x++)
+            {
+                int a = z * (cells + 1) + x, b = a + 1, d = a + cells + 1, c = d + 1;
+                indices.AddRange([a, c, b, a, d, c]);
+            }
+        new SceneObject("fine ground").AddComponent<MeshCollider>().Mesh = new Mesh("grid", vertices, indices.ToArray());
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Growing_the_physics_tables_ahead_leaves_the_motion_exactly_as_it_was(bool fineGround)
+    {
+        Assert.Equal(Pile(false, fineGround), Pile(true, fineGround));
     }
 
     [Fact]
