@@ -10,7 +10,8 @@ namespace Kartapult.Desktop;
 /// The named sprites UI images refer to, drawn procedurally at start into one mipmapped atlas texture
 /// (each icon supersampled twice over, 320 pixels a side, six to a row and as many rows as they fill). Coin, gem, star and gift are drawn in colour;
 /// the rest are white so that the image colour tints them. An unknown name is reported once and drawn as
-/// a question mark. The atlas also holds a white block and a disc that rounded rectangles are drawn from.
+/// a question mark. The atlas also holds a disc that rounded rectangles take their corners from, and a white block
+/// that nothing reads any more but that keeps every other cell where kept atlases have it.
 /// Painting it is most of the window's start-up in software GL, so with a cache folder the painted atlas is kept
 /// there, named after this build, and later starts load it instead.
 /// Needs an open raylib window.
@@ -167,12 +168,6 @@ public sealed class IconLibrary : IDisposable
         var o = CellOrigin(cell);
         // Render textures are stored bottom row first.
         return (o.X / c_atlasWidth, 1f - (o.Y + c_cell) / s_atlasHeight, (o.X + c_cell) / c_atlasWidth, 1f - o.Y / s_atlasHeight);
-    }
-
-    /// <summary>A texture coordinate inside the white block, for untextured shapes.</summary>
-    internal Vector2 WhiteUv
-    {
-        get { var (u0, v0, u1, v1) = Uv("white"); return new Vector2((u0 + u1) * 0.5f, (v0 + v1) * 0.5f); }
     }
 
     /// <summary>The disc's bounding square, as for <see cref="Uv"/>; the disc fills it less a margin.</summary>

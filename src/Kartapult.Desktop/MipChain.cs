@@ -30,7 +30,11 @@ internal sealed unsafe class MipChain : IDisposable
             if (w == 1 && h == 1) break;
         }
         m_pixels = (byte*)Raylib.MemRealloc(image.Data, checked((uint)total));
-        if (m_pixels == null) throw new OutOfMemoryException("The icon atlas's smaller levels do not fit in memory.");
+        if (m_pixels == null)
+        {
+            Raylib.MemFree(image.Data);   // taken over, so freed here: a failed realloc leaves the old block allocated
+            throw new OutOfMemoryException("The icon atlas's smaller levels do not fit in memory.");
+        }
         byte* source = m_pixels;
         for (int w = Width, h = Height; w > 1 || h > 1; w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
         {

@@ -45,9 +45,12 @@ internal sealed unsafe class UiBatch : IDisposable
         public readonly bool IsOutline = true;
     }
 
+    /// <summary>The texture that stands for none: drawn in the vertex colour alone, without a texture read.</summary>
+    public const uint c_solid = 0;
+
     // Shared by every batch of the window (the UI and the 3D labels): each program costs about a megabyte on software GL.
-    static GlProgram? s_plain, s_outline;
-    static int s_plainMvp, s_outlineMvp, s_users;
+    static GlProgram? s_plain, s_outline, s_solid;
+    static int s_plainMvp, s_outlineMvp, s_solidMvp, s_users;
 
     UiVertex[] m_vertices = new UiVertex[4096], m_sorted = new UiVertex[4096];
     int m_vertexCount;
@@ -264,6 +267,8 @@ internal sealed unsafe class UiBatch : IDisposable
                 s_plainMvp = s_plain.Location("u_mvp");
                 s_outline = new GlProgram("text outline", Shaders.c_uiVertex, Shaders.c_uiOutlineFragment);
                 s_outlineMvp = s_outline.Location("u_mvp");
+                s_solid = new GlProgram("interface solid", Shaders.c_uiVertex, Shaders.c_uiSolidFragment);
+                s_solidMvp = s_solid.Location("u_mvp");
             }
             m_vao = Rlgl.LoadVertexArray();
         }
@@ -303,15 +308,16 @@ internal sealed unsafe class UiBatch : IDisposable
         // The transform rlgl's own batch would draw with: the window's pixels, y down, or the 3D view.
         var mvp = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
         Rlgl.ActiveTextureSlot(0);
-        int program = -1;
+        GlProgram? program = null;
         for (int i = 0; i < m_runCount; i++)
         {
             ref readonly var run = ref m_runs[i];
-            if ((run.Outline ? 1 : 0) != program)
+            var wanted = run.Outline ? s_outline! : run.Texture == c_solid ? s_solid! : s_plain!;
+            if (wanted != program)
             {
-                program = run.Outline ? 1 : 0;
-                (run.Outline ? s_outline! : s_plain!).Use();
-                Rlgl.SetUniformMatrix(run.Outline ? s_outlineMvp : s_plainMvp, mvp);
+                program = wanted;
+                program.Use();
+                Rlgl.SetUniformMatrix(program == s_outline ? s_outlineMvp : program == s_solid ? s_solidMvp : s_plainMvp, mvp);
             }
             if (run.Opaque) Rlgl.DisableColorBlend();
             Rlgl.EnableTexture(run.Texture);
@@ -337,7 +343,8 @@ internal sealed unsafe class UiBatch : IDisposable
         if (--s_users > 0) return;
         s_plain!.Dispose();
         s_outline!.Dispose();
-        s_plain = s_outline = null;
+        s_solid!.Dispose();
+        s_plain = s_outline = s_solid = null;
     }
 
     float Depth(float z)

@@ -92,17 +92,18 @@ public sealed class UiRenderer : IDisposable
             m_batch.Quad(texture, x0, y0, x1, y1, u0, v0, u1, v1, color, clip);
             return;
         }
-        var white = Icons.WhiteUv;
+        // Plain parts read no texture: on software GL the read is most of what a large rectangle costs.
+        const uint solid = UiBatch.c_solid;
         float radius = MathF.Min(image.CornerRadius, MathF.Min(r.Width, r.Height) * 0.5f);
         if (radius <= 0f)
         {
-            m_batch.Quad(texture, x0, y0, x1, y1, white.X, white.Y, white.X, white.Y, color, clip, Opaque(color, x1 - x0, y1 - y0));
+            m_batch.Quad(solid, x0, y0, x1, y1, 0f, 0f, 0f, 0f, color, clip, Opaque(color, x1 - x0, y1 - y0));
             return;
         }
         // Nine pieces: a cross of plain quads and four corners cut from the atlas's disc.
-        m_batch.Quad(texture, x0 + radius, y0, x1 - radius, y1, white.X, white.Y, white.X, white.Y, color, clip, Opaque(color, x1 - x0 - 2f * radius, y1 - y0));
-        m_batch.Quad(texture, x0, y0 + radius, x0 + radius, y1 - radius, white.X, white.Y, white.X, white.Y, color, clip);
-        m_batch.Quad(texture, x1 - radius, y0 + radius, x1, y1 - radius, white.X, white.Y, white.X, white.Y, color, clip);
+        m_batch.Quad(solid, x0 + radius, y0, x1 - radius, y1, 0f, 0f, 0f, 0f, color, clip, Opaque(color, x1 - x0 - 2f * radius, y1 - y0));
+        m_batch.Quad(solid, x0, y0 + radius, x0 + radius, y1 - radius, 0f, 0f, 0f, 0f, color, clip);
+        m_batch.Quad(solid, x1 - radius, y0 + radius, x1, y1 - radius, 0f, 0f, 0f, 0f, color, clip);
         var (du0, dv0, du1, dv1) = Icons.DiscUv;
         float cu = (du0 + du1) * 0.5f, cv = (dv0 + dv1) * 0.5f;
         float ru = (du1 - du0) * IconLibrary.DiscRadius, rv = (dv1 - dv0) * IconLibrary.DiscRadius;

@@ -287,6 +287,14 @@ internal static class Shaders
         }
         """;
 
+    /// <summary>Flat colour: plain rectangles, which would read the same white texel for every pixel.</summary>
+    public const string c_uiSolidFragment = """
+        #version 330
+        in vec4 v_color;
+        out vec4 o_color;
+        void main() { o_color = v_color; }
+        """;
+
     public const string c_uiFragment = """
         #version 330
         in vec2 v_uv;
