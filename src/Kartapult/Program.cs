@@ -16,6 +16,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        StartupProfile.Start(args);
         var parse = BuildCommand().Parse(args);
         if (parse.Errors.Count == 0) return parse.Invoke();
         foreach (var error in parse.Errors) Console.Error.WriteLine($"error: {error.Message}");
@@ -220,6 +221,9 @@ public static class Program
         return run.Screenshot == null || host is DesktopHost { LastScreenshotSaved: true } ? 0 : 1;
     }
 
+    /// <summary>The data folder's cache: the painted icon atlas and the start-up profile.</summary>
+    internal static string CacheDirectory(string data) => Path.Combine(data, "cache");
+
     static DesktopHost OpenWindow(RunRequest run)
     {
         bool capturing = run.Screenshot != null || run.LanguageShots != null;
@@ -237,7 +241,7 @@ public static class Program
             PlacementPath = Path.Combine(data, "window.json"),
             FixedSize = run.WindowAsked || capturing,
             IconPath = Path.Combine(AppContext.BaseDirectory, "Assets", "kartapult.png"),
-            CacheDirectory = Path.Combine(data, "cache"),
+            CacheDirectory = CacheDirectory(data),
             BuildScene = run.Demo ? null : world => BuildScene(world, run.Options, false),
         });
     }
