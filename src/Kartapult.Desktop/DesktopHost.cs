@@ -23,7 +23,6 @@ public sealed class DesktopHost : Host
     {
         m_options = options;
         if (DisplayProbe.Problem() is string noDisplay) throw new InvalidOperationException(noDisplay);
-        NativeHeap.Tune();
         RaylibLog.Attach(options.Verbose);
         World.Physics.PickThreading = true;
         var flags = ConfigFlags.ResizableWindow;

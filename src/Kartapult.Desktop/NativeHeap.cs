@@ -12,8 +12,10 @@ namespace Kartapult.Desktop;
 /// Measured over two bot runs in the window: peak resident memory about 4.5 MiB lower, with about as many mappings made
 /// (lower, the software rasteriser's 64 KiB blocks are mapped and unmapped every frame; two heaps shared by all
 /// threads instead of one per core saved under 1 MiB more and made frames slower).
+/// The app calls it, not every window: a bare raylib loop (raylib's own batch and model draws) ran about twice as slow
+/// in a process tuned so, while the game's own frames took as long as untuned.
 /// </summary>
-internal static partial class NativeHeap
+public static partial class NativeHeap
 {
     const int c_trimThreshold = -1, c_mmapThreshold = -3;   // mallopt's M_TRIM_THRESHOLD and M_MMAP_THRESHOLD
     const int c_trimFrom = 4 * 1024 * 1024, c_mappedFrom = 128 * 1024;

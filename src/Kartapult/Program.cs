@@ -226,6 +226,7 @@ public static class Program
 
     static DesktopHost OpenWindow(RunRequest run)
     {
+        NativeHeap.Tune();
         bool capturing = run.Screenshot != null || run.LanguageShots != null;
         string data = run.Options.DataDir ?? KartapultGame.DefaultDataDir();
         return new(new DesktopOptions
