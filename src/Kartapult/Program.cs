@@ -13,6 +13,8 @@ public static class Program
 {
     /// <summary>Exit code of a command line that does not parse or validate.</summary>
     const int c_usageError = 2;
+    /// <summary>Also read before the parse, by <see cref="StartupProfile"/>.</summary>
+    internal const string c_dataDirOption = "--data-dir";
 
     public static int Main(string[] args)
     {
@@ -54,7 +56,7 @@ public static class Program
         var screenshot = new Option<FileInfo?>("--screenshot") { Description = "Render --frames frames, save the last as a PNG and exit.", HelpName = "FILE" };
         var frames = new Option<int>("--frames") { Description = "Frames to run before exiting (0: until closed).", HelpName = "N", CustomParser = r => ParseWhole(r, 0) };
         var stats = new Option<bool>("--stats") { Description = "On exit print frame time (median, 95th percentile), physics step time and peak memory." };
-        var dataDir = new Option<DirectoryInfo?>("--data-dir") { Description = "Folder for the saved state (default: $XDG_DATA_HOME/kartapult).", HelpName = "DIR" };
+        var dataDir = new Option<DirectoryInfo?>(c_dataDirOption) { Description = "Folder for the saved state (default: $XDG_DATA_HOME/kartapult).", HelpName = "DIR" };
         var seed = new Option<int?>("--seed") { Description = "Seed for the game's random numbers.", HelpName = "N", CustomParser = r => ParseWhole(r, int.MinValue) };
         var level = new Option<int?>("--level") { Description = "Start at this level number.", HelpName = "N", CustomParser = r => ParseWhole(r, 1) };
         var reset = new Option<bool>("--reset") { Description = "Start from a fresh saved state." };

@@ -12,7 +12,7 @@ namespace Kartapult;
 /// </summary>
 static class StartupProfile
 {
-    const string c_dataDirOption = "--data-dir", c_fileName = "startup.jitprofile";
+    const string c_fileName = "startup.jitprofile";
 
     /// <summary>Starts recording, and compiling ahead from the last profile; before the command line is parsed, so the data folder is read from it here.</summary>
     public static void Start(string[] args)
@@ -20,9 +20,9 @@ static class StartupProfile
         string? data = null;
         for (int i = 0; i < args.Length; i++)
         {
-            if (args[i] == c_dataDirOption && i + 1 < args.Length) data = args[i + 1];
-            else if (args[i].StartsWith(c_dataDirOption, StringComparison.Ordinal) && args[i].Length > c_dataDirOption.Length && args[i][c_dataDirOption.Length] is '=' or ':')
-                data = args[i][(c_dataDirOption.Length + 1)..];
+            if (args[i] == Program.c_dataDirOption && i + 1 < args.Length) data = args[i + 1];
+            else if (args[i].StartsWith(Program.c_dataDirOption, StringComparison.Ordinal) && args[i].Length > Program.c_dataDirOption.Length && args[i][Program.c_dataDirOption.Length] is '=' or ':')
+                data = args[i][(Program.c_dataDirOption.Length + 1)..];
         }
         string cache;
         try { cache = Program.CacheDirectory(Path.GetFullPath(data ?? KartapultGame.DefaultDataDir())); }
