@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using Microsoft.Data.Sqlite;
 
 namespace Kartapult.Game;
 
@@ -18,9 +17,8 @@ public static class AnalyticsReport
         var text = new StringBuilder();
         try
         {
-            using var connection = new SqliteConnection(AnalyticsStore.ConnectionString(path, SqliteOpenMode.ReadOnly));
-            connection.Open();
-            Write(connection, path, text);
+            using var database = SqliteDatabase.Open(path, readOnly: true);
+            Write(database, path, text);
         }
         catch (SqliteException e)
         {
@@ -29,21 +27,21 @@ public static class AnalyticsReport
         return text.ToString();
     }
 
-    static void Write(SqliteConnection connection, string path, StringBuilder text)
+    static void Write(SqliteDatabase database, string path, StringBuilder text)
     {
-        long rows = AnalyticsStore.Scalar(connection, "SELECT COUNT(*) FROM events");
-        long unsent = AnalyticsStore.Scalar(connection, "SELECT COUNT(*) FROM events WHERE sent = 0");
-        long byCap = AnalyticsStore.Scalar(connection, $"SELECT COALESCE((SELECT value FROM meta WHERE key = '{AnalyticsStore.c_droppedByCap}'), 0)");
-        long queueFull = AnalyticsStore.Scalar(connection, $"SELECT COALESCE((SELECT value FROM meta WHERE key = '{AnalyticsStore.c_droppedQueueFull}'), 0)");
+        long rows = database.Scalar("SELECT COUNT(*) FROM events");
+        long unsent = database.Scalar("SELECT COUNT(*) FROM events WHERE sent = 0");
+        long byCap = database.Scalar($"SELECT COALESCE((SELECT value FROM meta WHERE key = '{AnalyticsStore.c_droppedByCap}'), 0)");
+        long queueFull = database.Scalar($"SELECT COALESCE((SELECT value FROM meta WHERE key = '{AnalyticsStore.c_droppedQueueFull}'), 0)");
         text.AppendLine(CultureInfo.InvariantCulture, $"Usage data in {path}");
         text.AppendLine(CultureInfo.InvariantCulture, $"{rows} rows, {unsent} not sent; dropped: {byCap} oldest over the cap, {queueFull} with the write queue full");
 
         text.AppendLine().AppendLine("Events");
-        Query(connection, $"SELECT name, COUNT(*) FROM events WHERE service = '{LocalEngineAnalytics.c_service}' GROUP BY name ORDER BY MIN(id)",
-            r => text.AppendLine(CultureInfo.InvariantCulture, $"  {r.GetString(0),-26}{r.GetInt64(1),6}"));
+        Query(database, $"SELECT name, COUNT(*) FROM events WHERE service = '{LocalEngineAnalytics.c_service}' GROUP BY name ORDER BY MIN(id)",
+            r => text.AppendLine(CultureInfo.InvariantCulture, $"  {r.Text(0),-26}{r.Int64(1),6}"));
 
         text.AppendLine().AppendLine("Levels").AppendLine("  level  name                starts  completes  fails  attempts");
-        Query(connection, $"""
+        Query(database, $"""
             SELECT json_extract(parameters, '$.level_number') AS level, MAX(json_extract(parameters, '$.level_name')),
                 SUM(name = 'level_start'), SUM(name = 'level_complete'), SUM(name = 'level_fail'),
                 COALESCE(MAX(CASE WHEN name = 'level_start' THEN json_extract(parameters, '$.level_attempt') END), 0)
@@ -51,23 +49,21 @@ public static class AnalyticsReport
             GROUP BY level ORDER BY level
             """,
             r => text.AppendLine(CultureInfo.InvariantCulture,
-                $"  {r.GetInt64(0),5}  {(r.IsDBNull(1) ? "" : r.GetString(1)),-18}{r.GetInt64(2),7}{r.GetInt64(3),11}{r.GetInt64(4),7}{r.GetInt64(5),10}"));
+                $"  {r.Int64(0),5}  {(r.Text(1) ?? ""),-18}{r.Int64(2),7}{r.Int64(3),11}{r.Int64(4),7}{r.Int64(5),10}"));
 
-        long requested = AnalyticsStore.Scalar(connection,
+        long requested = database.Scalar(
             $"SELECT COUNT(*) FROM events WHERE service = '{LocalEngineAnalytics.c_service}' AND name = 'video_ads_available'");
-        long watched = AnalyticsStore.Scalar(connection, $"""
+        long watched = database.Scalar($"""
             SELECT COUNT(*) FROM events WHERE service = '{LocalEngineAnalytics.c_service}' AND name = 'video_ads_watch'
                 AND json_extract(parameters, '$.result') IN ('watched', 'clicked')
             """);
         text.AppendLine().AppendLine(CultureInfo.InvariantCulture, $"Ads: {requested} requested, {watched} watched");
     }
 
-    static void Query(SqliteConnection connection, string sql, Action<SqliteDataReader> row)
+    static void Query(SqliteDatabase database, string sql, Action<SqliteStatement> row)
     {
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        using var reader = command.ExecuteReader();
-        while (reader.Read())
-            row(reader);
+        using var statement = database.Prepare(sql);
+        while (statement.Step())
+            row(statement);
     }
 }

@@ -4,7 +4,6 @@ using System.Text;
 using System.Text.Json;
 using System.Threading.Channels;
 using Kartapult.Engine;
-using Microsoft.Data.Sqlite;
 
 namespace Kartapult.Game;
 
@@ -33,7 +32,7 @@ public sealed class AnalyticsStore : IDisposable
     readonly Task m_writer;
     readonly ArrayBufferWriter<byte> m_json = new();
     readonly AnalyticsUploader? m_uploader;
-    SqliteConnection m_connection;
+    SqliteDatabase m_database;
     bool m_isBroken;
     bool m_isDisposed;
     long m_rowCount;
@@ -55,12 +54,12 @@ public sealed class AnalyticsStore : IDisposable
     /// <summary>Whether the player lets the game record and send usage data; safe to read from any thread.</summary>
     public bool IsSharing => m_isSharing;
 
-    AnalyticsStore(string path, int cap, SqliteConnection connection, AnalyticsUploaderOptions? upload)
+    AnalyticsStore(string path, int cap, SqliteDatabase database, AnalyticsUploaderOptions? upload)
     {
         m_path = path;
         m_cap = cap;
-        m_connection = connection;
-        m_rowCount = Scalar(connection, "SELECT COUNT(*) FROM events");
+        m_database = database;
+        m_rowCount = database.Scalar("SELECT COUNT(*) FROM events");
         m_isSharing = IsShareUsageData();
         m_queue = Channel.CreateBounded<AnalyticsRow>(new BoundedChannelOptions(c_queueCapacity)
         {
@@ -78,7 +77,7 @@ public sealed class AnalyticsStore : IDisposable
             Interlocked.Increment(ref m_handled);
         });
         if (!m_isSharing)
-            Execute(connection, "DELETE FROM events");
+            database.Execute("DELETE FROM events");
         m_writer = Task.Run(WriteLoop);
         if (upload != null)
             m_uploader = new AnalyticsUploader(this, upload);
@@ -92,19 +91,19 @@ public sealed class AnalyticsStore : IDisposable
     {
         s_current?.Dispose();
         s_current = null;
-        var connection = Connect(path);
-        if (connection == null)
+        var database = Connect(path);
+        if (database == null)
         {
             string aside = MoveAside(path);
-            connection = Connect(path);
-            if (connection == null)
+            database = Connect(path);
+            if (database == null)
             {
                 Log.Error($"analytics store {path} cannot be opened, nor a fresh one started; usage data is not recorded");
                 return null;
             }
             Log.Error($"analytics store {path} was damaged or locked; moved it to {aside} and started a fresh one");
         }
-        s_current = new AnalyticsStore(path, cap, connection, upload);
+        s_current = new AnalyticsStore(path, cap, database, upload);
         return s_current;
     }
 
@@ -191,7 +190,7 @@ public sealed class AnalyticsStore : IDisposable
             return;
         try
         {
-            Execute(m_connection, "DELETE FROM events");
+            m_database.Execute("DELETE FROM events");
             m_rowCount = 0;
         }
         catch (SqliteException e)
@@ -206,40 +205,38 @@ public sealed class AnalyticsStore : IDisposable
             return;
         try
         {
-            using var transaction = m_connection.BeginTransaction();
-            using var insert = m_connection.CreateCommand();
-            insert.CommandText = "INSERT INTO events (service, name, parameters, time, session) VALUES ($service, $name, $parameters, $time, $session)";
-            var service = insert.Parameters.Add("$service", SqliteType.Text);
-            var name = insert.Parameters.Add("$name", SqliteType.Text);
-            var parameters = insert.Parameters.Add("$parameters", SqliteType.Text);
-            var time = insert.Parameters.Add("$time", SqliteType.Text);
-            var session = insert.Parameters.Add("$session", SqliteType.Integer);
-            int written = 0;
-            foreach (var row in batch)
+            m_database.Execute("BEGIN IMMEDIATE");
+            using (var insert = m_database.Prepare("INSERT INTO events (service, name, parameters, time, session) VALUES (?1, ?2, ?3, ?4, ?5)"))
             {
-                service.Value = row.Service;
-                name.Value = row.EventName;
-                parameters.Value = row.Parameters == null ? DBNull.Value : Json(row.Parameters);
-                time.Value = row.Time.ToString("O", CultureInfo.InvariantCulture);
-                session.Value = row.Session;
-                insert.ExecuteNonQuery();
-                written++;
+                foreach (var row in batch)
+                {
+                    insert.Bind(1, row.Service);
+                    insert.Bind(2, row.EventName);
+                    insert.Bind(3, row.Parameters == null ? null : Json(row.Parameters));
+                    insert.Bind(4, row.Time.ToString("O", CultureInfo.InvariantCulture));
+                    insert.Bind(5, row.Session);
+                    insert.Step();
+                    insert.Reset();
+                }
             }
-            m_rowCount += written;
-            if (m_rowCount > m_cap)
+            long rowCount = m_rowCount + batch.Count;
+            if (rowCount > m_cap)
             {
-                long excess = m_rowCount - m_cap;
-                Execute(m_connection, $"DELETE FROM events WHERE id IN (SELECT id FROM events ORDER BY id LIMIT {excess})");
+                long excess = rowCount - m_cap;
+                m_database.Execute($"DELETE FROM events WHERE id IN (SELECT id FROM events ORDER BY id LIMIT {excess})");
                 AddToCount(c_droppedByCap, excess);
-                m_rowCount = m_cap;
+                rowCount = m_cap;
             }
-            long queueDropped = Interlocked.Exchange(ref m_queueDropped, 0);
+            long queueDropped = Interlocked.Read(ref m_queueDropped);
             if (queueDropped > 0)
                 AddToCount(c_droppedQueueFull, queueDropped);
-            transaction.Commit();
+            m_database.Execute("COMMIT");
+            m_rowCount = rowCount;
+            Interlocked.Add(ref m_queueDropped, -queueDropped);
         }
         catch (SqliteException e)
         {
+            m_database.RollBackOpen();
             Log.Error($"analytics store {m_path}: {batch.Count} rows not stored ({e.Message})");
             if (e.SqliteErrorCode is c_corrupt or c_notADatabase)
                 Reopen();
@@ -251,7 +248,7 @@ public sealed class AnalyticsStore : IDisposable
 
     void Reopen()
     {
-        m_connection.Dispose();
+        m_database.Dispose();
         string aside = MoveAside(m_path);
         if (Connect(m_path) is not { } fresh)
         {
@@ -259,18 +256,17 @@ public sealed class AnalyticsStore : IDisposable
             Log.Error($"analytics store {m_path} was damaged and no fresh one could be started; usage data is no longer recorded");
             return;
         }
-        m_connection = fresh;
+        m_database = fresh;
         m_rowCount = 0;
         Log.Error($"analytics store {m_path} was damaged; moved it to {aside} and started a fresh one");
     }
 
     void AddToCount(string key, long amount)
     {
-        using var command = m_connection.CreateCommand();
-        command.CommandText = "INSERT INTO meta (key, value) VALUES ($key, $amount) ON CONFLICT(key) DO UPDATE SET value = value + $amount";
-        command.Parameters.AddWithValue("$key", key);
-        command.Parameters.AddWithValue("$amount", amount);
-        command.ExecuteNonQuery();
+        using var command = m_database.Prepare("INSERT INTO meta (key, value) VALUES (?1, ?2) ON CONFLICT(key) DO UPDATE SET value = value + ?2");
+        command.Bind(1, key);
+        command.Bind(2, amount);
+        command.Step();
     }
 
     string Json(KeyValuePair<string, object?>[] parameters)
@@ -294,27 +290,22 @@ public sealed class AnalyticsStore : IDisposable
         return Encoding.UTF8.GetString(m_json.WrittenSpan);
     }
 
-    internal static string ConnectionString(string path, SqliteOpenMode mode = SqliteOpenMode.ReadWriteCreate) =>
-        new SqliteConnectionStringBuilder { DataSource = path, Mode = mode, Pooling = false, DefaultTimeout = 2 }.ToString();
-
-    /// <summary>An open, checked connection with the tables in place; null when the database is damaged or locked.</summary>
-    internal static SqliteConnection? Connect(string path)
+    /// <summary>An open, checked database with the tables in place; null when it is damaged or locked.</summary>
+    internal static SqliteDatabase? Connect(string path)
     {
-        SqliteConnection? connection = null;
+        SqliteDatabase? database = null;
         try
         {
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
-            connection = new SqliteConnection(ConnectionString(path));
-            connection.Open();
+            database = SqliteDatabase.Open(path);
             // The check reads every page, and SQLite's default cache (2 MiB) would keep them all for the session.
-            Execute(connection, "PRAGMA cache_size = -256");
-            using (var check = connection.CreateCommand())
+            database.Execute("PRAGMA cache_size = -256");
+            using (var check = database.Prepare("PRAGMA quick_check"))
             {
-                check.CommandText = "PRAGMA quick_check";
-                if (check.ExecuteScalar() as string != "ok")
+                if (!check.Step() || check.Text(0) != "ok")
                     throw new InvalidDataException("the integrity check failed");
             }
-            Execute(connection, """
+            database.Execute("""
                 PRAGMA journal_mode = WAL;
                 PRAGMA synchronous = NORMAL;
                 CREATE TABLE IF NOT EXISTS events (id INTEGER PRIMARY KEY AUTOINCREMENT, service TEXT NOT NULL, name TEXT NOT NULL,
@@ -323,13 +314,13 @@ public sealed class AnalyticsStore : IDisposable
                 CREATE TABLE IF NOT EXISTS meta (key TEXT PRIMARY KEY, value INTEGER NOT NULL);
                 """);
             // Another program holding the write lock shows here, not at the first batch.
-            Execute(connection, "BEGIN IMMEDIATE");
-            Execute(connection, "COMMIT");
-            return connection;
+            database.Execute("BEGIN IMMEDIATE");
+            database.Execute("COMMIT");
+            return database;
         }
         catch (Exception e) when (e is SqliteException or InvalidDataException)
         {
-            connection?.Dispose();
+            database?.Dispose();
             return null;
         }
     }
@@ -353,20 +344,6 @@ public sealed class AnalyticsStore : IDisposable
         return aside;
     }
 
-    internal static void Execute(SqliteConnection connection, string sql)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
-    }
-
-    internal static long Scalar(SqliteConnection connection, string sql)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        return Convert.ToInt64(command.ExecuteScalar() ?? 0L, CultureInfo.InvariantCulture);
-    }
-
     /// <summary>Stores what is queued, stops the uploader and closes the database.</summary>
     public void Dispose()
     {
@@ -378,6 +355,6 @@ public sealed class AnalyticsStore : IDisposable
         m_uploader?.Dispose();
         if (m_queue.Writer.TryComplete() && !m_writer.Wait(TimeSpan.FromSeconds(10)))
             Log.Error($"analytics store {m_path}: closed before every queued row was stored");
-        m_connection.Dispose();
+        m_database.Dispose();
     }
 }

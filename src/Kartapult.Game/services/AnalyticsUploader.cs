@@ -1,7 +1,6 @@
 using System.Net.Http.Headers;
 using System.Text.Json;
 using Kartapult.Engine;
-using Microsoft.Data.Sqlite;
 
 namespace Kartapult.Game;
 
@@ -29,12 +28,12 @@ public sealed class AnalyticsUploader : IDisposable
 
     async Task Loop()
     {
-        using var connection = new SqliteConnection(AnalyticsStore.ConnectionString(m_store.Path));
+        SqliteDatabase? database = null;
         var backoff = m_options.FirstBackoff;
         var delay = TimeSpan.Zero;
         try
         {
-            connection.Open();
+            database = SqliteDatabase.Open(m_store.Path);
             while (!m_stop.IsCancellationRequested)
             {
                 if (delay > TimeSpan.Zero)
@@ -42,12 +41,12 @@ public sealed class AnalyticsUploader : IDisposable
                 delay = m_options.IdleDelay;
                 if (!m_store.IsSharing || !m_options.IsOnline())
                     continue;
-                var (ids, body) = ReadBatch(connection);
+                var (ids, body) = ReadBatch(database);
                 if (ids.Count == 0)
                     continue;
                 if (await Post(body).ConfigureAwait(false) && m_store.IsSharing)
                 {
-                    MarkSent(connection, ids);
+                    MarkSent(database, ids);
                     backoff = m_options.FirstBackoff;
                     if (ids.Count == m_options.BatchSize)
                         delay = TimeSpan.Zero;
@@ -66,33 +65,35 @@ public sealed class AnalyticsUploader : IDisposable
         {
             Log.Error($"analytics upload stopped: the event store {m_store.Path} cannot be read ({e.Message})");
         }
+        finally
+        {
+            database?.Dispose();
+        }
     }
 
-    (List<long> Ids, byte[] Body) ReadBatch(SqliteConnection connection)
+    (List<long> Ids, byte[] Body) ReadBatch(SqliteDatabase database)
     {
         var ids = new List<long>(m_options.BatchSize);
-        using var command = connection.CreateCommand();
-        command.CommandText = "SELECT id, service, name, parameters, time, session FROM events WHERE sent = 0 ORDER BY id LIMIT $limit";
-        command.Parameters.AddWithValue("$limit", m_options.BatchSize);
-        using var rows = command.ExecuteReader();
+        using var rows = database.Prepare("SELECT id, service, name, parameters, time, session FROM events WHERE sent = 0 ORDER BY id LIMIT ?1");
+        rows.Bind(1, m_options.BatchSize);
         using var buffer = new MemoryStream();
         using (var json = new Utf8JsonWriter(buffer))
         {
             json.WriteStartObject();
             json.WriteStartArray("events");
-            while (rows.Read())
+            while (rows.Step())
             {
-                long id = rows.GetInt64(0);
+                long id = rows.Int64(0);
                 ids.Add(id);
                 json.WriteStartObject();
                 json.WriteNumber("id", id);
-                json.WriteString("service", rows.GetString(1));
-                json.WriteString("event", rows.GetString(2));
+                json.WriteString("service", rows.Text(1));
+                json.WriteString("event", rows.Text(2));
                 json.WritePropertyName("parameters");
-                if (rows.IsDBNull(3)) json.WriteNullValue();
-                else json.WriteRawValue(rows.GetString(3), skipInputValidation: true);
-                json.WriteString("time", rows.GetString(4));
-                json.WriteNumber("session", rows.GetInt64(5));
+                if (rows.Text(3) is { } parameters) json.WriteRawValue(parameters, skipInputValidation: true);
+                else json.WriteNullValue();
+                json.WriteString("time", rows.Text(4));
+                json.WriteNumber("session", rows.Int64(5));
                 json.WriteEndObject();
             }
             json.WriteEndArray();
@@ -118,18 +119,26 @@ public sealed class AnalyticsUploader : IDisposable
         }
     }
 
-    static void MarkSent(SqliteConnection connection, List<long> ids)
+    static void MarkSent(SqliteDatabase database, List<long> ids)
     {
-        using var transaction = connection.BeginTransaction();
-        using var command = connection.CreateCommand();
-        command.CommandText = "UPDATE events SET sent = 1 WHERE id = $id";
-        var id = command.Parameters.Add("$id", SqliteType.Integer);
-        foreach (long value in ids)
+        database.Execute("BEGIN IMMEDIATE");
+        try
         {
-            id.Value = value;
-            command.ExecuteNonQuery();
+            using (var command = database.Prepare("UPDATE events SET sent = 1 WHERE id = ?1"))
+            {
+                foreach (long id in ids)
+                {
+                    command.Bind(1, id);
+                    command.Step();
+                    command.Reset();
+                }
+            }
+            database.Execute("COMMIT");
         }
-        transaction.Commit();
+        finally
+        {
+            database.RollBackOpen();
+        }
     }
 
     public void Dispose()

@@ -1,6 +1,5 @@
 using Kartapult.Engine;
 using Kartapult.Game;
-using Microsoft.Data.Sqlite;
 
 namespace Kartapult.Game.Tests;
 
@@ -12,14 +11,11 @@ public sealed class AnalyticsStoreTests : GameWorld
     List<(string Service, string Name, string? Parameters)> Rows()
     {
         AnalyticsStore.Current?.Flush();
-        using var connection = new SqliteConnection(AnalyticsStore.ConnectionString(DbPath));
-        connection.Open();
-        using var command = connection.CreateCommand();
-        command.CommandText = "SELECT service, name, parameters FROM events ORDER BY id";
-        using var reader = command.ExecuteReader();
+        using var database = SqliteDatabase.Open(DbPath);
+        using var query = database.Prepare("SELECT service, name, parameters FROM events ORDER BY id");
         var rows = new List<(string, string, string?)>();
-        while (reader.Read())
-            rows.Add((reader.GetString(0), reader.GetString(1), reader.IsDBNull(2) ? null : reader.GetString(2)));
+        while (query.Step())
+            rows.Add((query.Text(0)!, query.Text(1)!, query.Text(2)));
         return rows;
     }
 
@@ -83,15 +79,14 @@ public sealed class AnalyticsStoreTests : GameWorld
     public void A_switch_off_that_finds_the_queue_full_still_deletes_every_row_queued_before_it()
     {
         var store = AnalyticsStore.Open(DbPath)!;
-        using (var other = new SqliteConnection(AnalyticsStore.ConnectionString(DbPath)))
+        using (var other = SqliteDatabase.Open(DbPath))
         {
-            other.Open();
             // The writer waits on this lock while the queue fills, so the switch-off finds no room.
-            AnalyticsStore.Execute(other, "BEGIN IMMEDIATE");
+            other.Execute("BEGIN IMMEDIATE");
             for (int i = 0; i < 70_000; i++)
                 store.Record("engine", "before", null);
             AnalyticsStore.SetShareUsageData(false);
-            AnalyticsStore.Execute(other, "COMMIT");
+            other.Execute("COMMIT");
         }
         store.Flush();
         AnalyticsStore.SetShareUsageData(true);
@@ -128,10 +123,9 @@ public sealed class AnalyticsStoreTests : GameWorld
     public void A_database_locked_by_another_program_is_moved_aside_and_the_game_records_into_a_fresh_one()
     {
         AnalyticsStore.Open(DbPath)!.Dispose();
-        using (var other = new SqliteConnection(AnalyticsStore.ConnectionString(DbPath)))
+        using (var other = SqliteDatabase.Open(DbPath))
         {
-            other.Open();
-            AnalyticsStore.Execute(other, "BEGIN EXCLUSIVE");
+            other.Execute("BEGIN EXCLUSIVE");
             var store = AnalyticsStore.Open(DbPath)!;
             store.Record("engine", "after_lock", null);
             store.Flush();

@@ -4,7 +4,6 @@ using System.Text;
 using System.Text.Json;
 using Kartapult.Engine.Tests;
 using Kartapult.Game;
-using Microsoft.Data.Sqlite;
 
 namespace Kartapult.Game.Tests;
 
@@ -34,9 +33,8 @@ public sealed class AnalyticsUploaderTests : FreshState
 
     long Unsent()
     {
-        using var connection = new SqliteConnection(AnalyticsStore.ConnectionString(DbPath));
-        connection.Open();
-        return AnalyticsStore.Scalar(connection, "SELECT COUNT(*) FROM events WHERE sent = 0");
+        using var database = SqliteDatabase.Open(DbPath);
+        return database.Scalar("SELECT COUNT(*) FROM events WHERE sent = 0");
     }
 
     static bool Within(Func<bool> condition) => Eventually.Holds(condition, 10);

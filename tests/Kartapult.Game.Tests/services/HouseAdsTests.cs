@@ -157,6 +157,27 @@ public sealed class HouseAdsTests : HostedWorld
     }
 
     [Theory]
+    [InlineData("ProductAnalyticsID", "0123abcd-4567-89ef-0123-456789abcdef", true)]
+    [InlineData("ProductAnalyticsID", "0123ABCD-4567-89ef-0123-456789abcdef", false)]
+    [InlineData("ProductAnalyticsID", "0123abcd4-567-89ef-0123-456789abcdef", false)]
+    [InlineData("ProductAnalyticsID", "0123abcd-4567-89ef-0123-456789abcdeg", false)]
+    [InlineData("MediationSdkKey", "Ab0-_Ab0-_Ab0-_Ab0-_Ab0-_Ab0-_Ab0-_Ab0-_Ab0-_Ab0-_Ab0-_Ab0-_Ab0-_Ab0-_Ab0-_Ab0-_Ab0-_z", true)]
+    [InlineData("MediationSdkKey", "Ab0-_Ab0-_Ab0-_Ab0-_Ab0-_Ab0-_Ab0-_Ab0-_Ab0-_Ab0-_Ab0-_Ab0-_Ab0-_Ab0-_Ab0-_Ab0-_Ab0-_", false)]
+    [InlineData("EventAnalyticsID_Android", "ABCDEFGHIJ012345678a", false)]
+    [InlineData("AttributionID", "abcdefghijABCDEFGHIJ0_", false)]
+    public void Each_key_is_taken_only_in_its_own_form(string name, string value, bool taken)
+    {
+        string path = Path.Combine(m_dir, "settings.json");
+        File.WriteAllText(path, $"{{ \"serviceKeys\": {{ \"{name}\": \"{value}\" }} }}");
+
+        var keys = GameSettings.Load(path).Keys;
+        string read = (string)typeof(ServiceKeys).GetProperty(name)!.GetValue(keys)!;
+
+        Assert.Equal(taken ? value : "", read);
+        Assert.Equal(taken ? 0 : 1, m_errors.Count);
+    }
+
+    [Theory]
     [InlineData("not-a-key!", "not-a-key!")]
     [InlineData("abcdefghijABCDEFGHIJ01\\n", "abcdefghijABCDEFGHIJ01")]   // of the form but for a line break at its end
     public void A_key_of_the_wrong_form_is_refused_by_name_without_showing_it(string json, string shown)
