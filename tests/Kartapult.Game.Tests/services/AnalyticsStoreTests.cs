@@ -95,6 +95,23 @@ public sealed class AnalyticsStoreTests : GameWorld
     }
 
     [Fact]
+    public void A_batch_that_finds_the_write_lock_held_past_the_timeout_is_logged_and_the_next_one_is_stored()
+    {
+        var store = AnalyticsStore.Open(DbPath)!;
+        using (var other = SqliteDatabase.Open(DbPath))
+        {
+            other.Execute("BEGIN IMMEDIATE");
+            store.Record("engine", "lost", null);
+            store.Flush();
+            other.Execute("COMMIT");
+        }
+        store.Record("engine", "kept", null);
+
+        Assert.Equal(["kept"], Rows().Select(r => r.Name));
+        Assert.Contains(Errors, e => e.Contains("1 rows not stored"));
+    }
+
+    [Fact]
     public void Rows_outlive_the_process_that_recorded_them()
     {
         var store = AnalyticsStore.Open(DbPath)!;
