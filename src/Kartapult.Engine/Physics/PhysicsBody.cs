@@ -70,11 +70,13 @@ internal sealed class PhysicsBody
         TriggerCount > 0 && ColliderOf(shape.ShapeId) is { IsTrigger: true };
 
     /// <summary>World pose of the object's origin.</summary>
-    public void GetOriginPose(out Vector3 position, out Quaternion rotation)
+    public void GetOriginPose(out Vector3 position, out Quaternion rotation) => OriginPose(ref Body.Data, CenterOfMass, out position, out rotation);
+
+    /// <summary>World pose of the origin of a body whose centre of mass is <paramref name="centerOfMass"/> from it.</summary>
+    public static void OriginPose(ref RigidBodyData data, Vector3 centerOfMass, out Vector3 position, out Quaternion rotation)
     {
-        ref var data = ref Body.Data;
         rotation = data.Orientation;
-        position = (Vector3)data.Position - Vector3.Transform(CenterOfMass, rotation);
+        position = (Vector3)data.Position - Vector3.Transform(centerOfMass, rotation);
     }
 
     /// <summary>Places the body so that the object's origin is at <paramref name="position"/>.</summary>
