@@ -42,6 +42,8 @@ internal sealed class PhysicsBody
     /// <summary>Joints built on this body, and the bodies they join it to (those never collide with it).</summary>
     public readonly List<CharacterJoint> Joints = new(0);
     public readonly List<PhysicsBody> Joined = new(0);
+    /// <summary>How many <see cref="Joined"/> holds, beside <see cref="TriggerCount"/>: the broad-phase filter reads only this object of most bodies.</summary>
+    public int JoinedCount;
     /// <summary>The body's place in the world's per-step arrays (its stamp and pre-step velocity).</summary>
     public readonly int Slot;
     public int TriggerCount;
@@ -64,6 +66,18 @@ internal sealed class PhysicsBody
                 if (shapes[j].ShapeId == shapeId) return colliders[i];
         }
         return null;
+    }
+
+    public void Join(PhysicsBody other)
+    {
+        Joined.Add(other);
+        JoinedCount = Joined.Count;
+    }
+
+    public void Unjoin(PhysicsBody other)
+    {
+        Joined.Remove(other);
+        JoinedCount = Joined.Count;
     }
 
     public bool IsTriggerShape(RigidBodyShape shape) =>

@@ -643,8 +643,8 @@ public sealed class PhysicsWorld : IDisposable
         if (connected?.m_body is { } other)
         {
             other.Joints.Add(joint);
-            own.Joined.Add(other);
-            other.Joined.Add(own);
+            own.Join(other);
+            other.Join(own);
         }
         m_joints.Add(joint);
         return true;
@@ -659,8 +659,8 @@ public sealed class PhysicsWorld : IDisposable
         if (b != null)
         {
             b.Joints.Remove(joint);
-            a.Joined.Remove(b);
-            b.Joined.Remove(a);
+            a.Unjoin(b);
+            b.Unjoin(a);
         }
         joint.Teardown(m_jitter);
         m_joints.Remove(joint);
