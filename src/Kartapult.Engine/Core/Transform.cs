@@ -32,7 +32,7 @@ public sealed class Transform
         }
     }
 
-    void Touch() => m_stamp = Interlocked.Increment(ref s_lastStamp);   // worlds on other threads stamp too
+    void Touch() => m_stamp = NewStamp();   // worlds on other threads stamp too
 
     public SceneObject SceneObject { get; }
     public Transform? Parent { get; private set; }
@@ -127,11 +127,23 @@ public sealed class Transform
     /// </summary>
     internal long SetWorldPose(Vector3 position, Quaternion rotation)
     {
-        m_localPosition = LocalPositionOf(position);
-        m_localRotation = LocalRotationOf(rotation);
-        Touch();
+        SetWorldPose(position, rotation, NewStamp());
         return m_stamp;
     }
+
+    /// <summary>
+    /// <see cref="SetWorldPose(Vector3, Quaternion)"/> with a stamp from <see cref="NewStamp"/>, which the physics write-back
+    /// takes once for all its bodies: a stamp only has to be newer than every stamp on the chain before it.
+    /// </summary>
+    internal void SetWorldPose(Vector3 position, Quaternion rotation, long stamp)
+    {
+        m_localPosition = LocalPositionOf(position);
+        m_localRotation = LocalRotationOf(rotation);
+        m_stamp = stamp;
+    }
+
+    /// <summary>A stamp newer than any given out so far.</summary>
+    internal static long NewStamp() => Interlocked.Increment(ref s_lastStamp);
 
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {

@@ -42,6 +42,8 @@ internal sealed class PhysicsBody
     /// <summary>Joints built on this body, and the bodies they join it to (those never collide with it).</summary>
     public readonly List<CharacterJoint> Joints = new(0);
     public readonly List<PhysicsBody> Joined = new(0);
+    /// <summary>How many <see cref="Joined"/> holds, beside <see cref="TriggerCount"/>: the broad-phase filter reads only this object of most bodies.</summary>
+    public int JoinedCount;
     /// <summary>The body's place in the world's per-step arrays (its stamp and pre-step velocity).</summary>
     public readonly int Slot;
     public int TriggerCount;
@@ -66,15 +68,29 @@ internal sealed class PhysicsBody
         return null;
     }
 
+    public void Join(PhysicsBody other)
+    {
+        Joined.Add(other);
+        JoinedCount = Joined.Count;
+    }
+
+    public void Unjoin(PhysicsBody other)
+    {
+        Joined.Remove(other);
+        JoinedCount = Joined.Count;
+    }
+
     public bool IsTriggerShape(RigidBodyShape shape) =>
         TriggerCount > 0 && ColliderOf(shape.ShapeId) is { IsTrigger: true };
 
     /// <summary>World pose of the object's origin.</summary>
-    public void GetOriginPose(out Vector3 position, out Quaternion rotation)
+    public void GetOriginPose(out Vector3 position, out Quaternion rotation) => OriginPose(ref Body.Data, CenterOfMass, out position, out rotation);
+
+    /// <summary>World pose of the origin of a body whose centre of mass is <paramref name="centerOfMass"/> from it.</summary>
+    public static void OriginPose(ref RigidBodyData data, Vector3 centerOfMass, out Vector3 position, out Quaternion rotation)
     {
-        ref var data = ref Body.Data;
         rotation = data.Orientation;
-        position = (Vector3)data.Position - Vector3.Transform(CenterOfMass, rotation);
+        position = (Vector3)data.Position - Vector3.Transform(centerOfMass, rotation);
     }
 
     /// <summary>Places the body so that the object's origin is at <paramref name="position"/>.</summary>

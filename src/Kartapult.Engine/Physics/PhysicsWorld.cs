@@ -6,6 +6,7 @@ using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using Jitter2.Unmanaged;
 using JWorld = Jitter2.World;
 
 namespace Kartapult.Engine;
@@ -27,6 +28,13 @@ public sealed class PhysicsWorld : IDisposable
     readonly JWorld m_jitter = new();
     /// <summary>Dynamic and kinematic bodies, parents before children so transforms are written top-down.</summary>
     readonly List<PhysicsBody> m_moving = new();
+    /// <summary>
+    /// What a step reads and writes of each body of <see cref="m_moving"/>, in its order, in one array: the loops around the
+    /// step touch this, the transforms and Jitter2's body data, not the body objects. Rebuilt when <see cref="m_movingDirty"/>.
+    /// </summary>
+    MovingBody[] m_dense = new MovingBody[64];
+    /// <summary>Kinematic bodies moved by MovePosition/MoveRotation since the last step.</summary>
+    readonly List<RigidBody> m_movedKinematic = new();
     readonly List<PhysicsBody> m_statics = new();
     readonly List<Collider> m_dirtyColliders = new();
     readonly List<PhysicsBody> m_dirtyBodies = new();
@@ -50,6 +58,8 @@ public sealed class PhysicsWorld : IDisposable
     bool m_dirty;
     bool m_disposed;
     bool m_orderDirty;
+    /// <summary>A moving body was added, removed or given new shapes: <see cref="m_dense"/> must be made again.</summary>
+    bool m_movingDirty;
     bool m_pickThreading;
     bool m_reserveDue;
     readonly double[] m_trialSingle = new double[c_trialSteps], m_trialMulti = new double[c_trialSteps];
@@ -213,10 +223,8 @@ public sealed class PhysicsWorld : IDisposable
             }
         }
         bool multi = ThreadingOfStep(out bool trial);
-        long jitterStart = Stopwatch.GetTimestamp();
-        // Jitter2's workers sleep between steps and are slow to wake: woken here, they wake while the transforms are read.
-        if (multi) Jitter2.Parallelization.ThreadPool.Instance.ResumeWorkers();
         SyncFromTransforms();
+        long jitterStart = Stopwatch.GetTimestamp();
         m_jitter.Step(dt, multi);
         if (trial) RecordTrial(multi, Stopwatch.GetElapsedTime(jitterStart).TotalMilliseconds);
         if (multi) FetchBodies();
@@ -308,6 +316,8 @@ public sealed class PhysicsWorld : IDisposable
         m_joints.EnsureCapacity(m_joints.Count + kept);
         m_pendingJoints.EnsureCapacity(m_pendingJoints.Count + kept);
         m_moving.EnsureCapacity(m_moving.Count + bodies.Count);
+        if (m_dense.Length < m_moving.Capacity) Array.Resize(ref m_dense, m_moving.Capacity);
+        m_movedKinematic.EnsureCapacity(m_movedKinematic.Count + bodies.Count);
     }
 
     /// <summary>
@@ -374,6 +384,7 @@ public sealed class PhysicsWorld : IDisposable
         body.Depth = DepthOf(rb.Transform);
         m_moving.Add(body);
         m_orderDirty = true;
+        m_movingDirty = true;
         MarkShapesDirty(body);
         MarkCollidersBelow(rb.SceneObject, rb);
     }
@@ -454,6 +465,7 @@ public sealed class PhysicsWorld : IDisposable
             var body = m_dirtyBodies[i];
             if (body.Removed || !body.ShapesDirty) continue;
             body.RebuildShapes();
+            if (!body.IsStatic) m_movingDirty = true;   // its centre of mass may have moved
             for (int j = 0; j < body.Colliders.Count; j++) Contacts.Purge(body.Colliders[j]);
             // Joints keep anchors relative to the centre of mass, which may have moved: rebuild them at this pose.
             for (int j = body.Joints.Count - 1; j >= 0; j--) RebuildJoint(body.Joints[j]);
@@ -545,6 +557,7 @@ public sealed class PhysicsWorld : IDisposable
             rb.m_body = null;
         }
         body.Removed = true;
+        m_movingDirty = true;
         body.ShapesDirty = false;
         var jb = body.Body;
         jb.MotionType = MotionType.Dynamic;
@@ -597,6 +610,7 @@ public sealed class PhysicsWorld : IDisposable
     void DetachBody(PhysicsBody body, bool requeue)
     {
         body.Removed = true;
+        if (!body.IsStatic) m_movingDirty = true;
         for (int i = body.Joints.Count - 1; i >= 0; i--)
         {
             var joint = body.Joints[i];
@@ -629,8 +643,8 @@ public sealed class PhysicsWorld : IDisposable
         if (connected?.m_body is { } other)
         {
             other.Joints.Add(joint);
-            own.Joined.Add(other);
-            other.Joined.Add(own);
+            own.Join(other);
+            other.Join(own);
         }
         m_joints.Add(joint);
         return true;
@@ -645,8 +659,8 @@ public sealed class PhysicsWorld : IDisposable
         if (b != null)
         {
             b.Joints.Remove(joint);
-            a.Joined.Remove(b);
-            b.Joined.Remove(a);
+            a.Unjoin(b);
+            b.Unjoin(a);
         }
         joint.Teardown(m_jitter);
         m_joints.Remove(joint);
@@ -663,28 +677,23 @@ public sealed class PhysicsWorld : IDisposable
 
     void SyncFromTransforms()
     {
-        int kept = 0;
+        if (m_movingDirty) GatherMoving();
+        var dense = m_dense;
         for (int i = 0; i < m_moving.Count; i++)
         {
-            var body = m_moving[i];
-            if (body.Removed) continue;
-            m_moving[kept++] = body;
-            if (body.Transform.WorldStamp != m_stamps[body.Slot])
+            ref var entry = ref dense[i];
+            if (entry.Transform.WorldStamp != m_stamps[entry.Slot])
             {
+                var body = m_moving[i];
                 body.TeleportToTransform();
                 int depth = DepthOf(body.Transform);
-                if (depth != body.Depth) { body.Depth = depth; m_orderDirty = true; }
+                if (depth != body.Depth) { body.Depth = depth; m_orderDirty = true; m_movingDirty = true; }
             }
-            m_preStepVelocities[body.Slot] = body.Body.Velocity;
+            m_preStepVelocities[entry.Slot] = entry.Data.Data.Velocity;
         }
-        m_moving.RemoveRange(kept, m_moving.Count - kept);
-        if (m_orderDirty)
-        {
-            m_orderDirty = false;
-            m_moving.Sort(s_byDepth);
-        }
+        if (m_movingDirty) GatherMoving();
 
-        kept = 0;
+        int kept = 0;
         for (int i = 0; i < m_statics.Count; i++)
         {
             var body = m_statics[i];
@@ -695,6 +704,29 @@ public sealed class PhysicsWorld : IDisposable
         m_statics.RemoveRange(kept, m_statics.Count - kept);
     }
 
+    /// <summary>Drops removed bodies from <see cref="m_moving"/>, puts parents first again if needed, and makes <see cref="m_dense"/> anew.</summary>
+    void GatherMoving()
+    {
+        m_movingDirty = false;
+        int kept = 0;
+        for (int i = 0; i < m_moving.Count; i++)
+            if (!m_moving[i].Removed) m_moving[kept++] = m_moving[i];
+        m_moving.RemoveRange(kept, m_moving.Count - kept);
+        if (m_orderDirty)
+        {
+            m_orderDirty = false;
+            m_moving.Sort(s_byDepth);
+        }
+        if (m_dense.Length < m_moving.Count) m_dense = new MovingBody[m_moving.Capacity];
+        for (int i = 0; i < m_moving.Count; i++)
+        {
+            var body = m_moving[i];
+            m_dense[i] = new MovingBody(body.Transform, body.Body.Handle, body.CenterOfMass, body.Slot);
+        }
+        // Dropped entries would keep their transforms alive.
+        Array.Clear(m_dense, m_moving.Count, m_dense.Length - m_moving.Count);
+    }
+
     /// <summary>
     /// Asks for the state the workers have just written of every moving body, so that its loads overlap instead of
     /// the write-back waiting on each body in turn.
@@ -702,9 +734,10 @@ public sealed class PhysicsWorld : IDisposable
     unsafe void FetchBodies()
     {
         if (!Sse.IsSupported) return;
+        var dense = m_dense;
         for (int i = 0; i < m_moving.Count; i++)
         {
-            byte* data = (byte*)Unsafe.AsPointer(ref m_moving[i].Body.Data);   // unmanaged, so it never moves
+            byte* data = (byte*)Unsafe.AsPointer(ref dense[i].Data.Data);   // unmanaged, so it never moves
             Sse.Prefetch0(data);
             Sse.Prefetch0(data + 64);
         }
@@ -712,31 +745,41 @@ public sealed class PhysicsWorld : IDisposable
 
     void WriteToTransforms()
     {
+        // A kinematic move lasts one step.
+        for (int i = 0; i < m_movedKinematic.Count; i++)
+        {
+            var rigid = m_movedKinematic[i];
+            if (!rigid.m_moved) continue;
+            rigid.m_moved = false;
+            if (rigid.m_body is not { Removed: false } moved) continue;
+            moved.Body.Velocity = JVector.Zero;
+            moved.Body.AngularVelocity = JVector.Zero;
+        }
+        m_movedKinematic.Clear();
+
+        long stamp = Transform.NewStamp();
+        var dense = m_dense;
         for (int i = 0; i < m_moving.Count; i++)
         {
-            var body = m_moving[i];
-            var rigid = body.Rigid!;
-            var jb = body.Body;
-            if (rigid.m_moved)
-            {
-                // A kinematic move lasts one step.
-                rigid.m_moved = false;
-                jb.Velocity = JVector.Zero;
-                jb.AngularVelocity = JVector.Zero;
-            }
-            if (!jb.IsActive) continue;
-            ref var data = ref jb.Data;
+            ref var entry = ref dense[i];
+            ref var data = ref entry.Data.Data;
+            if (!data.IsActive) continue;
             if (!IsFinite(data.Position) || !IsFinite(data.Velocity) || !IsFinite(data.AngularVelocity) || !IsFinite(data.Orientation))
             {
+                var rigid = m_moving[i].Rigid!;
                 if (!rigid.m_frozenByNaN)
                     Log.Error($"Physics: the state of '{rigid.Name}' turned NaN; it is frozen at its last good pose.");
                 rigid.FreezeAfterNaN();
                 continue;
             }
-            body.GetOriginPose(out var position, out var rotation);
-            m_stamps[body.Slot] = body.Transform.SetWorldPose(position, rotation);
+            PhysicsBody.OriginPose(ref data, entry.CenterOfMass, out var position, out var rotation);
+            entry.Transform.SetWorldPose(position, rotation, stamp);
+            m_stamps[entry.Slot] = stamp;
         }
     }
+
+    /// <summary>A kinematic body given a one-step velocity, to be stopped after the next step.</summary>
+    internal void OnKinematicMoved(RigidBody rb) => m_movedKinematic.Add(rb);
 
     void OnPostSubStep(Jitter2.TimeStep timeStep)
     {

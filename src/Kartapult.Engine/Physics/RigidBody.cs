@@ -214,7 +214,7 @@ public sealed class RigidBody : Component
         if (!m_isKinematic) { Position = position; return; }
         m_body.GetOriginPose(out var current, out _);
         m_body.Body.Velocity = (position - current) / StepOf();
-        m_moved = true;
+        MarkMoved();
     }
 
     /// <summary>Kinematic turn: the body gets the angular velocity that reaches <paramref name="rotation"/> in one step.</summary>
@@ -233,7 +233,14 @@ public sealed class RigidBody : Component
             omega = new Vector3(delta.X, delta.Y, delta.Z) / sin * (angle / StepOf());
         }
         m_body.Body.AngularVelocity = omega;
+        MarkMoved();
+    }
+
+    void MarkMoved()
+    {
+        if (m_moved) return;
         m_moved = true;
+        SceneObject.World.Physics.OnKinematicMoved(this);
     }
 
     public void WakeUp() => m_body?.Body.SetActivationState(true);

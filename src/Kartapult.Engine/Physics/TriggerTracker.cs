@@ -34,7 +34,7 @@ internal sealed class TriggerTracker : IBroadPhaseFilter
             lock (m_candidates) m_candidates.Add(new ShapePair(sa, sb));
             return false;
         }
-        if (ba.Joined.Count == 0 || bb.Joined.Count == 0) return true;
+        if (ba.JoinedCount == 0 || bb.JoinedCount == 0) return true;
         var joined = ba.Joined;
         for (int i = 0; i < joined.Count; i++)
             if (joined[i] == bb) return false;

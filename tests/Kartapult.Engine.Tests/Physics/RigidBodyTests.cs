@@ -147,6 +147,36 @@ public class RigidBodyTests
     }
 
     [Fact]
+    public void Transforms_follow_their_bodies_while_bodies_come_go_and_change_shape()
+    {
+        var s = new Scene();
+        var a = Floating(s);
+        var b = Floating(s);
+        b.Transform.Position = new Vector3(3f, 10f, 0f);
+        s.Host.RunFrame();
+        a.Velocity = new Vector3(1f, 0f, 0f);
+        s.Seconds(0.5f);
+
+        // An arm moves a's centre of mass; then b goes and c comes.
+        var arm = new SceneObject("arm", a.SceneObject);
+        arm.Transform.LocalPosition = new Vector3(0f, 2f, 0f);
+        arm.AddComponent<SphereCollider>();
+        var before = a.Transform.Position;
+        s.Host.RunFrame();
+        Near(before + new Vector3(c_step, 0f, 0f), a.Transform.Position, 0.01f);
+        b.SceneObject.SetActive(false);
+        var c = Floating(s);
+        c.Transform.Position = new Vector3(-3f, 10f, 0f);
+        s.Host.RunFrame();
+
+        c.Velocity = new Vector3(0f, 0f, 1f);
+        s.Seconds(0.5f);
+        Near(new Vector3(-3f, 10f, 0.5f), c.Transform.Position, 0.05f);
+        Near(new Vector3(3f, 10f, 0f), b.Transform.Position, 1e-4f);
+        Assert.Equal(10f, a.Transform.Position.Y, 2);
+    }
+
+    [Fact]
     public void Moving_the_transform_teleports_the_body()
     {
         var s = new Scene();
