@@ -112,6 +112,26 @@ public sealed class AnalyticsStoreTests : GameWorld
     }
 
     [Fact]
+    public void A_batch_that_fails_after_its_rows_went_in_leaves_the_row_count_as_stored()
+    {
+        var store = AnalyticsStore.Open(DbPath, cap: 1)!;
+        store.Record("engine", "first", null);
+        store.Flush();
+        using (var other = SqliteDatabase.Open(DbPath))
+            other.Execute("CREATE TRIGGER refuse BEFORE INSERT ON meta BEGIN SELECT RAISE(ABORT, 'refused'); END");
+        // Over the cap, the batch's drop count cannot be stored, so the whole batch is rolled back.
+        store.Record("engine", "rolled_back", null);
+        store.Flush();
+        using (var other = SqliteDatabase.Open(DbPath))
+            other.Execute("DROP TRIGGER refuse");
+        store.Record("engine", "last", null);
+
+        Assert.Equal(["last"], Rows().Select(r => r.Name));
+        store.Dispose();
+        Assert.Contains("1 oldest over the cap", AnalyticsReport.Build(DbPath));
+    }
+
+    [Fact]
     public void Rows_outlive_the_process_that_recorded_them()
     {
         var store = AnalyticsStore.Open(DbPath)!;
