@@ -78,7 +78,8 @@ internal sealed unsafe class FontAtlas : IDisposable
     /// <summary>
     /// The font raylib's LoadFontFromMemory makes, with its atlas kept as coverage alone, one byte a texel where raylib
     /// keeps two (the first always white), only as high as its glyphs reach, and without the glyphs' own bitmaps, which
-    /// drawing does not use.
+    /// drawing does not use. The glyphs are placed by <see cref="GlyphPacker"/>: raylib's own atlas is sized by a guess,
+    /// and a large script (Japanese at a title's size) overflowed it, leaving glyphs blank or drawn from stray texels.
     /// </summary>
     static Font Rasterise(byte[] data, int pixelSize, int[] codepoints)
     {
@@ -88,25 +89,32 @@ internal sealed unsafe class FontAtlas : IDisposable
         fixed (int* wanted = codepoints)
             glyphs = Raylib.LoadFontData(file, data.Length, pixelSize, wanted, codepoints.Length, FontType.Default);
         if (glyphs == null) return Raylib.GetFontDefault();
-        Rectangle* recs;
-        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, pixelSize, padding, 0);
-        for (int i = 0; i < codepoints.Length; i++)
+        int count = codepoints.Length;
+        var sizes = new (int Width, int Height)[count];
+        for (int i = 0; i < count; i++) sizes[i] = (glyphs[i].Image.Width, glyphs[i].Image.Height);
+        var places = new (int X, int Y)[count];
+        var (width, height) = GlyphPacker.Pack(sizes, padding, places);
+        // Raylib's allocator, as UnloadImage and UnloadFont free these.
+        byte* texels = (byte*)Raylib.MemAlloc((uint)(width * height));
+        new Span<byte>(texels, width * height).Clear();
+        var recs = (Rectangle*)Raylib.MemAlloc((uint)(count * sizeof(Rectangle)));
+        for (int i = 0; i < count; i++)
         {
-            Raylib.UnloadImage(glyphs[i].Image);
-            glyphs[i].Image = default;
+            ref var image = ref glyphs[i].Image;
+            var (x, y) = places[i];
+            if (image.Format != PixelFormat.UncompressedGrayscale) Raylib.ImageFormat(ref image, PixelFormat.UncompressedGrayscale);
+            for (int row = 0; row < image.Height; row++)
+                new ReadOnlySpan<byte>((byte*)image.Data + row * image.Width, image.Width).CopyTo(new Span<byte>(texels + (y + row) * width + x, image.Width));
+            recs[i] = new Rectangle(x, y, image.Width, image.Height);
+            Raylib.UnloadImage(image);
+            image = default;
         }
-        // raylib fills the rows from the top and leaves the power-of-two rest of the atlas empty: the texture ends at the last row.
-        int used = 0;
-        for (int i = 0; i < codepoints.Length; i++) used = Math.Max(used, (int)(recs[i].Y + recs[i].Height) + padding);
-        atlas.Height = Math.Min(atlas.Height, used);
-        byte* texels = (byte*)atlas.Data;
-        for (int i = 0; i < atlas.Width * atlas.Height; i++) texels[i] = texels[2 * i + 1];   // gray and alpha pairs to alpha
-        atlas.Format = PixelFormat.UncompressedGrayscale;
+        var atlas = new Image { Data = texels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
         var texture = Raylib.LoadTextureFromImage(atlas);
         Raylib.UnloadImage(atlas);
         GlTexture.UseAsCoverage(texture.Id);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        return new Font { BaseSize = pixelSize, GlyphCount = codepoints.Length, GlyphPadding = padding, Texture = texture, Recs = recs, Glyphs = glyphs };
+        return new Font { BaseSize = pixelSize, GlyphCount = count, GlyphPadding = padding, Texture = texture, Recs = recs, Glyphs = glyphs };
     }
 
     public void Dispose()
